@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace MorphRace.Engine.Core;
+
+/// <summary>
+/// Copies an object hierarchy with its components. Editor-set fields (public, or marked
+/// <see cref="SerializeFieldAttribute"/>; not read-only, not delegates) are copied; references to objects
+/// inside the copied hierarchy are pointed at their copies, references outside it are kept, lists and arrays
+/// are copied, and <see cref="SerializableAttribute"/> data classes are copied deeply. Other fields keep the
+/// values the component's constructor gives them. The copies wake after all fields are set.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static T Clone<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        GameObject sourceRoot = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"Cannot clone {original.GetType().Name}"),
+        };
+        if (sourceRoot.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed object '{sourceRoot.name}'");
+
+        GameEngine engine = GameEngine.Current;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        GameObject copyRoot;
+        using (engine.DeferActivation())
+        {
+            copyRoot = CreateTree(sourceRoot, parent, map, pairs, isRoot: true);
+            foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
+
+            Transform ct = copyRoot.transform;
+            if (position is not null)
+            {
+                ct.position = position.Value;
+                ct.rotation = rotation ?? Quaternion.Identity;
+            }
+            else if (parent is not null && worldPositionStays)
+            {
+                ct.position = sourceRoot.transform.position;
+                ct.rotation = sourceRoot.transform.rotation;
+            }
+            foreach (var (_, copy) in pairs) copy.OnAddedToObject();
+        }
+        if (original is GameObject) return (T)(EngineObject)copyRoot;
+        return (T)map[original];
+    }
+
+    private static GameObject CreateTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map,
+        List<(Component, Component)> pairs, bool isRoot)
+    {
+        var copy = new GameObject(isRoot ? source.name + "(Clone)" : source.name, parent);
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        map[source] = copy;
+
+        Transform st = source.transform;
+        if (st.GetType() != typeof(Transform))
+        {
+            copy.AddComponentInstance((Component)CreateInstance(st.GetType()), null);
+        }
+        Transform ctf = copy.transform;
+        ctf.SetLocalPositionAndRotation(st.localPosition, st.localRotation);
+        ctf.localScale = st.localScale;
+        map[st] = ctf;
+        if (st.GetType() != typeof(Transform)) pairs.Add((st, ctf));
+
+        foreach (Component c in source.components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var cc = (Component)CreateInstance(c.GetType());
+            cc.Attach(copy);
+            copy.components.Add(cc);
+            map[c] = cc;
+            pairs.Add((c, cc));
+        }
+        if (!source.activeSelf) copy.SetActive(false);
+        for (int i = 0; i < st.childCount; i++) CreateTree(st.GetChild(i).gameObject, ctf, map, pairs, isRoot: false);
+        return copy;
+    }
+
+    private static object CreateInstance(Type t) => Activator.CreateInstance(t, nonPublic: true)!;
+
+    private static void CopyFields(object source, object copy, Dictionary<EngineObject, EngineObject> map)
+    {
+        if (source is Behaviour sb && copy is Behaviour cb) cb.enabled = sb.enabled;
+        foreach (FieldInfo f in FieldsOf(source.GetType()))
+            f.SetValue(copy, Remap(f.GetValue(source), f.FieldType, map));
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (Type? cur = t; cur is not null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)
+        {
+            foreach (FieldInfo f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsLiteral) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (f.GetCustomAttribute<CompilerGeneratedAttribute>() is not null && !f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() is null) continue;
+                if (!f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() is null) continue;
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static object? Remap(object? value, Type declared, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out EngineObject? mapped) ? mapped : eo;
+            case string:
+                return value;
+            case Array array:
+            {
+                Type elem = array.GetType().GetElementType()!;
+                var copy = Array.CreateInstance(elem, array.Length);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), elem, map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                Type elem = value.GetType().GetGenericArguments()[0];
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (object? item in list) copy.Add(Remap(item, elem, map));
+                return copy;
+            }
+        }
+        Type vt = value.GetType();
+        if (!vt.IsValueType && vt.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(vt))
+        {
+            object copy = RuntimeHelpers.GetUninitializedObject(vt);
+            foreach (FieldInfo f in vt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                f.SetValue(copy, Remap(f.GetValue(value), f.FieldType, map));
+            }
+            return copy;
+        }
+        return value;
+    }
+}
