@@ -50,6 +50,7 @@ public sealed class GameEngine : IDisposable
     public EngineLog Log { get; }
     public TimeState Clock { get; }
     public InputState Input { get; }
+    public ScreenState Screen { get; } = new();
     public SceneCollection Scenes { get; }
     internal CoroutineScheduler Routines { get; }
     internal DelayedCalls Delayed { get; }

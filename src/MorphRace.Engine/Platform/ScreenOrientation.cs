@@ -1,0 +1,10 @@
+namespace MorphRace.Engine.Platform;
+
+/// <summary>How the screen is held.</summary>
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}

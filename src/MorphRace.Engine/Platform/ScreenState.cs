@@ -1,0 +1,18 @@
+namespace MorphRace.Engine.Platform;
+
+/// <summary>The window's (or phone screen's) size in pixels and its settings; the back end keeps it current.</summary>
+public sealed class ScreenState
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+    /// <summary>Dots per inch; 0 when unknown.</summary>
+    public float Dpi { get; set; } = 96f;
+
+    public bool FullScreen { get; set; }
+
+    /// <summary>Seconds of inactivity before the screen may dim; -1 never.</summary>
+    public int SleepTimeout { get; set; } = -1;
+
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+}

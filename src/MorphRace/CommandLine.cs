@@ -1,0 +1,23 @@
+namespace MorphRace.App;
+
+/// <summary>The options the game understands, as --help prints them.</summary>
+public static class CommandLine
+{
+    public const string HelpText = """
+        usage: morphrace [options]                play the game
+               morphrace simulate [--mode M] [--level L] [--seed S]
+                                                 race levels headless and report finish times
+               morphrace bench race|physics|render|startup
+                                                 print measurements
+
+        options:
+          --scene NAME        start in this scene (Start, MainMenu, Race, MetaGame, Showcase)
+          --mode M            race mode index (0 or 1)
+          --level L           level slot (0..29)
+          --data-dir DIR      keep the profile, logs and analytics in DIR
+          --offline           behave as if there were no network
+          --screenshot FILE   render --frames N frames, save a PNG to FILE and exit
+          --frames N          frames to render before the screenshot (default 60)
+          --help              this text
+        """;
+}
