@@ -147,7 +147,7 @@ public sealed class SceneCollection
         var (index, build) = _registry[name];
         if (mode == LoadSceneMode.Single)
         {
-            foreach (Scene s in _loaded.ToArray()) UnloadNow(s);
+            foreach (Scene s in _loaded.ToArray()) UnloadNow(s, replacingAll: true);
         }
         var scene = new Scene(name, index);
         _loaded.Add(scene);
@@ -190,7 +190,7 @@ public sealed class SceneCollection
         return GetByName(name)!;
     }
 
-    private void UnloadNow(Scene scene)
+    private void UnloadNow(Scene scene, bool replacingAll = false)
     {
         if (!scene.isLoaded) return;
         foreach (GameObject root in scene.roots.ToArray()) _engine.DestroyNow(root);
@@ -198,7 +198,7 @@ public sealed class SceneCollection
         scene.isLoaded = false;
         _loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);
-        if (ReferenceEquals(scene, _active))
+        if (ReferenceEquals(scene, _active) && !replacingAll)
         {
             Scene next = _loaded.Count > 0 ? _loaded[0] : new Scene("Untitled", -1);
             if (_loaded.Count == 0) _loaded.Add(next);

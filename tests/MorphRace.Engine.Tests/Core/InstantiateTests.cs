@@ -1,0 +1,106 @@
+using MorphRace.Engine.Core;
+
+namespace MorphRace.Engine.Tests.Core;
+
+public class InstantiateTests
+{
+    public class Linker : Behaviour
+    {
+        public GameObject? inside;
+        public Transform? outside;
+        public Linker? peer;
+        public List<GameObject> list = new();
+        public float speed;
+        [SerializeField] private int _secret;
+        private int _notCopied;
+        public Payload data = new();
+
+        public int Secret { get => _secret; set => _secret = value; }
+        public int NotCopied { get => _notCopied; set => _notCopied = value; }
+        public int awakeCount;
+        protected override void Awake() => awakeCount++;
+    }
+
+    [Serializable]
+    public class Payload
+    {
+        public int value;
+        public GameObject? target;
+    }
+
+    [Fact]
+    public void CloneRemapsReferencesInsideAndKeepsOutsideOnes()
+    {
+        using var host = new HeadlessHost();
+        var external = new GameObject("external");
+        GameObject prefab = GameObject.CreatePrefab("racer");
+        var body = new GameObject("body", prefab.transform);
+        var wheel = new GameObject("wheel", body.transform);
+        wheel.transform.localPosition = new Vector3(1, 2, 3);
+        var link = prefab.AddComponent<Linker>();
+        link.inside = wheel;
+        link.outside = external.transform;
+        link.list.Add(body);
+        link.list.Add(external);
+        link.speed = 4.5f;
+        link.Secret = 7;
+        link.NotCopied = 9;
+        link.data.value = 3;
+        link.data.target = body;
+        var bodyLink = body.AddComponent<Linker>();
+        bodyLink.peer = link;
+        Assert.Equal(0, link.awakeCount); // templates never wake
+
+        var copy = EngineObject.Instantiate(prefab);
+        var cl = copy.GetComponent<Linker>()!;
+        Assert.Equal("racer(Clone)", copy.name);
+        Assert.Equal(1, cl.awakeCount);
+        Assert.NotSame(wheel, cl.inside);
+        Assert.Same(copy.transform.Find("body/wheel")!.gameObject, cl.inside);
+        Assert.Equal(new Vector3(1, 2, 3), cl.inside!.transform.localPosition);
+        Assert.Same(external.transform, cl.outside);
+        Assert.Same(copy.transform.Find("body")!.gameObject, cl.list[0]);
+        Assert.Same(external, cl.list[1]);
+        Assert.NotSame(link.list, cl.list);
+        Assert.Equal(4.5f, cl.speed);
+        Assert.Equal(7, cl.Secret);
+        Assert.Equal(0, cl.NotCopied);
+        Assert.NotSame(link.data, cl.data);
+        Assert.Equal(3, cl.data.value);
+        Assert.Same(copy.transform.Find("body")!.gameObject, cl.data.target);
+        Assert.Same(cl, copy.transform.Find("body")!.GetComponent<Linker>()!.peer);
+    }
+
+    [Fact]
+    public void CloneUnderParentKeepsLocalPlacementAndActiveState()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(10, 0, 0);
+        var template = GameObject.CreatePrefab("t");
+        template.transform.localPosition = new Vector3(0, 1, 0);
+        var hidden = new GameObject("hidden", template.transform);
+        hidden.SetActive(false);
+        hidden.AddComponent<Linker>();
+
+        var copy = EngineObject.Instantiate(template, parent.transform);
+        Assert.Equal(new Vector3(10, 1, 0), copy.transform.position);
+        var ch = copy.transform.Find("hidden")!.gameObject;
+        Assert.False(ch.activeSelf);
+        Assert.Equal(0, ch.GetComponent<Linker>()!.awakeCount);
+        ch.SetActive(true);
+        Assert.Equal(1, ch.GetComponent<Linker>()!.awakeCount);
+    }
+
+    [Fact]
+    public void CloningAComponentReturnsTheCopysComponent()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("a");
+        var l = go.AddComponent<Linker>(x => x.speed = 2);
+        Linker copy = EngineObject.Instantiate(l, new Vector3(0, 0, 5), Quaternion.Identity);
+        Assert.NotSame(l, copy);
+        Assert.Equal(2, copy.speed);
+        Assert.Equal(new Vector3(0, 0, 5), copy.transform.position);
+    }
+}
