@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Platform;
+using MorphRace.Engine.Scenes;
 using MorphRace.Engine.Storage;
 
 namespace MorphRace.Engine.Tests.Storage;
@@ -112,7 +113,7 @@ public class KeyValueStoreTests
     }
 
     [Fact]
-    public void WritesMadeWhileTheFrameTearsDownObjectsBelongToThatFrame()
+    public void WritesMadeByDestroyedObjectsAndNewScenesBelongToThatFrame()
     {
         using var folder = new TempFolder();
         using HeadlessHost host = StoreFixture.Host(folder.Path);
@@ -122,8 +123,13 @@ public class KeyValueStoreTests
 
         EngineObject.Destroy(go);
         host.RunFrame();
-
         Assert.Equal(1L, StoreFixture.ReadFile(host.Store().FilePath!)["destroyed"]);
+
+        // A scene loaded at the end of the frame wakes after the store's usual end-of-frame work.
+        host.Engine.Scenes.Register("Next", _ => new GameObject("waker").AddComponent<SavesWhenAwake>());
+        SceneManager.LoadScene("Next");
+        host.RunFrame();
+        Assert.Equal(1L, StoreFixture.ReadFile(host.Store().FilePath!)["awake"]);
     }
 
     [Fact]
@@ -248,6 +254,11 @@ public class KeyValueStoreTests
         using SqliteCommand cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    private sealed class SavesWhenAwake : Behaviour
+    {
+        protected override void Awake() => PlayerPrefs.SetInt("awake", 1);
     }
 
     private sealed class SavesWhenDestroyed : Behaviour
