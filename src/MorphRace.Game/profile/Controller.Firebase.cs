@@ -7,6 +7,9 @@ public sealed partial class Controller
     /// <summary>The in-app defaults of the remote keys (prepared, not handed to the service).</summary>
     public Dictionary<string, object>? remoteDefaults;
 
+    /// <summary>The activation after a successful fetch, for tests that wait for its worker thread.</summary>
+    internal Task? remoteActivation;
+
     /// <summary>Checks the Firebase dependencies; the result arrives on the main thread.</summary>
     public void OnFireBase()
     {
@@ -63,7 +66,7 @@ public sealed partial class Controller
         switch (info.LastFetchStatus)
         {
             case LastFetchStatus.Success:
-                remote.ActivateAsync().ContinueWithOnMainThread(_ =>
+                remoteActivation = remote.ActivateAsync().ContinueWithOnMainThread(_ =>
                 {
                     Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
                     GetRemoteData();
