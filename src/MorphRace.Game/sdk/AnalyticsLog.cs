@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Platform;
 
 namespace MorphRace.Sdk;
 
@@ -31,13 +32,10 @@ public sealed class AnalyticsLog : EngineService
     protected override void Initialize()
     {
         EngineOptions o = Engine.Options;
-        string? folder = o.DataDirectory ?? (o.InMemoryStore ? null : DefaultDataFolder());
-        if (folder is not null) FilePath = Path.Combine(folder, FileName);
+        // An in-memory test engine without a folder of its own keeps its analytics in memory too.
+        if (o.DataDirectory is null && o.InMemoryStore) return;
+        FilePath = Path.Combine(DataFolder.Resolve(o), FileName);
     }
-
-    /// <summary>The user's data folder when no folder was given.</summary>
-    public static string DefaultDataFolder()
-        => Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.LocalApplicationData), "MorphRace");
 
     public IReadOnlyList<AnalyticsRecord> Records
     {
