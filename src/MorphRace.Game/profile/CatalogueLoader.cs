@@ -52,10 +52,19 @@ public static class CatalogueLoader
         return Build(file);
     }
 
+    /// <summary>The serializer's message in the file's own terms (no .NET type names).</summary>
     private static string FirstSentence(string message)
     {
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        string m = cut > 0 ? message[..cut] : message;
+        int req = m.IndexOf("missing required properties including: ", StringComparison.Ordinal);
+        if (req >= 0) return "missing required field " + m[(req + "missing required properties including: ".Length)..].TrimEnd('.');
+        if (m.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field";
+        if (m.Contains("could not be converted to System.Int32", StringComparison.Ordinal)) return "expected a whole number";
+        if (m.Contains("could not be converted to System.Single", StringComparison.Ordinal)) return "expected a number";
+        if (m.Contains("could not be converted to System.String", StringComparison.Ordinal)) return "expected a text";
+        if (m.Contains("could not be converted to System.Collections.Generic.List", StringComparison.Ordinal)) return "expected a list";
+        return m;
     }
 
     private static InvalidDataException Error(string field, string problem) => new($"{FileName}: {field}: {problem}");

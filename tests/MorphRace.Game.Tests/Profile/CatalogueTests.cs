@@ -84,9 +84,10 @@ public class CatalogueTests
     }
 
     [Theory]
-    [InlineData("{ \"cards\": [ { \"id\": \"x\" } ] }", "catalogue.json: cards[0].id")]
-    [InlineData("{ \"cards\": [ { \"name\": \"Deer\" } ] }", "catalogue.json: cards[0]")]
-    [InlineData("{ \"cardz\": [] }", "catalogue.json: cardz")]
+    [InlineData("{ \"cards\": [ { \"id\": \"x\" } ] }", "catalogue.json: cards[0].id: expected a whole number")]
+    [InlineData("{ \"cards\": [ { \"name\": \"Deer\" } ] }", "catalogue.json: cards[0]: missing required field 'id'")]
+    [InlineData("{ \"cards\": { } }", "catalogue.json: cards: expected a list")]
+    [InlineData("{ \"cardz\": [] }", "catalogue.json: cardz: unknown field")]
     [InlineData("{ \"cards\": [ ", "catalogue.json: ")]
     public void Malformed_json_names_the_file_and_where(string json, string prefix)
     {
