@@ -20,8 +20,21 @@ public class PerEngineTests
         Assert.Equal("a", PerEngine<Thing>.Get(a.Engine)!.Name);
         a.Engine.MakeCurrent();
         Assert.Equal("a", PerEngine<Thing>.Value!.Name);
-        Thing? onWorker = await Task.Run(() => PerEngine<Thing>.Value);
-        Assert.Null(onWorker);
-        Assert.Equal("b", await Task.Run(() => PerEngine<Thing>.Get(b.Engine)!.Name));
+        // A fresh thread, not a pool task: a pool thread may be this very thread once the test awaits, or one
+        // where another test left its engine current.
+        Assert.Null(await OnFreshThread(() => PerEngine<Thing>.Value));
+        Assert.Equal("b", await OnFreshThread(() => PerEngine<Thing>.Get(b.Engine)!.Name));
+    }
+
+    private static Task<TResult> OnFreshThread<TResult>(Func<TResult> work)
+    {
+        var done = new TaskCompletionSource<TResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        thread.Start();
+        return done.Task;
     }
 }

@@ -1,7 +1,7 @@
 using MorphRace.Engine.Core;
-using MorphRace.Engine.Platform;
+using MorphRace.Engine.Rendering;
 
-namespace MorphRace.Engine.Tests.Platform;
+namespace MorphRace.Engine.Tests.Rendering;
 
 public class QualityTests
 {
@@ -22,21 +22,18 @@ public class QualityTests
     }
 
     [Fact]
-    public void ListenersHearEachChangeOnceWithTheOldAndNewLevel()
+    public void ListenersHearEachChangeOnceAndEachEngineHasItsOwnLevel()
     {
+        using var other = new HeadlessHost();
         using var host = new HeadlessHost();
-        var heard = new List<(int, int)>();
-        Action<int, int> listener = (from, to) => heard.Add((from, to));
-        QualitySettings.activeQualityLevelChanged += listener;
+        var heard = new List<int>();
+        host.Engine.GetService<RenderWorld>().Quality.Changed += heard.Add;
         QualitySettings.SetQualityLevel(0);
         QualitySettings.SetQualityLevel(-4); // still 0: no change
         QualitySettings.SetQualityLevel(1);
-        QualitySettings.activeQualityLevelChanged -= listener;
-        QualitySettings.SetQualityLevel(2);
-        Assert.Equal([(2, 0), (0, 1)], heard);
+        Assert.Equal([0, 1], heard);
 
-        // The names handed out are a copy: changing them changes nothing.
-        QualitySettings.names[0] = "Ultra";
-        Assert.Equal("Low", QualitySettings.names[0]);
+        other.Engine.MakeCurrent();
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
     }
 }
