@@ -73,11 +73,14 @@ public abstract class Tween
     /// <summary>All passes together without the delay; infinity for endless loops.</summary>
     public float FullDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
 
-    /// <summary>False once the tween has been killed (a finished tween is killed unless auto-kill is off).</summary>
-    public bool IsActive() => active;
+    /// <summary>
+    /// False once the tween has been killed (a finished tween is killed unless auto-kill is off), once its
+    /// target object was destroyed, and for a nested tween once its sequence is no longer active.
+    /// </summary>
+    public bool IsActive() => IsAlive;
 
-    /// <summary>True while active, not paused and not finished.</summary>
-    public bool IsPlaying() => active && playing && !completed;
+    /// <summary>True while active, not paused (a nested tween: its sequence not paused) and not finished.</summary>
+    public bool IsPlaying() => IsAlive && Root.playing && !completed;
 
     public bool IsComplete() => completed;
 
@@ -129,10 +132,13 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Goes back to the start values (read on the first play; not read again) and plays again, delay included.</summary>
+    /// <summary>
+    /// Goes back to the start values (read on the first play; not read again) and plays again, delay included.
+    /// Restart the sequence, not a tween inside it.
+    /// </summary>
     public void Restart()
     {
-        if (!active) return;
+        if (!active || parent is not null) return;
         try
         {
             Rewind();

@@ -316,4 +316,25 @@ public class TweenControlTests
         host.RunFrame();
         Assert.Equal("resumed@26", h.log[^1]);
     }
+
+    [Fact]
+    public void ARoutineWaitingOnANestedTweenResumesWhenItsSequenceIsKilled()
+    {
+        using var host = new HeadlessHost(frameTime: Frame);
+        var h = new GameObject("waiter").AddComponent<Host>();
+        var c = new Counter();
+        Tweener<float> late = c.Tween(1f, 0.5f);
+        Sequence s = Tweens.Sequence().AppendInterval(1f).Append(late);
+        h.StartCoroutine(h.WaitFor(late));
+        host.RunFrames(2);
+        Assert.True(late.IsActive());
+        Assert.True(late.IsPlaying());
+        s.Pause();
+        Assert.False(late.IsPlaying());
+        s.Kill();
+        Assert.False(late.IsActive());
+        host.RunFrame();
+        Assert.Equal(new[] { "wait@0", "resumed@3" }, h.log);
+        Assert.Equal(0, c.Updates);
+    }
 }
