@@ -28,15 +28,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private RaylibAudioBackend() { }
 
-    /// <summary>Opens the sound device; null (and the device closed again) when there is no usable one.</summary>
+    /// <summary>Opens the sound device; null when there is no usable one (raylib only warns then).</summary>
     public static RaylibAudioBackend? TryOpen()
     {
         RL.InitAudioDevice();
-        if (!RL.IsAudioDeviceReady())
-        {
-            RL.CloseAudioDevice();
-            return null;
-        }
+        if (!RL.IsAudioDeviceReady()) return null;
         return new RaylibAudioBackend();
     }
 
