@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
+using MorphRace.Engine.Audio;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Raylib.Audio;
 using MorphRace.Engine.Raylib.Rendering;
 using MorphRace.Engine.Rendering;
 using Raylib_cs;
@@ -123,8 +125,25 @@ public sealed class WindowHost : IDisposable
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         _open = true;
+        OpenAudio();
         UpdateScreenSize();
     }
+
+    /// <summary>Uses the sound card when there is a ready one; otherwise the engine keeps its silent back end.</summary>
+    private void OpenAudio()
+    {
+        RaylibAudioBackend? audio = RaylibAudioBackend.TryOpen();
+        if (audio is null)
+        {
+            _engine.Log.Info("no sound device is ready: playing silently");
+            return;
+        }
+        _engine.GetService<AudioSystem>().UseBackend(audio);
+        AudioActive = true;
+    }
+
+    /// <summary>Whether sound goes to a real device.</summary>
+    public bool AudioActive { get; private set; }
 
     private void Close()
     {
@@ -132,6 +151,12 @@ public sealed class WindowHost : IDisposable
         _thumbnails.Dispose();
         foreach (IFrameLayer layer in _layers)
             if (layer is IDisposable d) d.Dispose();
+        if (AudioActive)
+        {
+            // The device closes with the back end; hand the engine a silent one for whatever runs after.
+            _engine.GetService<AudioSystem>().UseBackend(new SilentAudioBackend());
+            AudioActive = false;
+        }
         RL.CloseWindow();
         _open = false;
     }
@@ -242,7 +267,7 @@ public sealed class WindowHost : IDisposable
     {
         _frame++;
         RenderWorld world = _engine.GetService<RenderWorld>();
-        if (world.thumbnailRequests.Count > 0) _thumbnails.Service(world, World);
+        if (world.thumbnailRequests.Count > 0) _thumbnails.Service(_engine, world, World);
         RL.BeginDrawing();
         for (int i = 0; i < _layers.Count; i++)
         {

@@ -112,19 +112,8 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     /// <summary>Draws the world as seen by <paramref name="cam"/> into the current target (screen or texture).</summary>
     internal void RenderScene(RenderWorld world, Camera cam, float aspect, float time)
     {
-        WorldShader shader = _shader!;
-        shader.ResetCache();
-        // The 2D batch (sky) must be flushed before the matrices change.
-        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Matrix4x4 view = cam.worldToCameraMatrix;
-        Matrix4x4 proj = cam.Projection(aspect);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        // The world's axes are left-handed: front faces come out clockwise on screen.
-        Rlgl.SetCullFace(0);
-
         Vector3 eye = cam.transform.position;
-        SetFrameUniforms(world, shader, eye, time);
+        BeginWorld(world, cam.worldToCameraMatrix, cam.Projection(aspect), eye, time);
 
         RefreshStatic(world);
         for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f);
@@ -187,11 +176,54 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         Vector3 up = new(camWorld.M21, camWorld.M22, camWorld.M23);
         DrawLines(world, eye);
         DrawParticles(world, right, up);
+        EndWorld();
+    }
+
+    private void BeginWorld(RenderWorld world, Matrix4x4 view, Matrix4x4 proj, Vector3 eye, float time)
+    {
+        WorldShader shader = _shader!;
+        shader.ResetCache();
+        // The 2D batch (sky) must be flushed before the matrices change; BeginMode3D does that and saves the 2D projection.
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // The world's axes are left-handed: front faces come out clockwise on screen.
+        Rlgl.SetCullFace(0);
+        SetFrameUniforms(world, shader, eye, time);
+    }
+
+    private static void EndWorld()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws only <paramref name="parts"/> (active or not: thumbnails of templates) with the given view, opaque first.
+    /// For thumbnails; call outside the main world pass.
+    /// </summary>
+    internal void RenderParts(GameEngine engine, List<MeshRenderer> parts, Matrix4x4 view, Matrix4x4 proj, Vector3 eye)
+    {
+        if (_failed) return;
+        if (_shader is null && !Initialise(engine)) return;
+        RenderWorld world = engine.GetService<RenderWorld>();
+        BeginWorld(world, view, proj, eye, 0f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1) Rlgl.DisableDepthMask();
+            foreach (MeshRenderer r in parts)
+            {
+                if (r.mesh is null || !r.enabled) continue;
+                EMaterial? mat = r.sharedMaterial;
+                bool transparent = mat is not null && mat.isTransparent;
+                if (transparent != (pass == 1)) continue;
+                DrawMesh(r.mesh, r.transform.localToWorldMatrix, mat?.color ?? EColor.white, SurfaceOf(mat));
+            }
+        }
+        EndWorld();
     }
 
     private static void SetFrameUniforms(RenderWorld world, WorldShader shader, Vector3 eye, float time)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRace.Engine.Animation;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Rendering;
@@ -195,6 +196,11 @@ public static class ShowcaseScene
             model.AddPart("FixedShoeR", cube, new Color(0.15f, 0.15f, 0.18f), new Vector3(0.13f, 0.05f, -0.05f), new Vector3(0.16f, 0.1f, 0.26f));
             go.AddComponent<BlobShadow>(s => s.size = 1.1f);
             go.AddComponent<Bobber>(b => b.phase = i * 0.7f);
+            go.AddComponent<Animator>(a =>
+            {
+                a.controller = RunCycle.Controller(go.transform);
+                a.speed = 0.8f + i * 0.15f;
+            });
         }
     }
 

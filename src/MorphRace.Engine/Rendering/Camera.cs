@@ -62,12 +62,18 @@ public class Camera : Behaviour
                 0, 0, 2f / (f - n), 0,
                 0, 0, -(f + n) / (f - n), 1f);
         }
-        float k = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        return Perspective(fieldOfView, aspectRatio, n, f);
+    }
+
+    /// <summary>A perspective projection from camera space (z forward) to clip space with depth -1..1, in row-vector form.</summary>
+    public static Matrix4x4 Perspective(float verticalFovDegrees, float aspectRatio, float near, float far)
+    {
+        float k = 1f / MathF.Tan(verticalFovDegrees * Mathf.Deg2Rad * 0.5f);
         return new Matrix4x4(
             k / aspectRatio, 0, 0, 0,
             0, k, 0, 0,
-            0, 0, (f + n) / (f - n), 1f,
-            0, 0, -2f * f * n / (f - n), 0);
+            0, 0, (far + near) / (far - near), 1f,
+            0, 0, -2f * far * near / (far - near), 0);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
