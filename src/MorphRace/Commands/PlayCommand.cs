@@ -1,5 +1,6 @@
 using System.Reflection;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Platform;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
 
@@ -38,7 +39,7 @@ public static class PlayCommand
         {
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
-            ScreenshotFolder = options.DataDirectory ?? DefaultDataDirectory(),
+            ScreenshotFolder = DataFolder.Resolve(engine.Options),
         });
         AddGameLayers(engine, window);
         int code = window.Run();
@@ -48,13 +49,18 @@ public static class PlayCommand
 
     public static GameEngine CreateEngine(PlayOptions options)
     {
-        return new GameEngine(new EngineOptions
+        var engine = new GameEngine(new EngineOptions
         {
             Headless = false,
             DataDirectory = options.DataDirectory,
             Offline = options.Offline,
             LogToConsole = true,
+            LogToFile = true,
         });
+        // On the desktop, links open in the user's browser (addresses are checked before they get here).
+        ApplicationState app = engine.GetService<ApplicationState>();
+        app.UrlOpener = new DesktopUrlOpener(engine.Log);
+        return engine;
     }
 
     /// <summary>Registers every scene and loads the requested one (default: the race if the game has it, else the showcase).</summary>
@@ -109,7 +115,4 @@ public static class PlayCommand
             return null;
         }
     }
-
-    private static string DefaultDataDirectory()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "MorphRace");
 }
