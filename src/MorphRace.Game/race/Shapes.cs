@@ -1,6 +1,6 @@
 namespace MorphRace.Race;
 
-/// <summary>The forms of a racer. 13 to 21 are the bonus forms offered after a rewarded advert; None marks an empty third slot.</summary>
+/// <summary>The forms a racer can take. 13 to 21 are the bonus (video) variants; None marks an empty third slot.</summary>
 public enum Shapes
 {
     Human = 0,
