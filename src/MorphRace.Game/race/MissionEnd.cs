@@ -226,7 +226,8 @@ public sealed class MissionEnd : Behaviour
         if (won)
         {
             Show(huntRewardEffect);
-            Profile.Energy += 1;
+            // Energy is part of the win's bookkeeping: a second pass over the result panel grants none.
+            if (!Onetime) Profile.Energy += 1;
             Show(bonusRewardEffect);
             Show(lungRewardEffect);
             xps = level ? level!.LevelXp : 50;
