@@ -2,32 +2,18 @@ using MorphRace.Engine.Core;
 
 namespace MorphRace.Engine.Rendering;
 
-/// <summary>The graphics quality level (0 low, 1 medium, 2 high) of the current engine; the renderer reads it.</summary>
+/// <summary>Static view of the current engine's quality level.</summary>
 public static class QualitySettings
 {
-    private sealed class Level
-    {
-        public int Value = 2;
-    }
+    private static QualityState State => GameEngine.Current.GetService<RenderWorld>().Quality;
 
-    public static readonly string[] names = ["Low", "Medium", "High"];
+    public static string[] names => QualityState.Names;
 
-    private static Level Slot
-    {
-        get
-        {
-            Level? l = PerEngine<Level>.Value;
-            if (l is null)
-            {
-                l = new Level();
-                PerEngine<Level>.Value = l;
-            }
-            return l;
-        }
-    }
+    public static int GetQualityLevel() => State.level;
 
-    public static int GetQualityLevel() => Slot.Value;
+    public static void SetQualityLevel(int index) => State.level = index;
 
-    /// <summary>Out-of-range levels are clamped to the levels that exist.</summary>
-    public static void SetQualityLevel(int index) => Slot.Value = Math.Clamp(index, 0, names.Length - 1);
+    public static void SetQualityLevel(int index, bool applyExpensiveChanges) => State.level = index;
+
+    public static int antiAliasing => State.antiAliasing;
 }
