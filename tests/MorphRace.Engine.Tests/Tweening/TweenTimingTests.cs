@@ -288,14 +288,14 @@ public class TweenTimingTests
     public void ColourAndAlphaTweens()
     {
         using var host = new HeadlessHost(frameTime: Frame);
-        var c = new Rendering.Color(1f, 0f, 0f, 1f);
-        Tweens.To(() => c, v => c = v, new Rendering.Color(0f, 0f, 1f, 0f), 1f).SetEase(Ease.Linear);
+        var c = new MorphRace.Engine.Rendering.Color(1f, 0f, 0f, 1f);
+        Tweens.To(() => c, v => c = v, new MorphRace.Engine.Rendering.Color(0f, 0f, 1f, 0f), 1f).SetEase(Ease.Linear);
         host.RunFrames(4);
         Assert.Equal(0.5f, c.r, 1e-5f);
         Assert.Equal(0.5f, c.b, 1e-5f);
         Assert.Equal(0.5f, c.a, 1e-5f);
 
-        var fade = new Rendering.Color(0.2f, 0.4f, 0.6f, 1f);
+        var fade = new MorphRace.Engine.Rendering.Color(0.2f, 0.4f, 0.6f, 1f);
         Tweens.ToAlpha(() => fade, v => fade = v, 0f, 0.5f).SetEase(Ease.Linear);
         host.RunFrames(2);
         fade.r = 0.9f; // other code may keep changing the colour itself
