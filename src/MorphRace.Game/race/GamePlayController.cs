@@ -3,7 +3,6 @@ using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Seams;
 using MorphRace.World;
-using RenderSettings = MorphRace.Seams.RenderSettings;
 
 namespace MorphRace.Race;
 

@@ -1,5 +1,6 @@
 using MorphRace.Profile;
 using MorphRace.Engine.Storage;
+using MorphRace.Engine.Audio;
 using MorphRace.Seams;
 
 namespace MorphRace.Race;

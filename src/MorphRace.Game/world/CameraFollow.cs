@@ -1,3 +1,4 @@
+using MorphRace.Engine.Rendering;
 using MorphRace.Seams;
 
 namespace MorphRace.World;

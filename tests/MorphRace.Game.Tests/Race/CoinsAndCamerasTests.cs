@@ -7,6 +7,7 @@ using MorphRace.Race;
 using MorphRace.Sdk;
 using MorphRace.Seams;
 using MorphRace.World;
+using Camera = MorphRace.Engine.Rendering.Camera;
 
 namespace MorphRace.Game.Tests.Race;
 

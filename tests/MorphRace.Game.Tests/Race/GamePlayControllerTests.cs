@@ -1,7 +1,7 @@
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
 using MorphRace.Race;
-using RenderSettings = MorphRace.Seams.RenderSettings;
+using MorphRace.Engine.Rendering;
 
 namespace MorphRace.Game.Tests.Race;
 
