@@ -30,6 +30,6 @@ public sealed class EngineOptions
     /// <summary>System language reported to the game (English by default).</summary>
     public string SystemLanguage { get; set; } = "English";
 
-    /// <summary>Memory size reported to the game, in MB.</summary>
-    public int SystemMemoryMB { get; set; } = 8192;
+    /// <summary>Memory size reported to the game, in MB; 0 (the default) reports the machine's own.</summary>
+    public int SystemMemoryMB { get; set; }
 }

@@ -24,5 +24,8 @@ public abstract class EngineService
     /// <summary>After drawing: flushing the store, draining queues.</summary>
     protected internal virtual void OnEndOfFrame() { }
 
+    /// <summary>The last thing in a frame, after deferred destroys and scene loads: committing the store.</summary>
+    protected internal virtual void OnFrameComplete() { }
+
     protected internal virtual void OnShutdown() { }
 }

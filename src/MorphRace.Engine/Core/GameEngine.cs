@@ -326,6 +326,8 @@ public sealed class GameEngine : IDisposable
         Scenes.ProcessPendingLoads();
         ProcessDestroys();
         Input.EndFrame();
+        // Last, so that writes made by OnDestroy or by a newly loaded scene's Awake belong to this frame.
+        for (int i = 0; i < _services.Count; i++) _services[i].OnFrameComplete();
     }
 
     private void RunFixedSteps()

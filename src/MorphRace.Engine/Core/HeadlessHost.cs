@@ -5,7 +5,8 @@ public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(EngineOptions? options = null, float frameTime = 1f / 60f)
     {
-        Engine = new GameEngine(options ?? new EngineOptions { InMemoryStore = true });
+        // Tests see the same machine everywhere: a fixed memory size, not the real one.
+        Engine = new GameEngine(options ?? new EngineOptions { InMemoryStore = true, SystemMemoryMB = 8192 });
         FrameTime = frameTime;
     }
 

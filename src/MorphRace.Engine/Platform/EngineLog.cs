@@ -13,11 +13,31 @@ public sealed class EngineLog : IDisposable
     private readonly Queue<(LogLevel Level, string Text)> _recent = new();
     private StreamWriter? _file;
 
+    public const string FileName = "morphrace.log";
+
+    /// <summary>A log file larger than this at start is renamed to <c>morphrace.log.1</c> (replacing the older one).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     public EngineLog(EngineOptions options)
     {
         Enabled = true;
         EchoToConsole = options.LogToConsole;
+        if (options.LogToFile)
+        {
+            string path = Path.Combine(DataFolder.Resolve(options), FileName);
+            try
+            {
+                OpenFile(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Error($"Could not open the log file {path}: {e.Message}");
+            }
+        }
     }
+
+    /// <summary>The file lines are appended to, or null.</summary>
+    public string? FilePath { get; private set; }
 
     /// <summary>When false, information and warnings are dropped; errors are always kept.</summary>
     public bool Enabled { get; set; }
@@ -34,8 +54,13 @@ public sealed class EngineLog : IDisposable
         lock (_lock)
         {
             _file?.Dispose();
+            _file = null;
+            FilePath = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            FilePath = path;
         }
     }
 

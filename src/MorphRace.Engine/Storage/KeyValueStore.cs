@@ -1,25 +1,174 @@
+using Microsoft.Data.Sqlite;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Platform;
 
 namespace MorphRace.Engine.Storage;
 
 /// <summary>
-/// The engine's key-value store: an in-memory view for reads, with writes collected during a frame and made
-/// durable at its end. (Durable backing to be added; until then the values live in memory.)
+/// The engine's key-value store. Reads come from memory, loaded when the store opens. Writes change memory at once
+/// and are collected; when the frame is complete they are written to <c>profile.db</c> in the data folder in one
+/// transaction, so a kill or crash loses at most the frame in progress and never damages the file.
+/// A file that cannot be read is renamed aside (kept, never deleted) and the game starts with an empty store.
+/// With <see cref="EngineOptions.InMemoryStore"/> nothing touches the disk.
 /// </summary>
 public class KeyValueStore : EngineService
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    public const string FileName = "profile.db";
+
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private StoreFile? _file;
+    private bool _clearAll;
+    private bool _commitFailing;
 
     public override int Order => 1000;
 
-    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public float GetFloat(string key, float defaultValue) => _values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
-    public void SetFloat(string key, float value) => _values[key] = value;
-    public string GetString(string key, string defaultValue) => _values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
-    public void SetString(string key, string value) => _values[key] = value ?? "";
+    /// <summary>The store file, or null when the values live in memory only.</summary>
+    public string? FilePath => _file?.Path;
+
+    /// <summary>The unreadable file moved aside when this store opened, if there was one.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Changes made since the last commit.</summary>
+    public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
+
+    protected internal override void Initialize()
+    {
+        if (Engine.Options.InMemoryStore) return;
+        Open(DataFolder.Resolve(Engine.Options));
+    }
+
+    public int GetInt(string key, int defaultValue)
+        => _values.TryGetValue(key, out StoredValue v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
+
+    public float GetFloat(string key, float defaultValue)
+        => _values.TryGetValue(key, out StoredValue v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
+
+    public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
+
+    public string GetString(string key, string defaultValue)
+        => _values.TryGetValue(key, out StoredValue v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
+
+    public void SetString(string key, string value) => Put(key, StoredValue.Of(value ?? ""));
+
     public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
-    public void Save() { }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key) && _file is not null) _dirty.Add(key);
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _dirty.Clear();
+        if (_file is not null) _clearAll = true;
+    }
+
+    /// <summary>Writes the pending changes now instead of when the frame is complete.</summary>
+    public void Save() => Commit();
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // Writing the value a key already holds changes nothing and costs no disk write.
+        if (_values.TryGetValue(key, out StoredValue old) && old.SameAs(value)) return;
+        _values[key] = value;
+        if (_file is not null) _dirty.Add(key);
+    }
+
+    protected internal override void OnFrameComplete() => Commit();
+
+    protected internal override void OnShutdown()
+    {
+        Commit();
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private void Commit()
+    {
+        if (_file is null || (!_clearAll && _dirty.Count == 0)) return;
+        try
+        {
+            _file.Commit(_clearAll, _dirty, _values);
+            _dirty.Clear();
+            _clearAll = false;
+            if (_commitFailing)
+            {
+                _commitFailing = false;
+                Engine.Log.Info("The store is writing again; the changes held back are saved.");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // The changes stay pending and are tried again at the end of the next frame; say so once.
+            if (!_commitFailing) Engine.Log.Error($"Could not save the store {_file.Path}: {e.Message}. Changes are kept in memory and saving is retried.");
+            _commitFailing = true;
+        }
+    }
+
+    private void Open(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            _file = OpenFile(path);
+            return;
+        }
+        catch (StoreUnreadableException e)
+        {
+            _values.Clear();
+            try
+            {
+                MovedAsidePath = MoveAside(path);
+                Engine.Log.Error($"The store {path} could not be read ({e.Message}); it was moved to {MovedAsidePath} and the game starts with an empty store.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Engine.Log.Error($"The store {path} could not be read ({e.Message}) and could not be moved aside ({moveError.Message}); changes are kept in memory only.");
+                return;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            Engine.Log.Error($"Could not open the store {path}: {e.Message}. Changes are kept in memory only.");
+            return;
+        }
+
+        try
+        {
+            _file = OpenFile(path);
+        }
+        catch (Exception e) when (e is StoreUnreadableException or SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            Engine.Log.Error($"Could not create a new store {path}: {e.Message}. Changes are kept in memory only.");
+        }
+    }
+
+    private StoreFile OpenFile(string path)
+    {
+        StoreFile file = StoreFile.Open(path, _values, out int skipped);
+        if (skipped > 0) Engine.Log.Warning($"{skipped} entries of the store {path} had an unknown type and were skipped.");
+        if (!file.WriteAheadLog) Engine.Log.Warning($"The store {path} uses a rollback journal: the file system has no write-ahead log.");
+        return file;
+    }
+
+    /// <summary>Renames the file and its journal files with a timestamp suffix; returns the new name of the file.</summary>
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{path}.unreadable-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{path}.unreadable-{stamp}-{n}";
+        File.Move(path, target);
+        // The log and shared-memory files belong to the moved file; left behind, a new store could replay them.
+        foreach (string side in new[] { "-wal", "-shm", "-journal" })
+            if (File.Exists(path + side)) File.Move(path + side, target + side);
+        return target;
+    }
 }

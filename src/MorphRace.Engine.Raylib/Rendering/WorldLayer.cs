@@ -1,0 +1,428 @@
+using System.Numerics;
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Rendering;
+using Raylib_cs;
+using EColor = MorphRace.Engine.Rendering.Color;
+using EMesh = MorphRace.Engine.Rendering.Mesh;
+using EMaterial = MorphRace.Engine.Rendering.Material;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace MorphRace.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the 3D world of the engine's main camera: sky, static scenery merged into a few vertex-coloured meshes,
+/// moving renderers one by one, blob shadows, transparent pieces back to front, lines and particles.
+/// Allocates nothing per frame once the scene has settled.
+/// </summary>
+public sealed class WorldLayer : IFrameLayer, IDisposable
+{
+    private struct StaticEntry
+    {
+        public MeshRenderer Renderer;
+        public int TransformVersion;
+        public int MeshVersion;
+        public EColor Color;
+        public EMesh? Mesh;
+    }
+
+    private struct TransparentItem
+    {
+        public float Distance;
+        public MeshRenderer? Renderer;
+        public BlobShadow? Shadow;
+        public Vector3 ShadowPosition;
+        public float ShadowSize;
+        public float ShadowStrength;
+    }
+
+    private WorldShader? _shader;
+    private RMaterial _material;
+    private readonly GpuMeshCache _cache = new();
+    private readonly List<EMesh> _staticMeshes = new();
+    private StaticEntry[] _static = [];
+    private int _staticCount;
+    private int _staticVersion = -1;
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private EMesh? _softDisc, _hardDisc;
+    private bool _failed;
+
+    public int Order => 0;
+
+    /// <summary>Mesh draws issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Merged static meshes currently on the GPU.</summary>
+    public int StaticBatchCount => _staticMeshes.Count;
+
+    /// <summary>How many times static scenery has been merged (rebuilding every frame would be a fault).</summary>
+    public int StaticRebuilds { get; private set; }
+
+    public void Draw(GameEngine engine, int screenWidth, int screenHeight)
+    {
+        if (_failed) return;
+        if (_shader is null && !Initialise(engine)) return;
+        RenderWorld world = engine.GetService<RenderWorld>();
+        DrawCalls = 0;
+        _cache.BeginFrame();
+        Camera? cam = world.MainCamera;
+        if (cam is null)
+        {
+            RL.ClearBackground(new RColor(20, 20, 28, 255));
+            return;
+        }
+        DrawSky(cam, screenWidth, screenHeight);
+        RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
+    }
+
+    private bool Initialise(GameEngine engine)
+    {
+        _shader = new WorldShader();
+        if (!_shader.IsValid)
+        {
+            engine.Log.Error("morphrace: the world shader failed to compile; the 3D world will not be drawn");
+            _failed = true;
+            return false;
+        }
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _softDisc = EMesh.Disc(0.5f, 24);
+        _hardDisc = EMesh.Disc(0.5f, 12);
+        var solid = new EColor[_hardDisc.vertexCount];
+        Array.Fill(solid, EColor.white);
+        _hardDisc.colors = solid;
+        _hardDisc.MarkChanged();
+        return true;
+    }
+
+    private static void DrawSky(Camera cam, int w, int h)
+    {
+        if (cam.clearFlags == CameraClearFlags.SolidColor)
+        {
+            RL.ClearBackground(ToRaylib(cam.backgroundColor));
+            return;
+        }
+        RL.ClearBackground(ToRaylib(cam.skyBottomColor));
+        RL.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.skyBottomColor));
+    }
+
+    /// <summary>Draws the world as seen by <paramref name="cam"/> into the current target (screen or texture).</summary>
+    internal void RenderScene(RenderWorld world, Camera cam, float aspect, float time)
+    {
+        Vector3 eye = cam.transform.position;
+        BeginWorld(world, cam.worldToCameraMatrix, cam.Projection(aspect), eye, time);
+
+        RefreshStatic(world);
+        for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f);
+
+        _transparentCount = 0;
+        IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            EMesh? mesh = r.mesh;
+            if (mesh is null) continue;
+            EMaterial? mat = r.sharedMaterial;
+            if (r.isStatic && IsMergeable(mat)) continue;
+            Matrix4x4 model = r.transform.localToWorldMatrix;
+            if (mat is not null && mat.isTransparent)
+            {
+                AddTransparent(new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(eye, model.Translation) });
+                continue;
+            }
+            DrawMesh(mesh, model, mat?.color ?? EColor.white, SurfaceOf(mat));
+            if (r.castShadows && !r.isStatic) AddRendererShadow(world, r);
+        }
+
+        IReadOnlyList<BlobShadow> shadows = world.Shadows;
+        if (world.Quality.shadows)
+        {
+            for (int i = 0; i < shadows.Count; i++)
+            {
+                BlobShadow s = shadows[i];
+                if (!s.TryGetPlacement(out Vector3 p, out float strength)) continue;
+                AddTransparent(new TransparentItem { Shadow = s, ShadowPosition = p, ShadowSize = s.size, ShadowStrength = strength, Distance = float.MaxValue });
+            }
+        }
+
+        SortTransparent(eye);
+        Rlgl.DisableDepthMask();
+        EMesh disc = world.Quality.softShadows ? _softDisc! : _hardDisc!;
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref TransparentItem item = ref _transparent[i];
+            if (item.Renderer is not null)
+            {
+                MeshRenderer r = item.Renderer;
+                EMaterial? mat = r.sharedMaterial;
+                DrawMesh(r.mesh!, r.transform.localToWorldMatrix, mat?.color ?? EColor.white, SurfaceOf(mat));
+            }
+            else
+            {
+                Matrix4x4 m = Matrix4x4.CreateScale(item.ShadowSize, 1f, item.ShadowSize) * Matrix4x4.CreateTranslation(item.ShadowPosition);
+                DrawMesh(disc, m, new EColor(0f, 0f, 0f, item.ShadowStrength), 1f);
+            }
+            item.Renderer = null;
+            item.Shadow = null;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Matrix4x4 camWorld = Matrix4x4.CreateFromQuaternion(cam.transform.rotation);
+        Vector3 right = new(camWorld.M11, camWorld.M12, camWorld.M13);
+        Vector3 up = new(camWorld.M21, camWorld.M22, camWorld.M23);
+        DrawLines(world, eye);
+        DrawParticles(world, right, up);
+        EndWorld();
+    }
+
+    private void BeginWorld(RenderWorld world, Matrix4x4 view, Matrix4x4 proj, Vector3 eye, float time)
+    {
+        WorldShader shader = _shader!;
+        shader.ResetCache();
+        // The 2D batch (sky) must be flushed before the matrices change; BeginMode3D does that and saves the 2D projection.
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // The world's axes are left-handed: front faces come out clockwise on screen.
+        Rlgl.SetCullFace(0);
+        SetFrameUniforms(world, shader, eye, time);
+    }
+
+    private static void EndWorld()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        RL.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws only <paramref name="parts"/> (active or not: thumbnails of templates) with the given view, opaque first.
+    /// For thumbnails; call outside the main world pass.
+    /// </summary>
+    internal void RenderParts(GameEngine engine, List<MeshRenderer> parts, Matrix4x4 view, Matrix4x4 proj, Vector3 eye)
+    {
+        if (_failed) return;
+        if (_shader is null && !Initialise(engine)) return;
+        RenderWorld world = engine.GetService<RenderWorld>();
+        BeginWorld(world, view, proj, eye, 0f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1) Rlgl.DisableDepthMask();
+            foreach (MeshRenderer r in parts)
+            {
+                if (r.mesh is null || !r.enabled) continue;
+                EMaterial? mat = r.sharedMaterial;
+                bool transparent = mat is not null && mat.isTransparent;
+                if (transparent != (pass == 1)) continue;
+                DrawMesh(r.mesh, r.transform.localToWorldMatrix, mat?.color ?? EColor.white, SurfaceOf(mat));
+            }
+        }
+        EndWorld();
+    }
+
+    private static void SetFrameUniforms(RenderWorld world, WorldShader shader, Vector3 eye, float time)
+    {
+        Light? light = world.MainLight;
+        Vector3 dir = light is not null ? light.direction : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        EColor lc = light is not null ? light.color * light.intensity : new EColor(1f, 1f, 1f);
+        RenderSettingsState s = world.Settings;
+        shader.SetVec3(shader.LightDirection, Vector3.Normalize(dir));
+        shader.SetVec3(shader.LightColor, new Vector3(lc.r, lc.g, lc.b));
+        shader.SetVec3(shader.AmbientColor, new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b));
+        shader.SetVec3(shader.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
+        float mode = !s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+        shader.SetVec4(shader.FogParams, new Vector4(s.fogStartDistance, s.fogEndDistance, s.fogDensity, mode));
+        shader.SetVec3(shader.ViewPosition, eye);
+        shader.SetFloat(shader.Time, time);
+    }
+
+    private static bool IsMergeable(EMaterial? mat)
+        => mat is null || (mat.shader == ShaderKind.Lit && !mat.isTransparent && mat.mainTexture is null);
+
+    private static float SurfaceOf(EMaterial? mat) => mat is null ? 0f : mat.shader switch
+    {
+        ShaderKind.Unlit => 1f,
+        ShaderKind.Water => 2f,
+        _ => 0f,
+    };
+
+    private unsafe void DrawMesh(EMesh mesh, Matrix4x4 model, EColor color, float surface)
+    {
+        if (!_cache.TryGet(mesh, out RMesh gpu)) return;
+        _shader!.SetSurface(surface);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        DrawCalls++;
+    }
+
+    private void AddRendererShadow(RenderWorld world, MeshRenderer r)
+    {
+        if (!world.Quality.shadows) return;
+        Bounds b = r.bounds;
+        float size = r.shadowSize > 0f ? r.shadowSize : MathF.Max(b.size.X, b.size.Z) * 1.1f;
+        Vector3 feet = new(b.center.X, b.min.Y, b.center.Z);
+        float ground = feet.Y;
+        Func<Vector3, float, float?>? probe = world.Settings.shadowGroundProbe;
+        if (probe is not null)
+        {
+            float? hit = probe(feet + new Vector3(0, 0.05f, 0), 20f);
+            if (hit is null) return;
+            ground = hit.Value;
+        }
+        float strength = 0.4f * Math.Clamp(1f - (feet.Y - ground) / 20f, 0f, 1f);
+        AddTransparent(new TransparentItem { ShadowPosition = new Vector3(feet.X, ground + 0.03f, feet.Z), ShadowSize = size, ShadowStrength = strength, Distance = float.MaxValue });
+    }
+
+    private void AddTransparent(TransparentItem item)
+    {
+        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+        _transparent[_transparentCount++] = item;
+    }
+
+    /// <summary>Farthest first; shadows (distance = max) lie on the ground and go before everything transparent.</summary>
+    private void SortTransparent(Vector3 eye)
+    {
+        // Insertion sort: few items, mostly in order from the last frame, and no comparer delegate to allocate.
+        for (int i = 1; i < _transparentCount; i++)
+        {
+            TransparentItem x = _transparent[i];
+            int j = i - 1;
+            while (j >= 0 && _transparent[j].Distance < x.Distance)
+            {
+                _transparent[j + 1] = _transparent[j];
+                j--;
+            }
+            _transparent[j + 1] = x;
+        }
+    }
+
+    // ----- static scenery -----
+
+    private void RefreshStatic(RenderWorld world)
+    {
+        if (_staticVersion == world.staticVersion && !StaticMoved()) return;
+        _staticVersion = world.staticVersion;
+        foreach (EMesh m in _staticMeshes) _cache.Release(m);
+        _staticMeshes.Clear();
+        _staticCount = 0;
+        var builder = new MeshBuilder("Static scenery");
+        IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.isStatic || r.mesh is null || !IsMergeable(r.sharedMaterial)) continue;
+            EColor c = r.sharedMaterial?.color ?? EColor.white;
+            builder.AddMesh(r.mesh, r.transform.localToWorldMatrix, c);
+            if (_staticCount == _static.Length) Array.Resize(ref _static, Math.Max(64, _static.Length * 2));
+            _static[_staticCount++] = new StaticEntry { Renderer = r, TransformVersion = r.transform.version, Mesh = r.mesh, MeshVersion = r.mesh.version, Color = c };
+        }
+        if (_staticCount > 0) _staticMeshes.AddRange(builder.ToMeshes());
+        StaticRebuilds++;
+    }
+
+    /// <summary>Whether any merged renderer moved, recoloured or changed its mesh since the merge.</summary>
+    private bool StaticMoved()
+    {
+        for (int i = 0; i < _staticCount; i++)
+        {
+            ref StaticEntry e = ref _static[i];
+            MeshRenderer r = e.Renderer;
+            if (r.transform.version != e.TransformVersion || !ReferenceEquals(r.mesh, e.Mesh) || r.mesh!.version != e.MeshVersion) return true;
+            EMaterial? mat = r.sharedMaterial;
+            if ((mat?.color ?? EColor.white) != e.Color) return true;
+        }
+        return false;
+    }
+
+    // ----- lines and particles (batched quads) -----
+
+    private static void DrawLines(RenderWorld world, Vector3 eye)
+    {
+        IReadOnlyList<LineRenderer> lines = world.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.SetTexture(0);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            LineRenderer line = lines[li];
+            int n = line.positionCount;
+            if (n < 2) continue;
+            int segments = line.loop ? n : n - 1;
+            for (int s = 0; s < segments; s++)
+            {
+                Vector3 a = line.GetWorldPosition(s), b = line.GetWorldPosition((s + 1) % n);
+                float ta = s / (float)segments, tb = (s + 1) / (float)segments;
+                Vector3 along = b - a;
+                Vector3 side = Vector3.Cross(along, eye - a);
+                float len = side.Length();
+                if (len < 1e-6f) continue;
+                side /= len;
+                Vector3 wa = side * (line.WidthAt(ta) * 0.5f), wb = side * (line.WidthAt(tb) * 0.5f);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                EColor ca = line.ColorAt(ta), cb = line.ColorAt(tb);
+                Vertex(a - wa, ca);
+                Vertex(a + wa, ca);
+                Vertex(b + wb, cb);
+                Vertex(b - wb, cb);
+                Rlgl.End();
+            }
+        }
+    }
+
+    private static void DrawParticles(RenderWorld world, Vector3 right, Vector3 up)
+    {
+        IReadOnlyList<MorphRace.Engine.Rendering.ParticleSystem> systems = world.ParticleSystems;
+        for (int si = 0; si < systems.Count; si++)
+        {
+            MorphRace.Engine.Rendering.ParticleSystem ps = systems[si];
+            ReadOnlySpan<Particle> parts = ps.particles;
+            if (parts.Length == 0) continue;
+            Rlgl.SetTexture(0);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                ref readonly Particle p = ref parts[i];
+                Vector3 c = ps.WorldPositionOf(p);
+                float h = ps.SizeOf(p) * 0.5f;
+                float rot = p.rotation * (MathF.PI / 180f);
+                float cs = MathF.Cos(rot) * h, sn = MathF.Sin(rot) * h;
+                Vector3 r = right * cs + up * sn, u = up * cs - right * sn;
+                EColor col = ps.ColorOf(p);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Vertex(c - r - u, col);
+                Vertex(c + r - u, col);
+                Vertex(c + r + u, col);
+                Vertex(c - r + u, col);
+                Rlgl.End();
+            }
+        }
+    }
+
+    private static void Vertex(Vector3 p, EColor c)
+    {
+        RColor rc = ToRaylib(c);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    internal static RColor ToRaylib(EColor c)
+        => new((byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        _cache.Dispose();
+        _staticMeshes.Clear();
+        if (_shader is not null)
+        {
+            _shader.Dispose();
+            _shader = null;
+        }
+    }
+}

@@ -1,0 +1,330 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using MorphRace.Engine.Audio;
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Raylib.Audio;
+using MorphRace.Engine.Raylib.Rendering;
+using MorphRace.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace MorphRace.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it (after checking there is a display to open it on), feeds the engine's input and
+/// screen size every frame, steps the engine with the real frame time and draws the layers in order.
+/// F11 toggles full screen, F3 the frame-rate overlay, F12 saves a screenshot. Escape belongs to the game.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly WindowOptions _options;
+    private readonly List<IFrameLayer> _layers = new();
+    private readonly Func<int>? _targetFrameRate;
+    private readonly ThumbnailRenderer _thumbnails = new();
+    private int _appliedFps = int.MinValue;
+    private bool _showFps;
+    private bool _focused = true;
+    private bool _minimised;
+    private bool _open;
+    private int _frame;
+    private string? _pendingScreenshot;
+    private int _screenWidth, _screenHeight;
+
+    public WindowHost(GameEngine engine, WindowOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ?? new WindowOptions();
+        World = new WorldLayer();
+        _layers.Add(World);
+        _targetFrameRate = FindTargetFrameRate();
+    }
+
+    /// <summary>The 3D world layer (order 0), always present.</summary>
+    public WorldLayer World { get; }
+
+    /// <summary>The layers in drawing order.</summary>
+    public IReadOnlyList<IFrameLayer> Layers => _layers;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount => _frame;
+
+    /// <summary>Saved screenshot files, in order.</summary>
+    public List<string> SavedScreenshots { get; } = new();
+
+    public void AddLayer(IFrameLayer layer)
+    {
+        int i = 0;
+        while (i < _layers.Count && _layers[i].Order <= layer.Order) i++;
+        _layers.Insert(i, layer);
+    }
+
+    public void RemoveLayer(IFrameLayer layer) => _layers.Remove(layer);
+
+    /// <summary>Why a window cannot open here, or null when it can. (Opening one without a display crashes the process.)</summary>
+    public static string? FindDisplayProblem()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "morphrace: no display found (DISPLAY is not set); run it on a desktop or under xvfb-run";
+    }
+
+    /// <summary>Opens the window and runs until it is closed, the game quits or the screenshot is saved. Returns the exit code.</summary>
+    public int Run()
+    {
+        string? problem = FindDisplayProblem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        Open();
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        _engine.RenderFrame = DrawFrame;
+        int exit = 0;
+        try
+        {
+            while (!RL.WindowShouldClose() && !_engine.IsQuitting)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = _frame == 0 ? 1f / 60f : (float)(now - last);
+                last = now;
+                ApplyFrameRate();
+                ReadWindowState();
+                ReadInput();
+                _engine.MakeCurrent();
+                _engine.Step(dt);
+                _options.FrameFinished?.Invoke(_frame, clock.Elapsed.TotalSeconds - now);
+                if (_options.ScreenshotFrames > 0 && _frame >= _options.ScreenshotFrames) break;
+                if (_options.MaxFrames > 0 && _frame >= _options.MaxFrames) break;
+            }
+            if (_options.ScreenshotFrames > 0 && _options.ScreenshotPath is not null && !File.Exists(_options.ScreenshotPath))
+            {
+                Console.Error.WriteLine($"morphrace: the screenshot {_options.ScreenshotPath} was not written");
+                exit = 1;
+            }
+        }
+        finally
+        {
+            _engine.RenderFrame = null;
+            Close();
+        }
+        return exit;
+    }
+
+    private void Open()
+    {
+        ConfigFlags flags = 0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_engine.GetService<RenderWorld>().Quality.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        _open = true;
+        OpenAudio();
+        UpdateScreenSize();
+    }
+
+    /// <summary>Uses the sound card when there is a ready one; otherwise the engine keeps its silent back end.</summary>
+    private void OpenAudio()
+    {
+        RaylibAudioBackend? audio = RaylibAudioBackend.TryOpen();
+        if (audio is null)
+        {
+            _engine.Log.Info("no sound device is ready: playing silently");
+            return;
+        }
+        _engine.GetService<AudioSystem>().UseBackend(audio);
+        AudioActive = true;
+    }
+
+    /// <summary>Whether sound goes to a real device.</summary>
+    public bool AudioActive { get; private set; }
+
+    private void Close()
+    {
+        if (!_open) return;
+        _thumbnails.Dispose();
+        foreach (IFrameLayer layer in _layers)
+            if (layer is IDisposable d) d.Dispose();
+        if (AudioActive)
+        {
+            // The device closes with the back end; hand the engine a silent one for whatever runs after.
+            _engine.GetService<AudioSystem>().UseBackend(new SilentAudioBackend());
+            AudioActive = false;
+        }
+        RL.CloseWindow();
+        _open = false;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = _options.Uncapped ? 0 : (_targetFrameRate?.Invoke() ?? -1);
+        if (!_options.Uncapped && fps <= 0) fps = 60;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        RL.SetTargetFPS(fps);
+    }
+
+    private void UpdateScreenSize()
+    {
+        _screenWidth = Math.Max(1, RL.GetScreenWidth());
+        _screenHeight = Math.Max(1, RL.GetScreenHeight());
+        _engine.Screen.Width = _screenWidth;
+        _engine.Screen.Height = _screenHeight;
+        _engine.Screen.FullScreen = RL.IsWindowFullscreen();
+    }
+
+    private void ReadWindowState()
+    {
+        UpdateScreenSize();
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _engine.SetApplicationFocus(focused);
+        }
+        bool minimised = RL.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _engine.SetApplicationPaused(minimised);
+        }
+    }
+
+    private void ReadInput()
+    {
+        InputState input = _engine.Input;
+        foreach (var (code, key) in KeyMap.Keys)
+        {
+            bool down = RL.IsKeyDown(key);
+            // A key pressed and released between two frames still counts as one frame's tap.
+            if (RL.IsKeyPressed(key) && !down) input.Tap(code);
+            else input.SetHeld(code, down);
+        }
+        Vector2 mouse = RL.GetMousePosition();
+        input.PointerPosition = new Vector2(mouse.X, _screenHeight - mouse.Y);
+        ReadMouseButton(input, MouseButton.Left, KeyCode.Mouse0);
+        ReadMouseButton(input, MouseButton.Right, KeyCode.Mouse1);
+        ReadMouseButton(input, MouseButton.Middle, KeyCode.Mouse2);
+        float wheel = RL.GetMouseWheelMove();
+        input.ScrollDelta = new Vector2(0f, wheel);
+
+        if (RL.IsGamepadAvailable(0))
+        {
+            float x = RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            float y = RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            input.SetAxis("Horizontal", MathF.Abs(x) > 0.15f ? x : 0f);
+            input.SetAxis("Vertical", MathF.Abs(y) > 0.15f ? -y : 0f);
+            foreach (var (code, button) in KeyMap.Pad)
+            {
+                bool down = RL.IsGamepadButtonDown(0, button);
+                if (RL.IsGamepadButtonPressed(0, button) && !down) input.Tap(code);
+                else input.SetHeld(code, down);
+            }
+        }
+
+        int ch = RL.GetCharPressed();
+        if (ch != 0)
+        {
+            var typed = new System.Text.StringBuilder();
+            while (ch != 0)
+            {
+                typed.Append(char.ConvertFromUtf32(ch));
+                ch = RL.GetCharPressed();
+            }
+            input.TypedText = typed.ToString();
+        }
+
+        if (input.WentDown(KeyCode.F11))
+        {
+            RL.ToggleFullscreen();
+        }
+        if (input.WentDown(KeyCode.F3)) _showFps = !_showFps;
+        if (input.WentDown(KeyCode.F12)) _pendingScreenshot = NextScreenshotPath();
+    }
+
+    private static void ReadMouseButton(InputState input, MouseButton button, KeyCode code)
+    {
+        bool down = RL.IsMouseButtonDown(button);
+        if (RL.IsMouseButtonPressed(button) && !down) input.Tap(code);
+        else input.SetHeld(code, down);
+    }
+
+    private string NextScreenshotPath()
+    {
+        string folder = _options.ScreenshotFolder ?? Environment.CurrentDirectory;
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    /// <summary>One frame's drawing, between LateUpdate and the end-of-frame work.</summary>
+    private void DrawFrame()
+    {
+        _frame++;
+        RenderWorld world = _engine.GetService<RenderWorld>();
+        if (world.thumbnailRequests.Count > 0) _thumbnails.Service(_engine, world, World);
+        RL.BeginDrawing();
+        for (int i = 0; i < _layers.Count; i++)
+        {
+            try
+            {
+                _layers[i].Draw(_engine, _screenWidth, _screenHeight);
+            }
+            catch (Exception e)
+            {
+                _engine.ReportException(null, e);
+            }
+        }
+        if (_showFps) RL.DrawFPS(10, 10);
+        if (_options.ScreenshotFrames > 0 && _frame == _options.ScreenshotFrames && _options.ScreenshotPath is not null)
+            _pendingScreenshot = _options.ScreenshotPath;
+        if (_pendingScreenshot is not null)
+        {
+            SaveScreenshot(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
+        RL.EndDrawing();
+    }
+
+    /// <summary>Reads the finished picture before it is presented (after the swap the back buffer is undefined).</summary>
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Image img = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(img, full);
+        RL.UnloadImage(img);
+        if (ok)
+        {
+            SavedScreenshots.Add(full);
+            _engine.Log.Info($"screenshot saved to {full}");
+        }
+        else
+        {
+            _engine.Log.Error($"the screenshot could not be saved to {full}");
+        }
+    }
+
+    /// <summary>Application.targetFrameRate when the platform layer provides it (found by name: it lives in another part of the engine).</summary>
+    private static Func<int>? FindTargetFrameRate()
+    {
+        Type? app = typeof(GameEngine).Assembly.GetType("MorphRace.Engine.Platform.Application");
+        MethodInfo? getter = app?.GetProperty("targetFrameRate", BindingFlags.Public | BindingFlags.Static)?.GetMethod;
+        if (getter is null || getter.ReturnType != typeof(int)) return null;
+        var raw = (Func<int>)Delegate.CreateDelegate(typeof(Func<int>), getter);
+        return () =>
+        {
+            try { return raw(); }
+            catch (InvalidOperationException) { return -1; }
+        };
+    }
+
+    public void Dispose() => Close();
+}

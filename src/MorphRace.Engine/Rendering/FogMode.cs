@@ -1,0 +1,8 @@
+namespace MorphRace.Engine.Rendering;
+
+public enum FogMode
+{
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}

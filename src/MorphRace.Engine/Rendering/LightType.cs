@@ -1,0 +1,6 @@
+namespace MorphRace.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+}

@@ -1,0 +1,98 @@
+using MorphRace.Engine.Core;
+
+namespace MorphRace.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. Static renderers are merged by the back end into a few
+/// big vertex-coloured meshes (cheap to draw, rebuilt only when the static set changes); moving ones are drawn one by one.
+/// </summary>
+public class MeshRenderer : Behaviour
+{
+    [SerializeField] private Mesh? _mesh;
+    [SerializeField] private Material? _sharedMaterial;
+    [SerializeField] private bool _isStatic;
+    private bool _ownsMaterial;
+    private RenderWorld? _world;
+
+    /// <summary>Draws a soft dark disc on the ground under the object (a blob shadow).</summary>
+    public bool castShadows;
+
+    /// <summary>Blob shadow diameter; 0 takes it from the mesh's footprint.</summary>
+    public float shadowSize;
+
+    public Mesh? mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (ReferenceEquals(_mesh, value)) return;
+            _mesh = value;
+            StaticChanged();
+        }
+    }
+
+    /// <summary>The material shared with other renderers; changing it changes them all.</summary>
+    public Material? sharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            if (ReferenceEquals(_sharedMaterial, value)) return;
+            _sharedMaterial = value;
+            _ownsMaterial = false;
+            StaticChanged();
+        }
+    }
+
+    /// <summary>This renderer's own material: the shared one is copied on first use, so changes stay local.</summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _sharedMaterial = _sharedMaterial is null ? new Material() : new Material(_sharedMaterial);
+                _ownsMaterial = true;
+                StaticChanged();
+            }
+            return _sharedMaterial!;
+        }
+        set
+        {
+            _sharedMaterial = value;
+            _ownsMaterial = true;
+            StaticChanged();
+        }
+    }
+
+    /// <summary>Scenery that never moves: merged into batched meshes by the back end.</summary>
+    public bool isStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            if (_world is not null) _world.MarkStaticChanged();
+        }
+    }
+
+    /// <summary>World-space box around the mesh.</summary>
+    public Bounds bounds => _mesh is null ? new Bounds(transform.position, Vector3.Zero) : _mesh.bounds.Transformed(transform.localToWorldMatrix);
+
+    private void StaticChanged()
+    {
+        if (_isStatic && _world is not null) _world.MarkStaticChanged();
+    }
+
+    protected override void OnEnable()
+    {
+        _world = RenderWorld.Of(this);
+        _world.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _world?.Remove(this);
+    }
+}

@@ -1,0 +1,73 @@
+using MorphRace.Sdk;
+
+namespace MorphRace.Profile;
+
+public sealed partial class Controller
+{
+    private string ModeLevelText => "Mode_" + SelectedMode + "_Level_" + SelectedLevel;
+
+    /// <summary>Progression: 1 start, 2 completed, 3 the level centre (GameAnalytics hears 3 as a failure).</summary>
+    public void CustomEvent(int progressionID)
+    {
+        string t = ModeLevelText;
+        GameAnalytics.NewProgressionEvent((GAProgressionStatus)progressionID, t);
+        if (!firebaseInitialized) return;
+        string suffix = progressionID switch
+        {
+            1 => "Start",
+            2 => "Completed",
+            3 => "Level_Center",
+            _ => "Failed",
+        };
+        FirebaseAnalytics.LogEvent(t + suffix);
+    }
+
+    public void CustomCenterEvent(int progressionID)
+        => GameAnalytics.NewDesignEvent("Gameplay_" + "Mode_" + SelectedMode + "_Level_Center" + SelectedLevel);
+
+    /// <summary>An idle-map stall event; sent to Firebase whether or not it has started.</summary>
+    public void CustomMetaEvent(string newmsg) => FirebaseAnalytics.LogEvent("Stall" + newmsg);
+
+    public void DesignEvent(string message) => SendBoth("Screen_" + message);
+
+    /// <summary>Sent only past the first three levels, unless <paramref name="pass"/> lets it through.</summary>
+    public void DesignEvent(string message, bool pass)
+    {
+        if (Level > 3 || pass) DesignEvent(message);
+    }
+
+    public void TutorialEvent(string message) => SendBoth("Tutorial" + message);
+
+    public void IAPEvent(string message) => SendBoth("IAP_" + message);
+
+    public void VideoEvent(string message) => SendBoth("Video_" + message);
+
+    public void InterAdsEvent(string massage) => SendBoth("Inter_Shown" + massage);
+
+    /// <summary>Both parts wait for Firebase: before it starts nothing at all is sent.</summary>
+    public void RewardedAdsEvent(string massage)
+    {
+        if (!firebaseInitialized) return;
+        GameAnalytics.NewDesignEvent("Rewarded_Shown" + massage);
+        FirebaseAnalytics.LogEvent("Rewarded_Shown" + massage);
+    }
+
+    public void AdsEvent(GAAdAction action, GAAdType adType, string adsdk, string placement)
+        => GameAnalytics.NewAdEvent(action, adType, adsdk, placement);
+
+    public void CheckInterNet()
+    {
+        if (!firebaseInitialized) return;
+        bool reachable = !GameEngine.Current.Options.Offline;
+        FirebaseAnalytics.LogEvent(reachable ? "Internet_Available" : "Internet_Notavailable");
+    }
+
+    public void InitializeGameAnalytics() => GameAnalytics.Initialize();
+
+    /// <summary>A GameAnalytics design event, and the same name to Firebase once it has started.</summary>
+    private void SendBoth(string name)
+    {
+        GameAnalytics.NewDesignEvent(name);
+        if (firebaseInitialized) FirebaseAnalytics.LogEvent(name);
+    }
+}

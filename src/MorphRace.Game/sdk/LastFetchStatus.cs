@@ -1,0 +1,8 @@
+namespace MorphRace.Sdk;
+
+public enum LastFetchStatus
+{
+    Success = 0,
+    Failure = 1,
+    Pending = 2,
+}

@@ -1,0 +1,177 @@
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Raylib;
+using MorphRace.Engine.Raylib.Showcase;
+using MorphRace.Engine.Rendering;
+using Image = Raylib_cs.Image;
+using Mesh = MorphRace.Engine.Rendering.Mesh;
+using Material = MorphRace.Engine.Rendering.Material;
+using EColor = MorphRace.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace MorphRace.Engine.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static GameEngine ShowcaseEngine()
+    {
+        var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        ShowcaseScene.Register(engine);
+        engine.Scenes.LoadImmediately(ShowcaseScene.Name);
+        return engine;
+    }
+
+    private sealed class Picture
+    {
+        private readonly Image _img;
+
+        public Picture(string path)
+        {
+            Assert.True(File.Exists(path), $"no screenshot at {path}");
+            _img = RL.LoadImage(path);
+            Width = _img.Width;
+            Height = _img.Height;
+            Assert.True(Width > 0 && Height > 0, "the screenshot could not be read");
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        /// <summary>The pixel at a screen point (origin bottom left), as 0..255 components.</summary>
+        public (int R, int G, int B) At(float x, float yUp)
+        {
+            int px = Math.Clamp((int)x, 0, Width - 1), py = Math.Clamp(Height - 1 - (int)yUp, 0, Height - 1);
+            Raylib_cs.Color c = RL.GetImageColor(_img, px, py);
+            return (c.R, c.G, c.B);
+        }
+
+        public int DistinctColours()
+        {
+            var seen = new HashSet<int>();
+            for (int y = 0; y < Height; y += 7)
+                for (int x = 0; x < Width; x += 7)
+                {
+                    Raylib_cs.Color c = RL.GetImageColor(_img, x, y);
+                    seen.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            return seen.Count;
+        }
+
+        public void Unload() => RL.UnloadImage(_img);
+    }
+
+    private static void AssertSky((int R, int G, int B) p, string where)
+        => Assert.True(p.B > 150 && p.B > p.R + 40, $"sky expected {where}, found {p}");
+
+    /// <summary>The grass between the middle lanes is green, and the lanes beside it are pale and brighter.</summary>
+    private static void AssertGround(Picture pic, Camera cam)
+    {
+        Vector3 grass = cam.WorldToScreenPoint(new Vector3(0f, 0f, 3f));
+        Assert.True(grass.Y < pic.Height * 0.3f, "the near ground is low on the screen");
+        var g = pic.At(grass.X, grass.Y);
+        Assert.True(g.G > g.R + 40 && g.G > g.B + 40, $"green ground expected at {grass}, found {g}");
+        Vector3 lane = cam.WorldToScreenPoint(new Vector3(-1.5f, 0.1f, 3f));
+        var l = pic.At(lane.X, lane.Y);
+        Assert.True(l.R > 150 && l.G > 150 && l.B < l.R, $"a pale lane expected at {lane}, found {l}");
+    }
+
+    private static void AssertNear((int R, int G, int B) p, EColor want, int tolerance, string what)
+    {
+        int r = (int)(want.r * 255), g = (int)(want.g * 255), b = (int)(want.b * 255);
+        Assert.True(Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance,
+            $"{what}: expected about ({r}, {g}, {b}), found {p}");
+    }
+
+    [WindowFact]
+    public void The_showcase_renders_sky_above_ground_below_and_the_marker_where_the_camera_puts_it()
+    {
+        string shot = Path.Combine(_dir, "showcase.png");
+        using GameEngine engine = ShowcaseEngine();
+        var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 20, Uncapped = true });
+        Assert.Equal(0, host.Run());
+        Assert.Empty(engine.UncaughtExceptions);
+
+        var pic = new Picture(shot);
+        try
+        {
+            Assert.Equal(540, pic.Width);
+            Assert.Equal(960, pic.Height);
+            Assert.True(pic.DistinctColours() > 50, "the picture is nearly flat");
+            AssertSky(pic.At(270, 940), "at the top");
+            AssertSky(pic.At(20, 900), "at the top left");
+            Camera cam = Camera.main!;
+            AssertGround(pic, cam);
+            Vector3 m = cam.WorldToScreenPoint(ShowcaseScene.MarkerPosition);
+            Assert.InRange(m.X, 0, 540);
+            Assert.InRange(m.Y, 0, 960);
+            AssertNear(pic.At(m.X, m.Y), ShowcaseScene.MarkerColor, 12, "the unlit marker cube");
+        }
+        finally
+        {
+            pic.Unload();
+        }
+    }
+
+    [WindowFact]
+    public void After_a_resize_the_picture_fills_the_new_window()
+    {
+        string shot = Path.Combine(_dir, "resized.png");
+        using GameEngine engine = ShowcaseEngine();
+        var host = new WindowHost(engine, new WindowOptions
+        {
+            ScreenshotPath = shot,
+            ScreenshotFrames = 20,
+            Uncapped = true,
+            FrameFinished = (frame, _) =>
+            {
+                if (frame == 5) RL.SetWindowSize(800, 600);
+            },
+        });
+        Assert.Equal(0, host.Run());
+        Assert.Equal(800, engine.Screen.Width);
+        Assert.Equal(600, engine.Screen.Height);
+
+        var pic = new Picture(shot);
+        try
+        {
+            Assert.Equal(800, pic.Width);
+            Assert.Equal(600, pic.Height);
+            AssertSky(pic.At(780, 590), "in the new top right corner");
+            Vector3 m = Camera.main!.WorldToScreenPoint(ShowcaseScene.MarkerPosition);
+            AssertNear(pic.At(m.X, m.Y), ShowcaseScene.MarkerColor, 12, "the marker after the resize");
+            AssertGround(pic, Camera.main!);
+        }
+        finally
+        {
+            pic.Unload();
+        }
+    }
+
+    [WindowFact]
+    public void Thumbnails_are_drawn_from_the_model_when_a_window_exists()
+    {
+        using GameEngine engine = ShowcaseEngine();
+        GameObject template = GameObject.CreatePrefab("Red cube");
+        new GameObject("Body", template.transform).AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = Mesh.Cube();
+            r.sharedMaterial = new Material(new EColor(0.9f, 0.1f, 0.1f), ShaderKind.Unlit);
+        });
+        ThumbnailRequest req = ThumbnailRequest.Create(template, 64, 64);
+        var host = new WindowHost(engine, new WindowOptions { MaxFrames = 3, Uncapped = true });
+        Assert.Equal(0, host.Run());
+        Assert.True(req.isDone);
+        EColor centre = req.texture.GetPixel(32, 32);
+        Assert.True(centre.r > 0.8f && centre.g < 0.2f && centre.a > 0.99f, $"centre {centre}");
+        Assert.True(req.texture.GetPixel(1, 1).a < 0.01f, "the background stays transparent");
+    }
+}
