@@ -1,0 +1,86 @@
+using MorphRace.Engine.Core;
+
+namespace MorphRace.Engine.UI;
+
+/// <summary>
+/// The engine's canvases in drawing order, the text metrics in use, and the layout pass that brings every rect,
+/// layout group and size fitter up to date (at the start of each frame and again before drawing).
+/// </summary>
+public sealed class CanvasSystem : EngineService
+{
+    private readonly List<Canvas> _canvases = new();
+    private long _sequence;
+    private ITextMeasurer _measurer = HeadlessTextMeasurer.Instance;
+
+    public override int Order => -100;
+
+    /// <summary>Enabled canvases, lowest sorting order first (drawn first, below the others).</summary>
+    public IReadOnlyList<Canvas> canvases => _canvases;
+
+    /// <summary>The font metrics texts are laid out with; the desktop back end installs the loaded font's.</summary>
+    public ITextMeasurer textMeasurer
+    {
+        get => _measurer;
+        set => _measurer = value ?? HeadlessTextMeasurer.Instance;
+    }
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.registrationSequence = ++_sequence;
+        _canvases.Add(c);
+        Resort();
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Stable insertion sort by sorting order, then by when the canvas was enabled (no allocation).</summary>
+    internal void Resort()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_canvases[j], c) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int o = a.sortingOrder.CompareTo(b.sortingOrder);
+        return o != 0 ? o : a.registrationSequence.CompareTo(b.registrationSequence);
+    }
+
+    protected internal override void OnFrameStart() => UpdateLayout();
+
+    /// <summary>Lays out every root canvas now: rects from the screen down, size fitters, then layout groups.</summary>
+    public void UpdateLayout()
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            if (!c.isRootCanvas || c.IsDestroyed) continue;
+            c.RefreshRoot();
+            if (c.transform is RectTransform rt) LayoutNode(rt);
+        }
+    }
+
+    internal static void LayoutNode(RectTransform rt)
+    {
+        GameObject go = rt.gameObject;
+        if (!go.activeInHierarchy) return;
+        rt.ApplyPosition();
+        List<Component> comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ContentSizeFitter f && f.enabled) f.Apply();
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && g.enabled) g.Arrange();
+        for (int i = 0; i < rt.childCount; i++)
+            if (rt.GetChild(i) is RectTransform c) LayoutNode(c);
+    }
+}

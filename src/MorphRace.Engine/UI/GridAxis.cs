@@ -1,0 +1,10 @@
+namespace MorphRace.Engine.UI;
+
+/// <summary>Which way a grid fills first.</summary>
+public enum GridAxis
+{
+    /// <summary>Along a row, then the next row.</summary>
+    Horizontal,
+    /// <summary>Down a column, then the next column.</summary>
+    Vertical,
+}

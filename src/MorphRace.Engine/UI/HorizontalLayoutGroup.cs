@@ -1,0 +1,7 @@
+namespace MorphRace.Engine.UI;
+
+/// <summary>Places the children in a row, left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override int MainAxis => 0;
+}

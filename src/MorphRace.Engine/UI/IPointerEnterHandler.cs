@@ -1,0 +1,7 @@
+namespace MorphRace.Engine.UI;
+
+/// <summary>Receives the PointerEnter pointer event (sent to the top-most element under the pointer, then up its parents to the first handler).</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

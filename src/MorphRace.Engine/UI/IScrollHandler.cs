@@ -1,0 +1,7 @@
+namespace MorphRace.Engine.UI;
+
+/// <summary>Receives the Scroll pointer event (sent to the top-most element under the pointer, then up its parents to the first handler).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

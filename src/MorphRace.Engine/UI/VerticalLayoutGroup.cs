@@ -1,0 +1,7 @@
+namespace MorphRace.Engine.UI;
+
+/// <summary>Places the children in a column, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override int MainAxis => 1;
+}
