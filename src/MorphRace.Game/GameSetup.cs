@@ -8,5 +8,6 @@ public static class GameSetup
     public static void RegisterScenes(GameEngine engine)
     {
         RaceSceneBuilder.Register(engine);
+        FormLineupScene.Register(engine);
     }
 }
