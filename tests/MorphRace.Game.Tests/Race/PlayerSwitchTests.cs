@@ -46,6 +46,8 @@ public class PlayerSwitchTests
             f.Run(0.6f);
             p.SwitchShape((int)Shapes.Tank);
             Assert.True(p.humanShape!.activeSelf, "the swap waits for the next tween update");
+            var leaving = p.humanShape.GetComponent<MorphRace.Engine.Animation.Animator>()!;
+            Assert.True(leaving.GetBool("ReverseTransition"), "the leaving animation was not triggered");
             f.Host.RunFrame();
             Assert.False(p.humanShape.activeSelf);
             Assert.True(p.ArmyTankShape!.activeSelf);

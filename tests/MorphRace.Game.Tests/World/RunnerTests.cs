@@ -38,6 +38,8 @@ public class RunnerTests
         Assert.True(sawClimb, $"never climbed; runner at {runner.transform.position}");
         Assert.False(rc.Stickman!.activeSelf);
         Assert.True(rc.rb!.velocity.Y > 0f);
+        f.Host.RunFrame();
+        Assert.True(rc.anim!.IsInState("Climb"), $"runner animator in '{rc.anim.currentStateName}'");
         bool onTop = f.Host.RunUntil(() => runner.transform.position.Z > 6f, 5f);
         Assert.True(onTop, $"stuck at {runner.transform.position}");
         Assert.True(runner.transform.position.Y > 2.5f);
@@ -105,7 +107,16 @@ public class RunnerTests
         f.Host.Engine.Clock.fixedDeltaTime = 0.01f;
         List<string> played = f.RecordSounds();
         TrackPieces.Ground(f.Track, -2f, 40f, 0f);
-        GameObject struck = prop == "ball" ? TrackPieces.Ball(f.Track, 4f, 0f) : TrackPieces.Balloons(f.Track, 4f, 0f).transform.GetChild(1).gameObject;
+        GameObject struck;
+        if (prop == "ball") struck = TrackPieces.Ball(f.Track, 4f, 0f);
+        else
+        {
+            // One balloon of the bunch, so that one strike is all there is.
+            Transform bunch = TrackPieces.Balloons(f.Track, 4f, 0f).transform;
+            struck = bunch.GetChild(1).gameObject;
+            EngineObject.DestroyImmediate(bunch.GetChild(2).gameObject);
+            EngineObject.DestroyImmediate(bunch.GetChild(0).gameObject);
+        }
         GameObject runner = aiRacer ? f.AiForm(1, Shapes.Human, Vector3.Zero) : f.PlayerForm(Shapes.Human, Vector3.Zero);
         var rc = runner.GetComponent<Character_Controller>()!;
         // An AI runner flagged as a player's runner still falls, but shows and plays nothing.
@@ -116,6 +127,8 @@ public class RunnerTests
 
         Assert.True(f.Host.RunUntil(() => rc.IsBallon, 2f), $"never struck; runner at {runner.transform.position}");
         Assert.True(rc.anim!.GetBool("IsFall"));
+        f.Host.RunFrame();
+        Assert.True(rc.anim.IsInState("Fall"), $"runner animator in '{rc.anim.currentStateName}'");
         Assert.False(rc.canvas!.activeSelf);
         Assert.Equal(prop == "balloon" ? 3f : dragBefore, rc.rb.drag, 2);
         f.Host.RunFrame();
@@ -125,6 +138,7 @@ public class RunnerTests
 
         f.Run(0.8f);
         Assert.False(rc.anim.GetBool("IsFall"));
+        Assert.True(rc.anim.IsInState("Run"), $"runner animator in '{rc.anim.currentStateName}'");
         Assert.True(rc.IsBallon, "gets up before the fall is over");
         f.Run(1.75f);
         Assert.False(rc.IsBallon);
