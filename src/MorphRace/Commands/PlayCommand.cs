@@ -2,6 +2,7 @@ using System.Reflection;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
+using MorphRace.Engine.Raylib.UI;
 
 namespace MorphRace.App.Commands;
 
@@ -40,6 +41,7 @@ public static class PlayCommand
             ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
             ScreenshotFolder = options.DataDirectory ?? DefaultDataDirectory(),
         });
+        window.AddLayer(new UiLayer());
         AddGameLayers(engine, window);
         int code = window.Run();
         if (code == 0 && options.Screenshot is not null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
