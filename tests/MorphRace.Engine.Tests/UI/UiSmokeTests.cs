@@ -64,6 +64,14 @@ public sealed class UiSmokeTests : IDisposable
         Text text = UiFactory.CreateText("Label", label.transform, "SCORE <color=#FF2020>★ 120</color> ×2 ✓", 90, new Vector2(1000, 200));
         text.color = Color.white;
 
+        Sprite[] icons = { SpriteFactory.Star(), SpriteFactory.Coin(), SpriteFactory.Arrow(), SpriteFactory.Lock(), SpriteFactory.Play(),
+            SpriteFactory.Pause(), SpriteFactory.Home(), SpriteFactory.Check(), SpriteFactory.Cross(), SpriteFactory.Hand() };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            Image icon = UiFactory.CreateImage(icons[i].name, root, new Color(1f, 0.85f, 0.2f), new Vector2(90, 90), icons[i]);
+            icon.rectTransform.anchoredPosition = new Vector2(-470 + (i % 5) * 100, 420 - (i / 5) * 100);
+        }
+
         Button button = UiFactory.CreateButton("Play", root, "PLAY", new Vector2(360, 140), new Color(0.2f, 0.6f, 1f), panel);
         button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -100);
     }
@@ -100,6 +108,10 @@ public sealed class UiSmokeTests : IDisposable
             Assert.True(red.R > 200 && red.G < 50, $"red panel {red}");
             var rim = At(-250 - 198, 700);
             Assert.True(rim.R < 120, $"panel border {rim}");
+
+            // The star icon's centre is painted in its tint.
+            var star = At(-470, 420 + 3);
+            Assert.True(star.R > 200 && star.G > 150 && star.B < 100, $"star {star}");
 
             // Radial fill: top right quarter green, the other quarters not.
             var q1 = At(250 + 100, 400 + 100);
