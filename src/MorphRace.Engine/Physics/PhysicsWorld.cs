@@ -536,22 +536,9 @@ public sealed class PhysicsWorld : EngineService
             {
                 Vector3 current = ObjectPosition(rb);
                 body.Velocity = JitterConvert.ToJ((rb.moveTarget - current) / fixedDeltaTime);
-                continue;
             }
-            if (rb.isKinematic || !body.IsActive) continue;
-            ref RigidBodyData data = ref body.Data;
-            Vector3 v = JitterConvert.ToN(data.Velocity);
-            if (rb.useGravity) v += g;
-            if (rb.drag > 0f) v /= 1f + rb.drag * fixedDeltaTime;
-            RigidbodyConstraints frozen = rb.constraints;
-            if (frozen != RigidbodyConstraints.None) v = Frozen(v, frozen, RigidbodyConstraints.FreezePositionX);
-            data.Velocity = JitterConvert.ToJ(v);
-            if (rb.angularDrag > 0f)
-            {
-                Vector3 w = JitterConvert.ToN(data.AngularVelocity) / (1f + rb.angularDrag * fixedDeltaTime);
-                if (frozen != RigidbodyConstraints.None) w = Frozen(w, frozen, RigidbodyConstraints.FreezeRotationX);
-                data.AngularVelocity = JitterConvert.ToJ(w);
-            }
+            else if (!rb.isKinematic && body.IsActive) ApplyGravityAndDrag(rb, body, g, fixedDeltaTime);
+            rb.velocityBeforeStep = JitterConvert.ToN(body.Velocity);
         }
         if (fixedDeltaTime > 0f) _world.Step(fixedDeltaTime, false);
         WritePoses();
@@ -559,6 +546,23 @@ public sealed class PhysicsWorld : EngineService
         CollectCollisions();
         CollectTriggers();
         Dispatch();
+    }
+
+    private static void ApplyGravityAndDrag(Rigidbody rb, JRigidBody body, Vector3 g, float fixedDeltaTime)
+    {
+        ref RigidBodyData data = ref body.Data;
+        Vector3 v = JitterConvert.ToN(data.Velocity);
+        if (rb.useGravity) v += g;
+        if (rb.drag > 0f) v /= 1f + rb.drag * fixedDeltaTime;
+        RigidbodyConstraints frozen = rb.constraints;
+        if (frozen != RigidbodyConstraints.None) v = Frozen(v, frozen, RigidbodyConstraints.FreezePositionX);
+        data.Velocity = JitterConvert.ToJ(v);
+        if (rb.angularDrag > 0f)
+        {
+            Vector3 w = JitterConvert.ToN(data.AngularVelocity) / (1f + rb.angularDrag * fixedDeltaTime);
+            if (frozen != RigidbodyConstraints.None) w = Frozen(w, frozen, RigidbodyConstraints.FreezeRotationX);
+            data.AngularVelocity = JitterConvert.ToJ(w);
+        }
     }
 
     /// <summary>Zeroes the components of <paramref name="v"/> whose freeze flags (starting at the x flag given) are set.</summary>
@@ -671,7 +675,8 @@ public sealed class PhysicsWorld : EngineService
 
         // n points toward body 2: the impulse pushes body 2 along n and body 1 against it.
         Vector3 impulseOn2 = n * total;
-        Vector3 v1 = JitterConvert.ToN(b1.Velocity), v2 = JitterConvert.ToN(b2.Velocity);
+        // Velocities as the bodies met, before the solver pushed them apart.
+        Vector3 v1 = c1.rb?.velocityBeforeStep ?? Vector3.Zero, v2 = c2.rb?.velocityBeforeStep ?? Vector3.Zero;
         if (c1IsA)
         {
             viewA.impulse = -impulseOn2;
