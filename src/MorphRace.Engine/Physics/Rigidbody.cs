@@ -38,6 +38,7 @@ public sealed class Rigidbody : Behaviour
     internal bool hasMoveTarget;
     internal Vector3 moveTarget;
     internal Vector3 velocityBeforeStep;
+    internal Transform? cachedTransform;
 
     public float mass
     {
