@@ -15,7 +15,8 @@ namespace MorphRace.Engine.Physics;
 /// Each step: new bodies and colliders join, transforms moved by code are pushed into their bodies, the world steps
 /// (deterministic solver, one thread), poses are written back to the transforms, then messages go out: first the exits,
 /// then enters and stays, once per collider pair and step, to every behaviour on both colliders' objects and on their
-/// bodies' objects (disabled behaviours included).
+/// bodies' objects (disabled behaviours included). Two colliders resting together while asleep get no stay messages
+/// until something wakes them; their contact does not end by sleeping.
 /// </para>
 /// <para>
 /// Jitter has no triggers: trigger shapes stay in the broad phase for casts but a filter keeps them from making contacts,

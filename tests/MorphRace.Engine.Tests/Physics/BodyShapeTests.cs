@@ -118,6 +118,9 @@ public class BodyShapeTests
         Assert.Equal((1 << 10) | (1 << 5), LayerMask.GetMask("Track", "UI", "Nothing"));
         LayerMask m = 1 << 10;
         Assert.True(m.Contains(10));
+        int probeLayers = ~m; // how the forms turn their ignore mask into a cast mask
+        Assert.Equal(0, probeLayers & (1 << 10));
+        Assert.NotEqual(0, probeLayers & 1);
         Assert.Throws<ArgumentException>(() => Layers.SetName(11, "Track"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.SetName(32, "Too far"));
     }
