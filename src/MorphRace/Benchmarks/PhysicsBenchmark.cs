@@ -200,7 +200,7 @@ public static class PhysicsBenchmark
 
     private sealed class BareScene : IDisposable
     {
-        private readonly World _world = new() { SolveMode = SolveMode.Deterministic, SubstepCount = 1 };
+        private readonly Jitter2.World _world = new() { SolveMode = SolveMode.Deterministic, SubstepCount = 1 };
         private readonly List<RigidBody> _racers = new();
         private readonly List<RigidBodyShape> _triggers = new();
         private readonly HashSet<RigidBodyShape> _triggerSet = new();
