@@ -7,7 +7,7 @@ public static class CommandLine
         usage: morphrace [options]                play the game
                morphrace simulate [--mode M] [--level L] [--seed S]
                                                  race levels headless and report finish times
-               morphrace bench race|physics|render|startup
+               morphrace bench race|physics|render|startup|store|tweens
                                                  print measurements
 
         options:

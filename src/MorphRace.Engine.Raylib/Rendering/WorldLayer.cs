@@ -1,3 +1,4 @@
+using MorphRace.Engine.Mathematics;
 using System.Numerics;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Rendering;

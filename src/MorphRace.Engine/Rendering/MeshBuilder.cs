@@ -1,3 +1,4 @@
+using MorphRace.Engine.Mathematics;
 namespace MorphRace.Engine.Rendering;
 
 /// <summary>

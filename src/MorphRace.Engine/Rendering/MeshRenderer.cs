@@ -1,3 +1,4 @@
+using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Core;
 
 namespace MorphRace.Engine.Rendering;

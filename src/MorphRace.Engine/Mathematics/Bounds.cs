@@ -1,4 +1,4 @@
-namespace MorphRace.Engine.Rendering;
+namespace MorphRace.Engine.Mathematics;
 
 /// <summary>An axis-aligned box given by its centre and extents (half sizes).</summary>
 public struct Bounds : IEquatable<Bounds>
