@@ -13,4 +13,8 @@ public static class QualitySettings
 
     /// <summary>Out-of-range levels are clamped to the levels that exist.</summary>
     public static void SetQualityLevel(int index) => State.level = index;
+
+    public static void SetQualityLevel(int index, bool applyExpensiveChanges) => State.level = index;
+
+    public static int antiAliasing => State.antiAliasing;
 }

@@ -1,0 +1,59 @@
+using System.Collections;
+using MorphRace.Engine.Scenes;
+using MorphRace.Seams;
+
+namespace MorphRace.App;
+
+/// <summary>A loading screen: after a delay it loads its target scene and shows the progress.</summary>
+public sealed class Loading_Tavo : Behaviour
+{
+    public List<AsyncOperation?> sceneToLoad = new();
+    public Text? Percentage;
+    public Slider? Progress;
+    public string target = "";
+    public string current = "";
+    public float startDelay;
+    public bool SplashEvent;
+
+    protected override void Start() => StartCoroutine(Begin());
+
+    private IEnumerator Begin()
+    {
+        yield return new WaitForSeconds(startDelay);
+        OnSceneLoad();
+    }
+
+    public void SetScreen(string _target) => target = _target;
+
+    public void OnSceneLoad()
+    {
+        sceneToLoad.Add(SceneManager.LoadSceneAsync(target));
+        StartCoroutine(ShowProgress());
+        if (SplashEvent) Controller.Instance.TutorialEvent("Splash");
+        else Controller.Instance.DesignEvent("Loading_" + target);
+    }
+
+    private IEnumerator ShowProgress()
+    {
+        // The running total is kept over frames, so the bar leads the engine's own progress.
+        float total = 0f;
+        for (int i = 0; i < sceneToLoad.Count; i++)
+        {
+            AsyncOperation? op = sceneToLoad[i];
+            if (op is null) continue;
+            while (!op.isDone)
+            {
+                total += op.progress;
+                if (Progress)
+                {
+                    float v = Progress!.value;
+                    float t = Math.Clamp(Time.deltaTime * 0.5f / Math.Max(1e-4f, 1f - v), 0f, 1f);
+                    Progress.value = v + (total / sceneToLoad.Count - v) * t;
+                    if (Percentage) Percentage!.text = (Progress.value * 100f).ToString("00.00", System.Globalization.CultureInfo.InvariantCulture);
+                }
+                yield return null;
+            }
+        }
+        StopAllCoroutines();
+    }
+}

@@ -1,0 +1,112 @@
+using MorphRace.Seams;
+
+namespace MorphRace.Idle;
+
+/// <summary>
+/// The race end's coin collection: a pile of coins pops out, the coins fly one after another to the gold label,
+/// and each arrival pays its share of <see cref="totalCash"/> into the gold balance.
+/// </summary>
+public sealed class CashCollectionControll : Behaviour
+{
+    public int index, index1, index2;
+    public float pricepercash;
+    public float totalCash;
+    public Transform? TargetPosition;
+    public Vector3 temppos;
+    public Action? temp;
+
+    /// <summary>Gold paid so far by this collection (what the arrivals added).</summary>
+    public int PaidOut { get; private set; }
+
+    private int IconCount => transform.childCount;
+
+    protected override void OnEnable()
+    {
+        index = index1 = index2 = 0;
+        NextCashFloat();
+        pricepercash = IconCount > 0 ? totalCash / IconCount : 0f;
+    }
+
+    public void NextCashFloat()
+    {
+        PopIcons();
+        StartCoroutine(PlaySound());
+    }
+
+    /// <summary>The same run on an already prepared collection, with a continuation for when the last coin lands.</summary>
+    public void NextCashFloat_2(Action? CallBack)
+    {
+        SoundController.Instance?.PlayCoin();
+        temp = CallBack;
+        index = index1 = index2 = 0;
+        pricepercash = IconCount > 0 ? totalCash / IconCount : 0f;
+        PopIcons();
+        if (IconCount == 0) RunContinuation();
+    }
+
+    private void PopIcons()
+    {
+        for (int i = 0; i < IconCount; i++)
+        {
+            Transform icon = transform.GetChild(i);
+            icon.gameObject.SetActive(true);
+            index++;
+            // The pop holds the coin in place for a moment before it flies.
+            Tweens.Move(icon, icon.position, 0.35f, i * 0.025f, true, MoveToTarget);
+        }
+    }
+
+    public void MoveToTarget()
+    {
+        if (index1 >= IconCount) return;
+        Transform icon = transform.GetChild(index1);
+        Transform? goal = TargetPosition;
+        Tweens.MoveTo(icon, () => goal ? goal!.position : icon.position, 1f, index1 * 0.025f, true, () =>
+        {
+            AnimateCashs();
+            Tweens.Scale(icon, Vector3.One, 1f, 0f, null);
+        });
+        index1++;
+    }
+
+    public void AnimateCashs()
+    {
+        Transform? label = TargetPosition?.parent;
+        if (label is not null)
+        {
+            label.localScale = new Vector3(1.1f);
+            Tweens.Scale(label, Vector3.One, 0.02f, 0f, null);
+        }
+        int count = IconCount;
+        if (index2 < count)
+        {
+            Transform icon = transform.GetChild(index2);
+            icon.gameObject.SetActive(false);
+            SaveCoinStartingPos? start = icon.GetComponent<SaveCoinStartingPos>();
+            if (start) icon.localPosition = start!.StaringPos;
+        }
+        index2++;
+        // The pile disappears as the second-last coin lands; the last one is still on its way.
+        if (index2 == count - 1) Deactive();
+        int share = (int)pricepercash;
+        // The race has no main menu whose gold label would take the share: it goes to the balance directly.
+        Controller.Instance.Gold += share;
+        PaidOut += share;
+        if (index2 == count) RunContinuation();
+    }
+
+    private void RunContinuation()
+    {
+        Action? next = temp;
+        temp = null;
+        next?.Invoke();
+    }
+
+    private System.Collections.IEnumerator PlaySound()
+    {
+        yield return new WaitForSeconds(2f);
+        SoundController.Instance?.PlayCoin();
+    }
+
+    public void Deactive() => gameObject.SetActive(false);
+}

@@ -1,0 +1,160 @@
+using MorphRace.App;
+using MorphRace.Engine.Rendering;
+using MorphRace.Seams;
+using MorphRace.World;
+using RenderSettings = MorphRace.Seams.RenderSettings;
+
+namespace MorphRace.Race;
+
+/// <summary>
+/// The controller of one race scene: picks the level from the profile, runs the intro, the start and the end,
+/// and holds the race-wide flags and progress values the racers, buttons and screens read.
+/// </summary>
+public sealed class GamePlayController : Behaviour
+{
+    /// <summary>The race levels of one game mode.</summary>
+    public sealed class Mode
+    {
+        public string Name = "";
+        public GameObject? _Object;
+        public List<LevelZizadIriroing> Levels = new();
+
+        public LevelZizadIriroing getLevel(int index)
+        {
+            int n = Levels.Count;
+            return Levels[((index % n) + n) % n];
+        }
+    }
+
+    // The fog of the level cycles through three colours.
+    private static readonly Color[] FogColors =
+    {
+        new(0f / 255f, 216f / 255f, 229f / 255f, 1f),
+        new(191f / 255f, 239f / 255f, 246f / 255f, 1f),
+        new(255f / 255f, 200f / 255f, 150f / 255f, 1f),
+    };
+
+    public Text? LevelText;
+    public int position = 1;
+    public int finalPosition = 1;
+    public GameObject? UpgadePanel, BoosterBtn, Homebtn, Videobtn, SettingsButton;
+    public GameObject[] Name = Array.Empty<GameObject>();
+    public List<Mode> modes = new();
+    public bool isGamePaused = true;
+    public GameObject? EndParticles;
+    public Color color;
+    public bool IsGameWin, IsGameEnd, IsGameStart;
+    public float PlayerSliderValue, AIPlayerSliderValue, AIPlayerSliderValue1, AIPlayerSliderValue2;
+    public LevelZizadIriroing? currentLevel;
+    public UI_Gameplay? gameUI;
+    public StartCamera? startCamera;
+    public Timer? timer;
+    public GameObject? Hand, Hand1, Hand2;
+    public Loading_Tavo? Loading;
+
+    /// <summary>The scene's race controller; found or, failing that, created on first use.</summary>
+    public static GamePlayController Instance
+    {
+        get
+        {
+            GamePlayController? c = EngineSlot<GamePlayController>.Value;
+            if (c) return c!;
+            c = FindObjectOfType<GamePlayController>(true);
+            if (!c) c = new GameObject("GameController").AddComponent<GamePlayController>();
+            EngineSlot<GamePlayController>.Value = c;
+            return c!;
+        }
+    }
+
+    public static Color FogColorFor(int selectedLevel) => FogColors[((selectedLevel % 3) + 3) % 3];
+
+    protected override void Awake()
+    {
+        EngineSlot<GamePlayController>.Value = this;
+        SoundController.Instance?.PlayMusicon(0);
+        Controller profile = Controller.Instance;
+        int slot = profile.SelectedLevel;
+        if (modes.Count > 0)
+        {
+            Mode mode = modes[((profile.SelectedMode % modes.Count) + modes.Count) % modes.Count];
+            if (mode.Levels.Count > 0) currentLevel = mode.getLevel(slot);
+        }
+        if (LevelText) LevelText!.text = "LEVEL " + (profile.NewLevel + 1);
+        if (currentLevel) currentLevel!.gameObject.SetActive(true);
+        if (slot > 0)
+        {
+            UpgadePanel?.SetActive(true);
+            BoosterBtn?.SetActive(true);
+        }
+        if (slot > 1) Homebtn?.SetActive(true);
+        color = FogColorFor(slot);
+        RenderSettings.fogColor = color;
+    }
+
+    protected override void Start()
+    {
+        IsGameStart = false;
+        if (currentLevel && currentLevel!.playerPosition) GameEngine.Current.Log.Info("Player start rotation: " + currentLevel.playerPosition!.rotation);
+        if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.Start);
+        if (startCamera && currentLevel) startCamera!.Set(currentLevel!.focusTarget);
+        Controller.Instance.CustomEvent(1);
+        SoundController.Instance?.PlayMusic(0);
+    }
+
+    /// <summary>The player pressed play and the intro has faded out.</summary>
+    public void OnStartGame()
+    {
+        if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.HUD);
+        Invoke(nameof(GameStart), 2f);
+        if (Controller.Instance.SelectedLevel > 0) Invoke(nameof(VideoPanel), 7f);
+    }
+
+    private void GameStart()
+    {
+        if (Controller.Instance.SelectedLevel <= 1) Hand1?.SetActive(true);
+        Invoke(nameof(GameStart1), 1f);
+    }
+
+    private void GameStart1()
+    {
+        IsGameStart = true;
+        foreach (GameObject go in Name)
+            if (go) go.SetActive(true);
+    }
+
+    private void VideoPanel() => Videobtn?.SetActive(true);
+
+    /// <summary>The player's form reached the finish.</summary>
+    public void GameEnd(bool isWon)
+    {
+        finalPosition = position;
+        SettingsButton?.SetActive(false);
+        OnGameEnd(0f, isWon);
+    }
+
+    /// <summary>Ends the race once; the end screen follows after <paramref name="time"/> seconds.</summary>
+    public void OnGameEnd(float time, bool isWin)
+    {
+        if (IsGameEnd) return;
+        SoundController.Instance?.OnFinalAction(false);
+        IsGameEnd = true;
+        IsGameWin = isWin;
+        Invoke(nameof(OnGameEnd), time);
+    }
+
+    private void OnGameEnd()
+    {
+        if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.End);
+    }
+
+    /// <summary>The race's home button: leave for the idle map.</summary>
+    public void Home()
+    {
+        if (Loading)
+        {
+            Loading!.target = "MetaGame";
+            Loading.gameObject.SetActive(true);
+        }
+        SoundController.Instance?.Click(1);
+    }
+}

@@ -1,0 +1,441 @@
+using System.Collections;
+using System.Globalization;
+using MorphRace.App;
+using MorphRace.Engine.Rendering;
+using MorphRace.Engine.Storage;
+using MorphRace.Idle;
+using MorphRace.Seams;
+
+namespace MorphRace.Race;
+
+/// <summary>
+/// The end screen: the weapon-progression bar, the place and its reward, the needle multiplier, the race's gains
+/// written into the profile, the reward adverts, the flying coins and the way out of the race.
+/// </summary>
+public sealed class MissionEnd : Behaviour
+{
+    // Result panel.
+    public GameObject? winObject, loseObject;
+    public Text? description, huntReward, bonusReward, lungReward;
+    public GameObject? huntRewardEffect, bonusRewardEffect, lungRewardEffect;
+    public Text? CoinsTxt, positionText, positionAcronym, positionReward;
+    public GameObject? rankObject;
+
+    // Buttons.
+    public Button? Home, Restart, PlayAgain, SkipButton, Reward2X, NoThanks;
+
+    // Multiplier.
+    public GameObject? LuckBar;
+    public Behaviour? Neddle;
+    public Transform? NeddleTransforms;
+    public Text? RewardCoins;
+    public float zAngle;
+    public bool LevelComplete;
+    public int MultiplyableCash;
+    public int intreward;
+
+    // Rewards.
+    public int tempGold;
+    public int tempCash;
+    public int xps;
+
+    // Progression.
+    public GameObject? progressionObj;
+    public Image? progressionBackAnima, progressionFrontAnima;
+    public Text? progressionPercentage;
+    public Image? progressionFillBar;
+    public GameObject? progressionContinBtn, progressionClaimBtn, progressionNoThanksBtn;
+    public GameObject[] progressionParticles = Array.Empty<GameObject>();
+    public GameObject? particles, flare, shinyStars;
+    public Text? NextAnimalText;
+    public Sprite[] ProgressionRenders = Array.Empty<Sprite>();
+    public int[] progressionRequiredLevels = Array.Empty<int>();
+    private readonly WaitForSeconds progSec = new(0.0005f);
+
+    // Other.
+    public GameObject? LevelCompleteAd;
+    public GameObject[] AIobj = Array.Empty<GameObject>();
+    public GameObject? PlayerController;
+    public CashCollectionControll? cashCollectionControll, cashCollection;
+    public Loading_Tavo? loading;
+    public bool Onetime;
+
+    /// <summary>The shown percentage of the progression bar.</summary>
+    public float ShownPercentage { get; private set; }
+
+    private readonly System.Random _random = new();
+
+    private static Controller Profile => Controller.Instance;
+    private static GamePlayController Race => GamePlayController.Instance;
+
+    /// <summary>Place suffix and gold for a finishing place; other places keep the texts and pay nothing.</summary>
+    public static (string? Acronym, int Gold) PlaceReward(int place) => place switch
+    {
+        1 => ("st", 500),
+        2 => ("nd", 450),
+        3 => ("rd", 400),
+        4 => ("th", 350),
+        _ => (null, 0),
+    };
+
+    /// <summary>The needle's multiplier from the z part of its rotation quaternion.</summary>
+    public static int MultiplierFor(float z)
+    {
+        if (z > -0.2f && z < 0.17f) return 5;
+        if (z > -0.59f && z < 0.58f) return 3;
+        return 2;
+    }
+
+    /// <summary>Start and target percentages of the bar for a win at level count <paramref name="level"/>; null past the last step.</summary>
+    public static (float Start, float Target)? ProgressionSpan(int[] required, int step, int level)
+    {
+        if (step < 0 || step + 1 >= required.Length) return null;
+        float span = required[step + 1] - required[step];
+        if (span <= 0f) return null;
+        return ((level - required[step]) / span * 100f, (level + 1 - required[step]) / span * 100f);
+    }
+
+    protected override void Start()
+    {
+        if (Home) { Home!.onClick.RemoveAllListeners(); Home.onClick.AddListener(() => OnHomeButtonClick(false)); }
+        if (Restart) { Restart!.onClick.RemoveAllListeners(); Restart.onClick.AddListener(OnRestartLevel); }
+        if (PlayAgain) { PlayAgain!.onClick.RemoveAllListeners(); PlayAgain.onClick.AddListener(OnRestartLevel); }
+
+        if (Race.IsGameWin) StartCoroutine(ProgressionRoutine(false));
+        else StartCoroutine(ResultRoutine());
+
+        SetText(CoinsTxt, Profile.Gold.ToString(CultureInfo.InvariantCulture));
+        Onetime = false;
+        SetText(positionText, Race.finalPosition.ToString(CultureInfo.InvariantCulture));
+        (string? acronym, int gold) = PlaceReward(Race.finalPosition);
+        if (acronym is not null)
+        {
+            SetText(positionAcronym, acronym);
+            SetText(positionReward, gold.ToString(CultureInfo.InvariantCulture));
+        }
+        tempGold = gold;
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t) t!.text = value;
+    }
+
+    private static void Show(GameObject? go, bool on = true) => go?.SetActive(on);
+
+    private IEnumerator ProgressionRoutine(bool ShowStartAd)
+    {
+        SoundController.Instance?.PlayIconic();
+        yield return new WaitForSeconds(1.5f);
+        if (ShowStartAd)
+        {
+            PlayerPrefs.SetString("InterstitialAdPlacement", "LevelComplete");
+            Show(LevelCompleteAd);
+        }
+        Show(progressionObj);
+        foreach (GameObject ai in AIobj) Show(ai, false);
+        int step = Profile.Progression;
+        if (ProgressionRenders.Length > 0)
+        {
+            Sprite render = ProgressionRenders[((step % ProgressionRenders.Length) + ProgressionRenders.Length) % ProgressionRenders.Length];
+            if (progressionBackAnima) progressionBackAnima!.sprite = render;
+            if (progressionFrontAnima) progressionFrontAnima!.sprite = render;
+        }
+        (float Start, float Target)? span = ProgressionSpan(progressionRequiredLevels, step, Profile.Level);
+        if (span is null)
+        {
+            // Every weapon step is already reached: a full bar and the way on.
+            ShowPercentage(100f, "100%");
+            Show(progressionContinBtn);
+            yield return new WaitForSeconds(3f);
+            Show(progressionNoThanksBtn);
+            yield break;
+        }
+        float target = span.Value.Target;
+        ShownPercentage = span.Value.Start;
+        ShowPercentage(ShownPercentage, ShownPercentage.ToString(CultureInfo.InvariantCulture) + "%");
+        while (ShownPercentage < target)
+        {
+            ShownPercentage += 0.5f;
+            ShowPercentage(ShownPercentage, ((int)ShownPercentage).ToString(CultureInfo.InvariantCulture) + "%");
+            yield return progSec;
+        }
+        if (ShownPercentage > 98f)
+        {
+            Profile.Progression = step + 1;
+            Show(progressionContinBtn, false);
+            Show(progressionNoThanksBtn, false);
+            Show(particles);
+            SoundController.Instance?.Click(4);
+            if (progressionFillBar && progressionFillBar!.transform.parent is { } barParent) barParent.gameObject.SetActive(false);
+            if (progressionPercentage) progressionPercentage!.gameObject.SetActive(false);
+            if (progressionBackAnima) progressionBackAnima!.transform.localScale = new Vector3(1.2f);
+            if (progressionFrontAnima) progressionFrontAnima!.transform.localScale = new Vector3(1.2f);
+            foreach (GameObject p in progressionParticles)
+            {
+                Show(p);
+                yield return new WaitForSeconds(0.15f);
+            }
+            Show(flare);
+            yield return new WaitForSeconds(0.3f);
+            Show(shinyStars);
+            SetText(NextAnimalText, "CONGRATULATIONS!\nNew Weapon Unlocked");
+            Show(progressionClaimBtn);
+            yield return new WaitForSeconds(3f);
+            Show(progressionNoThanksBtn);
+        }
+        else
+        {
+            Show(progressionContinBtn);
+            yield return new WaitForSeconds(3f);
+            Show(progressionNoThanksBtn);
+        }
+    }
+
+    private void ShowPercentage(float percentage, string text)
+    {
+        SetText(progressionPercentage, text);
+        if (progressionFrontAnima) progressionFrontAnima!.fillAmount = percentage / 100f;
+        if (progressionFillBar) progressionFillBar!.fillAmount = percentage / 100f;
+    }
+
+    private IEnumerator ResultRoutine()
+    {
+        bool won = Race.IsGameWin;
+        Show(Restart?.gameObject, false);
+        Show(won ? winObject : loseObject);
+        if (winObject && winObject!.transform.parent is { } parent) parent.gameObject.SetActive(true);
+        SetText(CoinsTxt, Profile.Gold.ToString(CultureInfo.InvariantCulture));
+        if (won)
+        {
+            ShowRandomChild(winObject);
+            foreach (GameObject ai in AIobj) Show(ai, false);
+            Show(LuckBar);
+            LevelComplete = true;
+        }
+        else
+        {
+            ShowRandomChild(loseObject);
+            Show(PlayAgain?.gameObject);
+            Show(SkipButton?.gameObject);
+        }
+        LevelZizadIriroing? level = Race.currentLevel;
+        SetText(description, level?.Description ?? "");
+        if (won)
+        {
+            Show(huntRewardEffect);
+            Profile.Energy += 1;
+            Show(bonusRewardEffect);
+            Show(lungRewardEffect);
+            xps = level ? level!.LevelXp : 50;
+        }
+        else
+        {
+            Show(bonusRewardEffect);
+        }
+        Profile.DesignEvent("LevelEnd");
+        if (!won || Onetime)
+        {
+            Profile.CustomEvent(3);
+            yield return new WaitForSeconds(0.35f);
+            yield break;
+        }
+        Onetime = true;
+        Profile.CustomEvent(2);
+        Controller p = Profile;
+        p.Level += 1;
+        p.Levels += 1;
+        p.UnlockLevel = p.UnlockLevel + 1;
+        p.Xps += xps;
+        SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
+        SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
+        SetText(lungReward, xps.ToString("00", CultureInfo.InvariantCulture));
+        p.DesignEvent("RankUp");
+        Show(Reward2X?.gameObject);
+        yield return new WaitForSeconds(3f);
+        Show(NoThanks?.gameObject);
+        yield return new WaitForSeconds(0.35f);
+    }
+
+    private void ShowRandomChild(GameObject? panel)
+    {
+        if (!panel || panel!.transform.childCount == 0) return;
+        Transform pictures = panel.transform.GetChild(0);
+        if (pictures.childCount == 0) return;
+        pictures.GetChild(_random.Next(pictures.childCount)).gameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (!LevelComplete || !NeddleTransforms) return;
+        zAngle = NeddleTransforms!.localRotation.Z;
+        intreward = MultiplierFor(zAngle);
+        MultiplyableCash = tempGold * intreward;
+        SetText(RewardCoins, MultiplyableCash.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void StopNeedle()
+    {
+        if (Neddle) Neddle!.enabled = false;
+        LevelComplete = false;
+    }
+
+    private void RefreshCoins() => SetText(CoinsTxt, Profile.Gold.ToString(CultureInfo.InvariantCulture));
+
+    public void RewardMutiplyed()
+    {
+        Profile.RewardedVideo(ok =>
+        {
+            if (!ok) return;
+            Controller p = Profile;
+            p.Gold -= tempGold;
+            p.Gold += MultiplyableCash;
+            StopNeedle();
+            if (Reward2X) Reward2X!.interactable = false;
+            if (NoThanks) NoThanks!.interactable = false;
+            cashCollectionControll?.NextCashFloat_2(RefreshCoins);
+            OnHomeButtonClick_New();
+        }, "RewardMultiply");
+    }
+
+    private string HomeTarget() => Profile.SelectedLevel < 2 ? "MainMenu" : "MetaGame";
+
+    public void OnHomeButtonClick_New()
+    {
+        GameEngine.Current.Log.Info("__" + Profile.SelectedLevel);
+        if (loading) loading!.target = HomeTarget();
+        PayOut();
+        Time.timeScale = 1f;
+        SoundController.Instance?.Click(1);
+        Invoke(nameof(TempLoading1), 3f);
+    }
+
+    public void OnHomeButtonClick(bool IsClaim)
+    {
+        if (loading) loading!.target = HomeTarget();
+        if (IsClaim)
+        {
+            Profile.RewardedVideo(ok =>
+            {
+                if (!ok) return;
+                ClaimWeapon();
+                Time.timeScale = 1f;
+                SoundController.Instance?.Click(1);
+                Invoke(nameof(TempLoading), 5f);
+            }, "GunProgressionRewardClaim");
+            return;
+        }
+        if (NoThanks) NoThanks!.interactable = false;
+        PayOut();
+        Time.timeScale = 1f;
+        SoundController.Instance?.Click(1);
+        Invoke(nameof(TempLoading), 3f);
+    }
+
+    private void ClaimWeapon()
+    {
+        int id = Profile.Progression + 1;
+        Profile.MarkWeaponPurchased(id);
+        Profile.SelectedWeapon = id;
+    }
+
+    /// <summary>
+    /// The claim button of a completed weapon step: the advert grants the weapon and the screen goes on to the
+    /// result panel, so the race's own gains are still booked.
+    /// </summary>
+    public void OnClaimProgression()
+    {
+        Profile.RewardedVideo(ok =>
+        {
+            if (!ok) return;
+            ClaimWeapon();
+            OnContinueProgression(false);
+        }, "GunProgressionRewardClaim");
+    }
+
+    /// <summary>Pays the place reward coin by coin.</summary>
+    private void PayOut()
+    {
+        if (!cashCollection) return;
+        cashCollection!.totalCash = tempGold;
+        cashCollection.gameObject.SetActive(true);
+    }
+
+    private void TempLoading() => Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+
+    private void TempLoading1() => Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+
+    public void OnRestartLevel()
+    {
+        Show(LevelCompleteAd);
+        if (loading) loading!.target = "Restart";
+        OnHomeButtonClick(false);
+    }
+
+    public void LevelSkipped()
+    {
+        Profile.RewardedVideo(ok =>
+        {
+            if (!ok) return;
+            Controller p = Profile;
+            p.Level += 1;
+            p.UnlockLevel = p.UnlockLevel + 1;
+            StopNeedle();
+            if (SkipButton) SkipButton!.interactable = false;
+            cashCollectionControll?.NextCashFloat_2(RefreshCoins);
+            OnNextLevel(false);
+        }, "LevelSkipped");
+    }
+
+    public void OnNextLevel(bool ShowStartAd)
+    {
+        if (cashCollectionControll)
+        {
+            cashCollectionControll!.NextCashFloat_2(() =>
+            {
+                RefreshCoins();
+                OnHomeButtonClick(false);
+            });
+        }
+        else
+        {
+            OnHomeButtonClick(false);
+        }
+    }
+
+    public void OnContinueProgression(bool IsClaim)
+    {
+        Show(progressionObj, false);
+        StartCoroutine(ResultRoutine());
+        if (IsClaim && AdsManager.Instance is not null)
+            Profile.RewardedVideo(_ => { }, "ShapeProgressionRewardClaim");
+    }
+
+    public void rateUsCallBack(bool ShowStartAd)
+    {
+        if (Profile.Progression < 6) StartCoroutine(ProgressionRoutine(ShowStartAd));
+        else OnHomeButtonClick(false);
+    }
+
+    public void OnBackButton(bool IsClaim)
+    {
+        if (loading)
+        {
+            AdsManager.Instance?.ShowInterstitial("Reset_btn");
+            loading!.target = "MainMenu";
+            loading.gameObject.SetActive(true);
+            Show(PlayerController, false);
+        }
+        Time.timeScale = 1f;
+        SoundController.Instance?.Click(1);
+        Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+    }
+
+    public void OnRankClaim()
+    {
+        SoundController.Instance?.Click(5);
+        Show(rankObject, false);
+    }
+
+    public void UnlockAllLevel() => Profile.OnUnlockAllLevel();
+}

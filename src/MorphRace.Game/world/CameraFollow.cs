@@ -1,0 +1,44 @@
+using MorphRace.Seams;
+
+namespace MorphRace.World;
+
+/// <summary>
+/// The race follow camera: glides after the player's current form and, once the race is over,
+/// widens to a fixed closing shot.
+/// </summary>
+public sealed class CameraFollow : Behaviour
+{
+    public Vector3 offset = new(0f, 0f, -10f);
+    public float smoothTime = 0.25f;
+    public Vector3 velocity;
+    public bool isFollowing = true;
+    public Transform? target;
+    public Vector3 targetPosition;
+    public float endlook;
+
+    // The closing shot frames the finish from above and to the left.
+    private static readonly Quaternion ClosingRotation = Rotations.Euler(19.376f, 319.1f, 1.42f);
+
+    protected override void Awake()
+    {
+        AppSettings.targetFrameRate = 60;
+        endlook = 27.1f;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isFollowing)
+        {
+            if (!target) return;
+            targetPosition = target!.position + offset;
+            transform.position = Vectors.SmoothDamp(transform.position, targetPosition, ref velocity, smoothTime, float.PositiveInfinity, Time.deltaTime);
+        }
+        else if (endlook <= 51.5f)
+        {
+            endlook += 1.5f * Time.timeScale;
+            Camera? cam = GetComponent<Camera>();
+            if (cam) cam!.fieldOfView = endlook;
+            transform.localRotation = ClosingRotation;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using MorphRace.Seams;
+
+namespace MorphRace.World.Framework;
+
+/// <summary>The intro camera follower: frames the level's focus object with a gentle sway.</summary>
+public sealed class CameraFollow : Behaviour
+{
+    /// <summary>Where the intro camera sits for one environment.</summary>
+    public sealed class Offset
+    {
+        public string Name = "";
+        public Vector3 Value;
+        public float Angle;
+    }
+
+    public List<Offset> Offsets = new();
+    public Transform? target;
+    public float smoothSpeed = 0.125f;
+    public Vector3 offset;
+    public float tempAngle;
+
+    /// <summary>1 when the level's card is the elephant, 2 for the dinosaur (both need a wider frame), else 0.</summary>
+    public static int AnimalIndex => Controller.Instance.CurrentLevelCard switch { 5 => 1, 8 => 2, _ => 0 };
+
+    public static int EnvironmentID => Controller.Instance.selectedEnvironment;
+
+    protected override void Update()
+    {
+        if (!target) return;
+        float dt = Time.deltaTime;
+        tempAngle += dt * 0.5f;
+        float s = MathF.Sin(tempAngle);
+        Vector3 desired = target!.position + offset + new Vector3(s / 3f, 0f, s / 6f);
+        transform.position = Vector3.Lerp(transform.position, desired, Math.Clamp(dt * smoothSpeed, 0f, 1f));
+    }
+
+    public void SetTarget(Transform? temp)
+    {
+        target = temp;
+        if (!temp) return;
+        Offset? record = EnvironmentID >= 0 && EnvironmentID < Offsets.Count ? Offsets[EnvironmentID] : null;
+        if (record is not null) offset = record.Value;
+        transform.position = temp!.position + offset;
+        transform.LookAt(temp.position + temp.up);
+        if (record is not null) transform.localEulerAngles = new Vector3(transform.localEulerAngles.X, record.Angle, 0f);
+        int animal = AnimalIndex;
+        if (animal > 0) offset *= 1.5f;
+        if (animal == 2) offset.Y += 1.6f;
+        transform.position = temp.position + offset;
+        gameObject.SetActive(true);
+    }
+}
