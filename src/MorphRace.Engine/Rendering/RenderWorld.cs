@@ -15,6 +15,7 @@ public sealed class RenderWorld : EngineService
     internal readonly List<ParticleSystem> particleSystems = new();
     internal readonly List<BlobShadow> shadows = new();
     internal readonly List<ThumbnailRequest> thumbnailRequests = new();
+    internal readonly List<VirtualCamera> virtualCameras = new();
 
     public RenderSettingsState Settings { get; } = new();
 

@@ -42,6 +42,7 @@ public abstract class Tween
     internal bool initialised;    // start values read
     internal bool completed;
     internal int completedLoops;
+    private bool _completing;
 
     private protected Tween() { }
 
@@ -114,9 +115,18 @@ public abstract class Tween
     /// <summary>Jumps to the end: end values set, OnComplete raised. An endless loop ends after its current pass.</summary>
     public void Complete()
     {
-        if (!active || completed) return;
+        // Completing from a callback raised by completing is a no-op, not a loop.
+        if (!active || completed || _completing) return;
         if (loops < 0) loops = completedLoops + 1;
-        SafeSeek(Span);
+        _completing = true;
+        try
+        {
+            SafeSeek(Span);
+        }
+        finally
+        {
+            _completing = false;
+        }
     }
 
     /// <summary>Goes back to the start values (read on the first play; not read again) and plays again, delay included.</summary>

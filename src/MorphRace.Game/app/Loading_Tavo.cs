@@ -1,3 +1,4 @@
+using MorphRace.Profile;
 using System.Collections;
 using MorphRace.Engine.Scenes;
 using MorphRace.Seams;
@@ -29,8 +30,8 @@ public sealed class Loading_Tavo : Behaviour
     {
         sceneToLoad.Add(SceneManager.LoadSceneAsync(target));
         StartCoroutine(ShowProgress());
-        if (SplashEvent) Controller.Instance.TutorialEvent("Splash");
-        else Controller.Instance.DesignEvent("Loading_" + target);
+        if (SplashEvent) Controller.Instance?.TutorialEvent("Splash");
+        else Controller.Instance?.DesignEvent("Loading_" + target);
     }
 
     private IEnumerator ShowProgress()

@@ -1,3 +1,4 @@
+using MorphRace.Profile;
 using MorphRace.Seams;
 
 namespace MorphRace.Idle;
@@ -90,7 +91,8 @@ public sealed class CashCollectionControll : Behaviour
         if (index2 == count - 1) Deactive();
         int share = (int)pricepercash;
         // The race has no main menu whose gold label would take the share: it goes to the balance directly.
-        Controller.Instance.Gold += share;
+        Controller? profile = Controller.Instance;
+        if (profile is not null) profile.Gold += share;
         PaidOut += share;
         if (index2 == count) RunContinuation();
     }

@@ -1,8 +1,8 @@
+using MorphRace.Profile;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Seams;
 using MorphRace.World;
-using RenderSettings = MorphRace.Seams.RenderSettings;
 
 namespace MorphRace.Race;
 
@@ -10,7 +10,7 @@ namespace MorphRace.Race;
 /// The controller of one race scene: picks the level from the profile, runs the intro, the start and the end,
 /// and holds the race-wide flags and progress values the racers, buttons and screens read.
 /// </summary>
-public sealed class GamePlayController : Behaviour
+public sealed class GamePlayController : Behaviour, IRaceController
 {
     /// <summary>The race levels of one game mode.</summary>
     public sealed class Mode
@@ -35,21 +35,27 @@ public sealed class GamePlayController : Behaviour
     };
 
     public Text? LevelText;
-    public int position = 1;
+    public int position { get; set; } = 1;
     public int finalPosition = 1;
     public GameObject? UpgadePanel, BoosterBtn, Homebtn, Videobtn, SettingsButton;
     public GameObject[] Name = Array.Empty<GameObject>();
     public List<Mode> modes = new();
-    public bool isGamePaused = true;
-    public GameObject? EndParticles;
+    public bool isGamePaused { get; set; } = true;
+    public GameObject? EndParticles { get; set; }
     public Color color;
-    public bool IsGameWin, IsGameEnd, IsGameStart;
-    public float PlayerSliderValue, AIPlayerSliderValue, AIPlayerSliderValue1, AIPlayerSliderValue2;
+    public bool IsGameWin, IsGameEnd;
+    public bool IsGameStart { get; set; }
+    public float PlayerSliderValue { get; set; }
+    public float AIPlayerSliderValue { get; set; }
+    public float AIPlayerSliderValue1 { get; set; }
+    public float AIPlayerSliderValue2 { get; set; }
     public LevelZizadIriroing? currentLevel;
     public UI_Gameplay? gameUI;
     public StartCamera? startCamera;
     public Timer? timer;
-    public GameObject? Hand, Hand1, Hand2;
+    public GameObject? Hand { get; set; }
+    public GameObject? Hand1 { get; set; }
+    public GameObject? Hand2 { get; set; }
     public Loading_Tavo? Loading;
 
     /// <summary>The scene's race controller; found or, failing that, created on first use.</summary>
@@ -66,20 +72,24 @@ public sealed class GamePlayController : Behaviour
         }
     }
 
+    private static int SelectedSlot => Controller.Instance?.SelectedLevel ?? 0;
+
     public static Color FogColorFor(int selectedLevel) => FogColors[((selectedLevel % 3) + 3) % 3];
 
     protected override void Awake()
     {
         EngineSlot<GamePlayController>.Value = this;
+        RaceHooks.Current.Race = this;
         SoundController.Instance?.PlayMusicon(0);
-        Controller profile = Controller.Instance;
-        int slot = profile.SelectedLevel;
+        Controller? profile = Controller.Instance;
+        int slot = profile?.SelectedLevel ?? 0;
         if (modes.Count > 0)
         {
-            Mode mode = modes[((profile.SelectedMode % modes.Count) + modes.Count) % modes.Count];
+            int m = profile?.SelectedMode ?? 0;
+            Mode mode = modes[((m % modes.Count) + modes.Count) % modes.Count];
             if (mode.Levels.Count > 0) currentLevel = mode.getLevel(slot);
         }
-        if (LevelText) LevelText!.text = "LEVEL " + (profile.NewLevel + 1);
+        if (LevelText) LevelText!.text = "LEVEL " + ((profile?.NewLevel ?? 0) + 1);
         if (currentLevel) currentLevel!.gameObject.SetActive(true);
         if (slot > 0)
         {
@@ -97,7 +107,7 @@ public sealed class GamePlayController : Behaviour
         if (currentLevel && currentLevel!.playerPosition) GameEngine.Current.Log.Info("Player start rotation: " + currentLevel.playerPosition!.rotation);
         if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.Start);
         if (startCamera && currentLevel) startCamera!.Set(currentLevel!.focusTarget);
-        Controller.Instance.CustomEvent(1);
+        Controller.Instance?.CustomEvent(1);
         SoundController.Instance?.PlayMusic(0);
     }
 
@@ -106,12 +116,12 @@ public sealed class GamePlayController : Behaviour
     {
         if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.HUD);
         Invoke(nameof(GameStart), 2f);
-        if (Controller.Instance.SelectedLevel > 0) Invoke(nameof(VideoPanel), 7f);
+        if (SelectedSlot > 0) Invoke(nameof(VideoPanel), 7f);
     }
 
     private void GameStart()
     {
-        if (Controller.Instance.SelectedLevel <= 1) Hand1?.SetActive(true);
+        if (SelectedSlot <= 1) Hand1?.SetActive(true);
         Invoke(nameof(GameStart1), 1f);
     }
 

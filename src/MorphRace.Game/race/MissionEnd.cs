@@ -1,3 +1,4 @@
+using MorphRace.Profile;
 using System.Collections;
 using System.Globalization;
 using MorphRace.App;
@@ -65,7 +66,8 @@ public sealed class MissionEnd : Behaviour
 
     private readonly System.Random _random = new();
 
-    private static Controller Profile => Controller.Instance;
+    // The race scene always carries the profile (the scene builder makes sure of it).
+    private static Controller Profile => Controller.RequireInstance();
     private static GamePlayController Race => GamePlayController.Instance;
 
     /// <summary>Place suffix and gold for a finishing place; other places keep the texts and pay nothing.</summary>
@@ -224,7 +226,8 @@ public sealed class MissionEnd : Behaviour
         if (won)
         {
             Show(huntRewardEffect);
-            Profile.Energy += 1;
+            // Energy is part of the win's bookkeeping: a second pass over the result panel grants none.
+            if (!Onetime) Profile.Energy += 1;
             Show(bonusRewardEffect);
             Show(lungRewardEffect);
             xps = level ? level!.LevelXp : 50;
@@ -335,7 +338,8 @@ public sealed class MissionEnd : Behaviour
     private void ClaimWeapon()
     {
         int id = Profile.Progression + 1;
-        Profile.MarkWeaponPurchased(id);
+        foreach (Weapon w in Profile.Weapons)
+            if (w.ID == id) w.IsPurchased = true;
         Profile.SelectedWeapon = id;
     }
 
@@ -407,7 +411,7 @@ public sealed class MissionEnd : Behaviour
     {
         Show(progressionObj, false);
         StartCoroutine(ResultRoutine());
-        if (IsClaim && AdsManager.Instance is not null)
+        if (IsClaim && Controller.AdProvider is not null)
             Profile.RewardedVideo(_ => { }, "ShapeProgressionRewardClaim");
     }
 
@@ -421,7 +425,7 @@ public sealed class MissionEnd : Behaviour
     {
         if (loading)
         {
-            AdsManager.Instance?.ShowInterstitial("Reset_btn");
+            RaceHooks.Current.ShowInterstitial?.Invoke("Reset_btn");
             loading!.target = "MainMenu";
             loading.gameObject.SetActive(true);
             Show(PlayerController, false);

@@ -1,4 +1,6 @@
+using MorphRace.Profile;
 using MorphRace.Engine.Storage;
+using MorphRace.Engine.Audio;
 using MorphRace.Seams;
 
 namespace MorphRace.Race;
@@ -35,10 +37,8 @@ public sealed class UI_Gameplay : Behaviour
     {
         GamePlayController.Instance.gameUI = this;
         AudioListener.volume = 0.8f;
-        if (LevelNo) LevelNo!.text = "LEVEL :" + (Controller.Instance.NewLevel + 1);
+        if (LevelNo) LevelNo!.text = "LEVEL :" + ((Controller.Instance?.NewLevel ?? 0) + 1);
     }
-
-    protected override void OnEnable() => AdsManager.Instance?.ShowBanner();
 
     public void SetScreen(ScreenName temp)
     {
@@ -57,7 +57,7 @@ public sealed class UI_Gameplay : Behaviour
     public void OnPauseButton()
     {
         SetScreen(ScreenName.Paused);
-        Controller.Instance.DesignEvent("Paused");
+        Controller.Instance?.DesignEvent("Paused");
         PlayerPrefs.SetString("InterstitialAdPlacement", "PauseButton");
         adsCaller?.SetActive(true);
         Time.timeScale = 0f;

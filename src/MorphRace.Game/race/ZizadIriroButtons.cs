@@ -1,3 +1,4 @@
+using MorphRace.Profile;
 using System.Collections;
 using MorphRace.Engine.Rendering;
 using MorphRace.Seams;
@@ -37,7 +38,7 @@ public sealed class ZizadIriroButtons : Behaviour
         StopAllCoroutines();
         IsAnimationPlaying = true;
         StartCoroutine(MainSpin());
-        if (Controller.Instance.SelectedLevel > 0) StartCoroutine(VideoSpin());
+        if ((Controller.Instance?.SelectedLevel ?? 0) > 0) StartCoroutine(VideoSpin());
     }
 
     private Sprite? SpriteOf(int shape) => shape >= 0 && shape < shapesSprites.Count ? shapesSprites[shape] : null;
@@ -178,7 +179,7 @@ public sealed class ZizadIriroButtons : Behaviour
         if (!bar || !bar!.gameObject.activeInHierarchy || bar.fillAmount < 0.03f) return;
         FillingActive? filling = FillingOf(k);
         filling?.StopCountdown();
-        Controller.Instance.RewardedVideo(ok => { if (ok) OnVideoWatched(k); }, "OnClickVideoShape" + (k + 1));
+        Controller.Instance?.RewardedVideo(ok => { if (ok) OnVideoWatched(k); }, "OnClickVideoShape" + (k + 1));
     }
 
     private void OnVideoWatched(int k)

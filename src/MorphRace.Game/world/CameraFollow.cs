@@ -1,3 +1,4 @@
+using MorphRace.Engine.Rendering;
 using MorphRace.Seams;
 
 namespace MorphRace.World;
@@ -6,13 +7,13 @@ namespace MorphRace.World;
 /// The race follow camera: glides after the player's current form and, once the race is over,
 /// widens to a fixed closing shot.
 /// </summary>
-public sealed class CameraFollow : Behaviour
+public sealed class CameraFollow : Behaviour, MorphRace.Race.IFollowCamera
 {
     public Vector3 offset = new(0f, 0f, -10f);
     public float smoothTime = 0.25f;
     public Vector3 velocity;
-    public bool isFollowing = true;
-    public Transform? target;
+    public bool isFollowing { get; set; } = true;
+    public Transform? target { get; set; }
     public Vector3 targetPosition;
     public float endlook;
 

@@ -1,3 +1,4 @@
+using MorphRace.Profile;
 using System.Collections;
 using MorphRace.Engine.Storage;
 using MorphRace.Menus;
@@ -36,7 +37,7 @@ public sealed class StartCamera : Behaviour
         if (TutorialStart != 1)
         {
             TutorialStart = 1;
-            Controller.Instance.DesignEvent("Tutorial_Start", 1);
+            Controller.Instance?.DesignEvent("Tutorial_Start", true);
         }
     }
 

@@ -1,3 +1,4 @@
+using MorphRace.Profile;
 using MorphRace.Seams;
 
 namespace MorphRace.World.Framework;
@@ -20,9 +21,24 @@ public sealed class CameraFollow : Behaviour
     public float tempAngle;
 
     /// <summary>1 when the level's card is the elephant, 2 for the dinosaur (both need a wider frame), else 0.</summary>
-    public static int AnimalIndex => Controller.Instance.CurrentLevelCard switch { 5 => 1, 8 => 2, _ => 0 };
+    public static int AnimalIndex
+    {
+        get
+        {
+            Controller? p = Controller.Instance;
+            if (p is null || p.Modes.Count == 0) return 0;
+            return p.getCurrentLevel().Card switch { (int)CardType.Elephant => 1, (int)CardType.Dinosaur => 2, _ => 0 };
+        }
+    }
 
-    public static int EnvironmentID => Controller.Instance.selectedEnvironment;
+    public static int EnvironmentID
+    {
+        get
+        {
+            Controller? p = Controller.Instance;
+            return p is null || p.Modes.Count == 0 ? 0 : p.selectedEnvironment;
+        }
+    }
 
     protected override void Update()
     {

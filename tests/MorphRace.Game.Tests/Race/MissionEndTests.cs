@@ -1,0 +1,183 @@
+using MorphRace.Engine.Storage;
+using MorphRace.Race;
+
+namespace MorphRace.Game.Tests.Race;
+
+public class MissionEndTests
+{
+    [Theory]
+    [InlineData(1, "st", 500)]
+    [InlineData(2, "nd", 450)]
+    [InlineData(3, "rd", 400)]
+    [InlineData(4, "th", 350)]
+    [InlineData(5, null, 0)]
+    public void Place_table(int place, string? acronym, int gold)
+    {
+        Assert.Equal((acronym, gold), MissionEnd.PlaceReward(place));
+    }
+
+    [Theory]
+    [InlineData(0f, 5)]
+    [InlineData(-0.199f, 5)]
+    [InlineData(0.169f, 5)]
+    [InlineData(0.17f, 3)]
+    [InlineData(-0.2f, 3)]
+    [InlineData(0.3f, 3)]
+    [InlineData(0.579f, 3)]
+    [InlineData(0.58f, 2)]
+    [InlineData(-0.59f, 2)]
+    [InlineData(0.6f, 2)]
+    public void Needle_bands(float z, int multiplier) => Assert.Equal(multiplier, MissionEnd.MultiplierFor(z));
+
+    [Theory]
+    [InlineData(3, 60f, 80f)]
+    [InlineData(4, 80f, 100f)]
+    public void Progression_span_of_a_win(int level, float start, float target)
+    {
+        (float Start, float Target)? span = MissionEnd.ProgressionSpan(new[] { 0, 5, 12 }, 0, level);
+        Assert.NotNull(span);
+        Assert.Equal(start, span!.Value.Start, 3);
+        Assert.Equal(target, span.Value.Target, 3);
+        Assert.Null(MissionEnd.ProgressionSpan(new[] { 0, 5, 12 }, 2, level)); // past the last step
+    }
+
+    private static RaceTestScene WonRace(int slot = 0, int place = 1, int storedLevel = -1)
+    {
+        var scene = new RaceTestScene();
+        PlayerPrefs.SetInt("ProtoTypeLevel", storedLevel >= 0 ? storedLevel : slot);
+        PlayerPrefs.SetInt("ProtoTypeMode_0", slot);
+        scene.Build(required: new[] { 0, 5, 12 });
+        scene.Host.RunFrame();
+        scene.PlayUntilSpinEnds();
+        scene.Race.position = place;
+        scene.Race.GameEnd(true);
+        scene.Host.RunFrame();
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(3, 60f, 80f, 0)]
+    [InlineData(4, 80f, 100f, 1)]
+    public void The_progression_bar_animates_towards_the_next_weapon(int level, float start, float target, int stepAfter)
+    {
+        using RaceTestScene scene = WonRace(slot: level);
+        scene.Host.RunFrames(2);
+        Assert.True(scene.Host.RunUntil(() => scene.End.progressionObj!.activeSelf, 2f));
+        Assert.InRange(scene.End.ShownPercentage, start - 1e-3f, start + 0.501f);
+        Assert.Equal((int)start + "%", scene.End.progressionPercentage!.text);
+        Assert.True(scene.Host.RunUntil(() => scene.End.ShownPercentage >= target, 5f));
+        scene.Host.RunFrames(2);
+        Assert.Equal(target, scene.End.ShownPercentage, 3);
+        Assert.Equal(target / 100f, scene.End.progressionFillBar!.fillAmount, 3);
+        Assert.Equal(stepAfter, scene.Profile.Progression);
+        scene.Host.RunSeconds(3.5f);
+        Assert.Equal(stepAfter == 0, scene.End.progressionContinBtn!.activeSelf);
+        Assert.Equal(stepAfter == 1, scene.End.progressionClaimBtn!.activeSelf);
+    }
+
+    private static void ContinueToResult(RaceTestScene scene)
+    {
+        Assert.True(scene.Host.RunUntil(() => scene.End.progressionObj!.activeSelf, 3f));
+        scene.End.OnContinueProgression(false);
+        scene.Host.RunFrame();
+    }
+
+    [Fact]
+    public void A_won_race_grants_energy_levels_experience_and_the_place_reward()
+    {
+        using RaceTestScene scene = WonRace(place: 2);
+        int gold = scene.Profile.Gold, energy = scene.Profile.Energy, xp = scene.Profile.Xps;
+        ContinueToResult(scene);
+        scene.End.OnContinueProgression(false); // a second pass books nothing more
+        scene.Host.RunFrame();
+
+        Assert.Equal(energy + 1, scene.Profile.Energy);
+        Assert.Equal(1, scene.Profile.Level);
+        Assert.Equal(1, scene.Profile.Levels);
+        Assert.Equal(1, scene.Profile.UnlockLevel);
+        Assert.Equal(xp + 50, scene.Profile.Xps);
+        Assert.Equal("450", scene.End.positionReward!.text);
+        Assert.Equal(gold, scene.Profile.Gold); // paid when the coins fly
+
+        scene.End.OnHomeButtonClick(false);
+        Assert.True(scene.Host.RunUntil(() => scene.End.cashCollection!.index2 == 10, 5f));
+        Assert.Equal(gold + 450, scene.Profile.Gold);
+        scene.Host.RunSeconds(3f);
+        Assert.Equal(UI_Gameplay.ScreenName.Loading, scene.Ui.current);
+    }
+
+    [Fact]
+    public void The_multiply_advert_in_the_centre_band_makes_first_place_worth_2500()
+    {
+        using RaceTestScene scene = WonRace(place: 1);
+        int gold = scene.Profile.Gold;
+        ContinueToResult(scene);
+        scene.End.Neddle!.enabled = false;
+        scene.End.NeddleTransforms!.localRotation = MorphRace.Engine.Mathematics.Rotations.Euler(0f, 0f, 5f);
+        scene.Host.RunFrame();
+        Assert.Equal(5, scene.End.intreward);
+        Assert.Equal("2500", scene.End.RewardCoins!.text);
+
+        scene.End.RewardMutiplyed();
+        Assert.Equal(new[] { "RewardMultiply" }, scene.Ads.Requests);
+        Assert.False(scene.End.LevelComplete);
+        Assert.False(scene.End.Reward2X!.interactable);
+        Assert.True(scene.Host.RunUntil(() => scene.End.cashCollection!.index2 == 10, 5f));
+        Assert.Equal(gold + 2500, scene.Profile.Gold);
+    }
+
+    [Fact]
+    public void A_failed_multiply_advert_changes_nothing()
+    {
+        using RaceTestScene scene = WonRace();
+        ContinueToResult(scene);
+        int gold = scene.Profile.Gold;
+        scene.Ads.Answer = false;
+        scene.End.RewardMutiplyed();
+        scene.Host.RunSeconds(4f);
+        Assert.Equal(gold, scene.Profile.Gold);
+        Assert.True(scene.End.LevelComplete);
+        Assert.NotEqual(UI_Gameplay.ScreenName.Loading, scene.Ui.current);
+    }
+
+    [Theory]
+    [InlineData(0, "MainMenu")]
+    [InlineData(1, "MetaGame")]
+    [InlineData(5, "MetaGame")]
+    public void Home_after_a_win_goes_to_the_menu_first_then_to_the_idle_map(int slot, string target)
+    {
+        using RaceTestScene scene = WonRace(slot: slot);
+        ContinueToResult(scene);
+        scene.End.OnHomeButtonClick(false);
+        Assert.Equal(target, scene.Loading.target);
+    }
+
+    [Fact]
+    public void A_lost_race_offers_play_again_and_skip_and_books_nothing()
+    {
+        using var scene = new RaceTestScene();
+        scene.Build();
+        scene.Host.RunFrame();
+        scene.PlayUntilSpinEnds();
+        scene.Race.OnGameEnd(0f, false);
+        scene.Host.RunFrames(3);
+        Assert.False(scene.End.progressionObj!.activeSelf);
+        Assert.True(scene.End.loseObject!.activeSelf);
+        Assert.Equal(0, scene.Profile.Level);
+        Assert.Equal(0, scene.Profile.Levels);
+        Assert.Equal(9, scene.Profile.Energy);
+    }
+
+    [Fact]
+    public void Claiming_a_completed_step_grants_the_weapon_and_still_books_the_win()
+    {
+        using RaceTestScene scene = WonRace(slot: 4);
+        Assert.True(scene.Host.RunUntil(() => scene.Profile.Progression == 1, 5f));
+        scene.Profile.SelectedWeapon = 0;
+        scene.End.OnClaimProgression();
+        scene.Host.RunFrame();
+        Assert.Equal(2, scene.Profile.SelectedWeapon);
+        Assert.Contains("GunProgressionRewardClaim", scene.Ads.Requests);
+        Assert.Equal(5, scene.Profile.Level);
+    }
+}

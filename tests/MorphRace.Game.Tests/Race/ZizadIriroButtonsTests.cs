@@ -1,0 +1,129 @@
+using MorphRace.Engine.Storage;
+using MorphRace.Race;
+
+namespace MorphRace.Game.Tests.Race;
+
+public class ZizadIriroButtonsTests
+{
+    [Theory]
+    [InlineData(Shapes.Boat, 66, new[] { 0, 1, 3 })]
+    [InlineData(Shapes.None, 44, new[] { 0, 1 })]
+    public void Spin_holds_the_race_then_hands_the_forms_to_the_ai(Shapes third, int steps, int[] allowed)
+    {
+        using var scene = new RaceTestScene();
+        scene.Build(third);
+        scene.Host.RunFrame();
+        scene.Play();
+
+        // Every step waits 0.04 s; the racers are held for the whole spin.
+        float start = MorphRace.Engine.Core.Time.time;
+        bool heldThroughout = true;
+        Assert.True(scene.Host.RunUntil(() =>
+        {
+            if (scene.Panel.IsAnimationPlaying && !scene.Race.isGamePaused) heldThroughout = false;
+            return !scene.Panel.IsAnimationPlaying;
+        }, 10f));
+        Assert.True(heldThroughout);
+        Assert.True(MorphRace.Engine.Core.Time.time - start >= steps * 0.04f - 1e-3f);
+        Assert.True(MorphRace.Engine.Core.Time.time - start < steps * 0.04f * 1.5f);
+        Assert.False(scene.Race.isGamePaused);
+        foreach (var ai in scene.Ais) Assert.Equal(allowed, ai.indexesToSwitch);
+        Assert.Equal(third != Shapes.None, scene.Panel.TargetImages[2]!.transform.parent!.gameObject.activeSelf);
+        Assert.Same(scene.Panel.shapesSprites[1], scene.Panel.TargetImages[1]!.sprite);
+    }
+
+    [Fact]
+    public void Video_icons_do_not_spin_on_the_first_level()
+    {
+        using var scene = new RaceTestScene();
+        scene.Build();
+        scene.Host.RunFrame();
+        scene.PlayUntilSpinEnds();
+        Assert.Null(scene.Panel.VideoTargetImages[0]!.sprite);
+    }
+
+    [Fact]
+    public void Taps_during_the_spin_are_ignored_then_switch_and_cool_down()
+    {
+        using var scene = new RaceTestScene();
+        scene.Build(coolDown: 0.5f);
+        scene.Host.RunFrame();
+        scene.Play();
+        scene.Host.RunFrames(5);
+        scene.Panel.OnClickShape2();
+        Assert.Empty(scene.Player.Switches);
+
+        Assert.True(scene.Host.RunUntil(() => !scene.Panel.IsAnimationPlaying, 10f));
+        scene.Panel.OnClickShape2();
+        Assert.Equal(new[] { (int)Shapes.Car }, scene.Player.Switches);
+        Assert.All(scene.Panel.buttons, b => Assert.False(b!.interactable));
+        Assert.Equal(1.05f, scene.Panel.buttons[1]!.transform.localScale.X, 3);
+        Assert.Equal(0.9f, scene.Panel.buttons[0]!.transform.localScale.X, 3);
+        Assert.Same(scene.Panel.SelectedShape, scene.Panel.BgImages[1]!.sprite);
+        Assert.Same(scene.Panel.NotSelectedShape, scene.Panel.BgImages[0]!.sprite);
+
+        scene.Host.RunSeconds(0.4f);
+        Assert.False(scene.Panel.buttons[0]!.interactable);
+        scene.Host.RunSeconds(0.2f);
+        Assert.All(scene.Panel.buttons, b => Assert.True(b!.interactable));
+        Assert.Equal(0.9f, scene.Panel.buttons[0]!.transform.localScale.X, 3); // the scale stays
+    }
+
+    private static RaceTestScene ReadyOnLevelOne()
+    {
+        var scene = new RaceTestScene();
+        PlayerPrefs.SetInt("ProtoTypeLevel", 1);
+        scene.Build();
+        scene.Host.RunFrame();
+        scene.PlayUntilSpinEnds();
+        return scene;
+    }
+
+    [Fact]
+    public void A_watched_video_grants_the_bonus_form_and_frees_the_button()
+    {
+        using RaceTestScene scene = ReadyOnLevelOne();
+        scene.Panel.OnClickVideoShape1();
+
+        Assert.Equal(new[] { "OnClickVideoShape1" }, scene.Ads.Requests);
+        Assert.Equal(new[] { (int)Shapes.CarVideo }, scene.Player.Switches);
+        Assert.False(scene.Panel.videobtn1);
+        Assert.True(scene.Fillings[0].IsDone);
+        Assert.False(scene.Fillings[0].VideoAd!.activeSelf);
+        Assert.False(scene.Panel.Fillingbar[0]!.gameObject.activeSelf);
+
+        scene.Panel.OnClickShape1();
+        scene.Host.RunSeconds(0.6f);
+        scene.Panel.OnClickVideoShape1(); // free now: no second advert
+        Assert.Single(scene.Ads.Requests);
+        Assert.Equal(new[] { (int)Shapes.CarVideo, (int)Shapes.Human, (int)Shapes.CarVideo }, scene.Player.Switches);
+    }
+
+    [Fact]
+    public void An_almost_empty_bar_ignores_the_tap()
+    {
+        using RaceTestScene scene = ReadyOnLevelOne();
+        scene.Fillings[1].StopCountdown();
+        scene.Panel.Fillingbar[1]!.fillAmount = 0.029f;
+        scene.Panel.OnClickVideoShape2();
+        Assert.Empty(scene.Ads.Requests);
+        Assert.Empty(scene.Player.Switches);
+        Assert.True(scene.Panel.videobtn2);
+    }
+
+    [Fact]
+    public void A_failed_advert_leaves_the_form_and_freezes_the_countdown()
+    {
+        using RaceTestScene scene = ReadyOnLevelOne();
+        scene.Ads.Answer = false;
+        float before = scene.Panel.Fillingbar[2]!.fillAmount;
+        scene.Panel.OnClickVideoShape3();
+        scene.Host.RunSeconds(1f);
+
+        Assert.Equal(new[] { "OnClickVideoShape3" }, scene.Ads.Requests);
+        Assert.Empty(scene.Player.Switches);
+        Assert.True(scene.Panel.videobtn3);
+        Assert.Equal(before, scene.Panel.Fillingbar[2]!.fillAmount, 4);
+        Assert.True(scene.Panel.Fillingbar[2]!.gameObject.activeSelf);
+    }
+}
