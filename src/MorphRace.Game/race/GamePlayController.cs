@@ -10,7 +10,7 @@ namespace MorphRace.Race;
 /// The controller of one race scene: picks the level from the profile, runs the intro, the start and the end,
 /// and holds the race-wide flags and progress values the racers, buttons and screens read.
 /// </summary>
-public sealed class GamePlayController : Behaviour, IRaceController
+public sealed class GamePlayController : Behaviour
 {
     /// <summary>The race levels of one game mode.</summary>
     public sealed class Mode
@@ -79,7 +79,6 @@ public sealed class GamePlayController : Behaviour, IRaceController
     protected override void Awake()
     {
         EngineSlot<GamePlayController>.Value = this;
-        RaceHooks.Current.Race = this;
         SoundController.Instance?.PlayMusicon(0);
         Controller? profile = Controller.Instance;
         int slot = profile?.SelectedLevel ?? 0;

@@ -425,7 +425,7 @@ public sealed class MissionEnd : Behaviour
     {
         if (loading)
         {
-            RaceHooks.Current.ShowInterstitial?.Invoke("Reset_btn");
+            AdsManager.Instance?.ShowInterstitial("Reset_btn");
             loading!.target = "MainMenu";
             loading.gameObject.SetActive(true);
             Show(PlayerController, false);

@@ -40,6 +40,8 @@ public sealed class UI_Gameplay : Behaviour
         if (LevelNo) LevelNo!.text = "LEVEL :" + ((Controller.Instance?.NewLevel ?? 0) + 1);
     }
 
+    protected override void OnEnable() => AdsManager.Instance?.ShowBanner();
+
     public void SetScreen(ScreenName temp)
     {
         prevScreen = current;

@@ -26,7 +26,7 @@ public sealed class CameraFollow : Behaviour
         get
         {
             Controller? p = Controller.Instance;
-            if (p is null || p.Modes.Count == 0) return 0;
+            if (p is null || p.data is null || p.Modes.Count == 0) return 0;
             return p.getCurrentLevel().Card switch { (int)CardType.Elephant => 1, (int)CardType.Dinosaur => 2, _ => 0 };
         }
     }
@@ -36,7 +36,7 @@ public sealed class CameraFollow : Behaviour
         get
         {
             Controller? p = Controller.Instance;
-            return p is null || p.Modes.Count == 0 ? 0 : p.selectedEnvironment;
+            return p is null || p.data is null || p.Modes.Count == 0 ? 0 : p.selectedEnvironment;
         }
     }
 

@@ -1,0 +1,151 @@
+using MorphRace.Engine.Physics;
+using MorphRace.Engine.Tweening;
+using MorphRace.World;
+using Slider = MorphRace.Seams.Slider;
+
+namespace MorphRace.Race;
+
+/// <summary>
+/// A computer-controlled racer ("Ai_B", "Ai_G" or "Ai_R", tagged "AI"). Every half second it probes the ground
+/// below and the track ahead of its active form and picks the form that suits the stretch (see
+/// <see cref="AIShapeChoice"/>); it reports its progress and counts itself at the finish.
+/// </summary>
+public sealed class AIController : Behaviour
+{
+    public GameObject? humanShape, jeepShape, jumpSuiteShape, boatShape, zombieTruckShape, scooterShape, ArmyTankShape,
+        SnowBusShape, QuadBikeShape, HeavyBikeShape, hotBalloonShape, DrillShap;
+
+    public Shapes currentShape = Shapes.Human;
+    public GamePlayController? _gameController;
+    public int[] indexesToSwitch = Array.Empty<int>();
+    public float ActualDistance;
+    public Vector3 startingPoint;
+    public float currDistance;
+    public Slider? PositionSlider;
+    public GameObject? newShapeObject;
+    public GameObject? currentShapeObject;
+    public LayerMask IgnoreMe;
+    public Rigidbody? rb;
+    public RaycastHit hitDown;
+    public RaycastHit hitForward;
+    public Vector3 position;
+    public float TimeToSwitchShape;
+    public float actualTimeToSwitchShape = 0.5f;
+    public float currrentTimeToSwitchShape = 0.5f;
+
+    public string slope = "StairSlope", obstacle = "Obstacle", cliff = "Cliff", bucket = "Bucket", water = "Water",
+        BoatPusher = "BoatPusher", ice = "Ice", sand = "Sand", bridge = "Bridge", ball = "Ball", wood = "Wood",
+        rock = "Rock", trainBlocker = "TrainBlocker", boatStopper = "BoatStopper", untagged = "Untagged";
+
+    /// <summary>Draws the random form at a boat stopper; seeded from the engine so races replay.</summary>
+    public System.Random? random;
+
+    private GamePlayController Game => _gameController ? _gameController! : (_gameController = GamePlayController.Instance);
+
+    public GameObject? FormObject(int index) => index switch
+    {
+        0 => humanShape, 1 => jeepShape, 2 => jumpSuiteShape, 3 => boatShape, 4 => zombieTruckShape, 5 => scooterShape,
+        6 => ArmyTankShape, 7 => SnowBusShape, 8 => QuadBikeShape, 9 => HeavyBikeShape, 10 => hotBalloonShape,
+        11 => DrillShap,
+        _ => null,
+    };
+
+    protected override void Start()
+    {
+        startingPoint = transform.position;
+        newShapeObject = humanShape;
+        Transform? finish = RacerForms.NearestFinish(startingPoint);
+        ActualDistance = finish is null ? 0f : Vector3.Distance(startingPoint, finish.position);
+        rb = humanShape ? humanShape!.GetComponent<Rigidbody>() : null;
+        random ??= new System.Random(GameEngine.Current.Options.Seed ^ name.GetHashCode(StringComparison.Ordinal));
+    }
+
+    public void SetIsGamePaused(bool val) => Game.isGamePaused = val;
+
+    protected override void Update()
+    {
+        ReportProgress();
+        TimeToSwitchShape += Time.deltaTime;
+        if (Game.isGamePaused || TimeToSwitchShape <= currrentTimeToSwitchShape || indexesToSwitch.Length == 0) return;
+        TimeToSwitchShape = 0f;
+        currrentTimeToSwitchShape = actualTimeToSwitchShape;
+        if (newShapeObject is null || !newShapeObject) return;
+
+        Transform form = newShapeObject.transform;
+        Vector3 p = form.position;
+        position = p + new Vector3(0f, 1f, 0.01f);
+        bool g = Probe.Sphere(position, 0.05f, -form.up, 2.1f, IgnoreMe, out hitDown);
+        position = p + new Vector3(-0.5f, 0.5f, -0.5f);
+        bool f = Probe.Ray(position, form.forward, 2f, IgnoreMe, out hitForward);
+        if (!g) hitDown = default;
+        if (!f) hitForward = default;
+
+        float speed = rb is not null && rb ? rb.velocity.Length() : 0f;
+        Shapes next = AIShapeChoice.Choose(
+            f ? hitForward.collider!.tag : null,
+            g ? hitDown.collider!.tag : null,
+            currentShape, indexesToSwitch, speed, n => random!.Next(n));
+        if (next != Shapes.None) SwitchShape((int)next);
+    }
+
+    private void ReportProgress()
+    {
+        if (newShapeObject is null || !newShapeObject) return;
+        currDistance = Vector3.Distance(startingPoint, newShapeObject.transform.position);
+        float progress = ActualDistance > 0f ? currDistance / ActualDistance : 0f;
+        if (PositionSlider is not null)
+        {
+            PositionSlider.value = progress;
+            progress = PositionSlider.value;
+        }
+        else progress = Mathf.Clamp01(progress);
+        switch (name)
+        {
+            case "Ai_B": Game.AIPlayerSliderValue = progress; break;
+            case "Ai_G": Game.AIPlayerSliderValue1 = progress; break;
+            case "Ai_R": Game.AIPlayerSliderValue2 = progress; break;
+        }
+    }
+
+    public void SwitchShape(int index)
+    {
+        if (index == (int)currentShape) return;
+        currentShapeObject = FormObject((int)currentShape);
+        // Out of the plane, look again only after 2 s.
+        if (currentShape == Shapes.AirPlane) currrentTimeToSwitchShape = 2f;
+        GameObject? next = FormObject(index);
+        if (next is not null) newShapeObject = next;
+        RacerForms.ReverseTransition(currentShapeObject);
+        Tweens.DelayedCall(0f, Swap, ignoreTimeScale: true);
+        currentShape = (Shapes)index;
+    }
+
+    private void Swap()
+    {
+        GameObject? leaving = currentShapeObject, next = newShapeObject;
+        if (leaving is null || next is null || !leaving || !next || ReferenceEquals(leaving, next)) return;
+        Transform from = leaving.transform, to = next.transform;
+        Vector3 p = from.position;
+        to.SetPositionAndRotation(p, Quaternion.Identity);
+        position = p + new Vector3(0f, 1f, 0.01f);
+        if (!Probe.Sphere(position, 0.05f, -from.up, 5f, IgnoreMe, out hitDown)) hitDown = default;
+        if (currentShape is Shapes.Car or Shapes.ZombieTruck && Probe.Tagged(hitDown, slope))
+        {
+            to.position = p + new Vector3(0f, 0.2f, 0f);
+            Vector3 e = to.eulerAngles;
+            to.eulerAngles = new Vector3(-30f, e.Y, e.Z);
+        }
+        rb = next.GetComponent<Rigidbody>();
+        leaving.SetActive(false);
+        next.SetActive(true);
+    }
+
+    /// <summary>This racer's form reached the finish: the player's place drops by one.</summary>
+    public void OnLevelSelection(Collider? other)
+    {
+        Game.position++;
+        Invoke(nameof(DeactivateObject), 1f);
+    }
+
+    public void DeactivateObject() => gameObject.SetActive(false);
+}

@@ -1,0 +1,66 @@
+using MorphRace.Seams;
+using MorphRace.World;
+
+namespace MorphRace.Race;
+
+/// <summary>
+/// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, Enter or Space presses
+/// Play and the end screen's main button, Escape pauses and resumes.
+/// </summary>
+public sealed class RaceKeyboard : Behaviour
+{
+    public ZizadIriroButtons? panel;
+    public StartCamera? startCamera;
+    public UI_Gameplay? ui;
+    public MissionEnd? end;
+
+    /// <summary>The end screen's main button of the moment (continue, then no thanks or home).</summary>
+    public Button?[] endButtons = Array.Empty<Button?>();
+
+    protected override void Update()
+    {
+        if (ui is null) return;
+        UI_Gameplay.ScreenName screen = ui.current;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (screen == UI_Gameplay.ScreenName.Paused) ui.OnResumeButton();
+            else if (screen == UI_Gameplay.ScreenName.HUD) ui.OnPauseButton();
+            return;
+        }
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
+        if (screen == UI_Gameplay.ScreenName.Start && confirm)
+        {
+            startCamera?.OnPlay();
+            return;
+        }
+        if (screen == UI_Gameplay.ScreenName.End && confirm)
+        {
+            foreach (Button? b in endButtons)
+            {
+                if (b && b!.gameObject.activeInHierarchy && b.interactable)
+                {
+                    b.Press();
+                    return;
+                }
+            }
+            return;
+        }
+        if (screen != UI_Gameplay.ScreenName.HUD || panel is null || !panel.gameObject.activeInHierarchy) return;
+        if (Input.GetKeyDown(KeyCode.Alpha1)) panel.OnClickShape1();
+        else if (Input.GetKeyDown(KeyCode.Alpha2)) panel.OnClickShape2();
+        else if (Input.GetKeyDown(KeyCode.Alpha3) && panel.Shape3Index != (int)Shapes.None) panel.OnClickShape3();
+        else if (Input.GetKeyDown(KeyCode.Alpha4)) PressVideo(0);
+        else if (Input.GetKeyDown(KeyCode.Alpha5)) PressVideo(1);
+        else if (Input.GetKeyDown(KeyCode.Alpha6)) PressVideo(2);
+    }
+
+    private void PressVideo(int k)
+    {
+        // Only the video button on screen can be pressed.
+        Button? b = panel!.Videobuttons[k];
+        if (!b || !b!.gameObject.activeInHierarchy) return;
+        if (k == 0) panel.OnClickVideoShape1();
+        else if (k == 1) panel.OnClickVideoShape2();
+        else panel.OnClickVideoShape3();
+    }
+}

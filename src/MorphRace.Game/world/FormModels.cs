@@ -1,0 +1,227 @@
+using MorphRace.Engine.Rendering;
+
+namespace MorphRace.World;
+
+/// <summary>
+/// The racer forms' models, built from primitive parts. Every model has its pivot at its feet and faces +z; vehicle
+/// bodies sit between z = -1.6 and 0.4, behind the pivot, where the form's collider is (the forms' probes start
+/// from the pivot). Parts named "Fixed..." keep their own colour; the rest wear the racer's colour.
+/// </summary>
+public static class FormModels
+{
+    private static readonly Quaternion Wheel = Rotations.Euler(0f, 0f, 90f);
+    private static readonly Quaternion Forward = Rotations.Euler(90f, 0f, 0f);
+
+    /// <summary>Builds the model <paramref name="model"/> (a model name of the form table) under <paramref name="parent"/>.</summary>
+    public static CompositeModel Build(string model, Transform parent, Color colour, bool bonus)
+    {
+        var root = new GameObject(model + "Model", parent);
+        CompositeModel m = root.AddComponent<CompositeModel>();
+        Color c = bonus ? RacerPalette.Shiny(colour) : colour;
+        switch (model)
+        {
+            case "Runner": StickFigure(m, root.transform, c, climber: false); break;
+            case "Climber": StickFigure(m, root.transform, c, climber: true); break;
+            case "Jeep": Jeep(m, c); break;
+            case "JumpSuit": JumpSuit(m, root.transform, c); break;
+            case "Boat": Boat(m, c); break;
+            case "ZombieTruck": ZombieTruck(m, c); break;
+            case "Scooter": Scooter(m, c); break;
+            case "Tank": Tank(m, c); break;
+            case "SnowBus": SnowBus(m, c); break;
+            case "QuadBike": QuadBike(m, c); break;
+            case "HeavyBike": HeavyBike(m, c); break;
+            case "HotBalloon": HotBalloon(m, c); break;
+            case "Drill": Drill(m, c); break;
+            case "HoverBoard": HoverBoard(m, root.transform, c); break;
+            default: throw new ArgumentException($"forms.json: unknown model '{model}'", nameof(model));
+        }
+        if (bonus) Part(m, "Fixed_Trim", PrimitiveMeshes.Cube, RacerPalette.Gold, new Vector3(0f, TrimHeight(model), -0.6f), new Vector3(0.08f, 0.08f, 1.9f));
+        return m;
+    }
+
+    private static float TrimHeight(string model) => model switch
+    {
+        "SnowBus" => 1.45f, "HotBalloon" => 1.1f, "Tank" or "ZombieTruck" => 1.05f, "Runner" or "Climber" or "JumpSuit" => 1.45f,
+        _ => 0.9f,
+    };
+
+    private static MeshRenderer Part(CompositeModel m, string name, Mesh mesh, Color c, Vector3 pos, Vector3 scale, Quaternion? rot = null, Transform? parent = null)
+        => m.AddPart(name, mesh, c, pos, scale, rot, parent);
+
+    private static void Wheels(CompositeModel m, float x, float y, float diameter, float width, params float[] zs)
+    {
+        foreach (float z in zs)
+        {
+            Part(m, "FixedWheelL", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(-x, y, z), new Vector3(diameter, width, diameter), Wheel);
+            Part(m, "FixedWheelR", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(x, y, z), new Vector3(diameter, width, diameter), Wheel);
+        }
+    }
+
+    private static Transform Pivot(string name, Transform parent, Vector3 pos)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = pos;
+        return go.transform;
+    }
+
+    /// <summary>A small seated rider so that bikes and boards read as ridden.</summary>
+    private static void Rider(CompositeModel m, Vector3 seat, Color c, float lean = 15f)
+    {
+        Part(m, "Torso", PrimitiveMeshes.Capsule, c, seat + new Vector3(0f, 0.3f, 0f), new Vector3(0.3f, 0.22f, 0.22f), Rotations.Euler(lean, 0f, 0f));
+        Part(m, "FixedHead", PrimitiveMeshes.Sphere, RacerPalette.Skin, seat + new Vector3(0f, 0.7f, 0.08f), new Vector3(0.3f));
+        Part(m, "FixedHelmet", PrimitiveMeshes.Sphere, RacerPalette.Tyre, seat + new Vector3(0f, 0.76f, 0.05f), new Vector3(0.33f, 0.22f, 0.33f));
+    }
+
+    private static void StickFigure(CompositeModel m, Transform root, Color c, bool climber)
+    {
+        // The figure stands where the runner's collider is, 0.3 behind the pivot.
+        Transform body = Pivot("Body", root, new Vector3(0f, 0f, -0.3f));
+        Color limbs = climber ? RacerPalette.Fur : new Color(0.2f, 0.2f, 0.25f, 1f);
+        Part(m, "Torso", PrimitiveMeshes.Capsule, c, new Vector3(0f, 0.85f, 0f), new Vector3(0.34f, 0.24f, 0.24f), null, body);
+        Part(m, "FixedHead", PrimitiveMeshes.Sphere, climber ? RacerPalette.Fur : RacerPalette.Skin, new Vector3(0f, 1.3f, 0f), new Vector3(0.36f), null, body);
+        if (climber)
+        {
+            Part(m, "FixedFace", PrimitiveMeshes.Sphere, RacerPalette.Skin, new Vector3(0f, 1.27f, 0.12f), new Vector3(0.24f, 0.2f, 0.16f), null, body);
+            Part(m, "FixedTail", PrimitiveMeshes.Cylinder, RacerPalette.Fur, new Vector3(0f, 0.6f, -0.3f), new Vector3(0.07f, 0.5f, 0.07f), Rotations.Euler(-50f, 0f, 0f), body);
+        }
+        else Part(m, "FixedEyes", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 1.34f, 0.17f), new Vector3(0.2f, 0.05f, 0.02f), null, body);
+        Transform legL = Pivot("LegL", body, new Vector3(-0.1f, 0.6f, 0f)), legR = Pivot("LegR", body, new Vector3(0.1f, 0.6f, 0f));
+        Transform armL = Pivot("ArmL", body, new Vector3(-0.23f, 1.05f, 0f)), armR = Pivot("ArmR", body, new Vector3(0.23f, 1.05f, 0f));
+        foreach (Transform leg in new[] { legL, legR })
+            Part(m, "FixedLeg", PrimitiveMeshes.Cylinder, limbs, new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.6f, 0.12f), null, leg);
+        foreach (Transform arm in new[] { armL, armR })
+            Part(m, "Arm", PrimitiveMeshes.Cylinder, c, new Vector3(0f, -0.25f, 0f), new Vector3(0.1f, 0.5f, 0.1f), null, arm);
+        root.gameObject.AddComponent<RunnerPose>(p =>
+        {
+            p.body = body; p.legL = legL; p.legR = legR; p.armL = armL; p.armR = armR; p.climber = climber;
+        });
+    }
+
+    private static void JumpSuit(CompositeModel m, Transform root, Color c)
+    {
+        StickFigure(m, root, c, climber: false);
+        Part(m, "Canopy", PrimitiveMeshes.Sphere, c, new Vector3(0f, 2.6f, -0.3f), new Vector3(2.2f, 0.6f, 1.2f));
+        Part(m, "FixedCanopyStripe", PrimitiveMeshes.Sphere, Color.white, new Vector3(0f, 2.62f, -0.3f), new Vector3(0.5f, 0.64f, 1.22f));
+        foreach (float x in new[] { -0.8f, 0.8f })
+            Part(m, "FixedLine", PrimitiveMeshes.Cylinder, Color.white, new Vector3(x * 0.55f, 1.95f, -0.3f), new Vector3(0.03f, 1.2f, 0.03f), Rotations.Euler(0f, 0f, x > 0 ? 30f : -30f));
+        Part(m, "FixedPack", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 0.9f, -0.48f), new Vector3(0.3f, 0.4f, 0.16f));
+    }
+
+    private static void Jeep(CompositeModel m, Color c)
+    {
+        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.6f, -0.6f), new Vector3(1.3f, 0.55f, 2f));
+        Part(m, "Hood", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.9f, -0.1f), new Vector3(1.2f, 0.08f, 0.8f));
+        Part(m, "FixedWindshield", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.15f, -0.55f), new Vector3(1.15f, 0.45f, 0.06f), Rotations.Euler(-15f, 0f, 0f));
+        Part(m, "FixedRollBar", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 1.25f, -1.25f), new Vector3(1.2f, 0.08f, 0.08f));
+        Part(m, "FixedSpare", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.75f, -1.68f), new Vector3(0.55f, 0.2f, 0.55f), Forward);
+        Part(m, "FixedLights", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.7f, 0.41f), new Vector3(1f, 0.12f, 0.04f));
+        Wheels(m, 0.7f, 0.32f, 0.64f, 0.3f, 0.05f, -1.2f);
+    }
+
+    private static void Boat(CompositeModel m, Color c)
+    {
+        Part(m, "Hull", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.25f, -0.75f), new Vector3(1.3f, 0.5f, 1.7f));
+        Part(m, "Bow", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.25f, 0.1f), new Vector3(0.92f, 0.5f, 0.92f), Rotations.Euler(0f, 45f, 0f));
+        Part(m, "FixedDeck", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.52f, -0.7f), new Vector3(1.15f, 0.06f, 1.6f));
+        Part(m, "FixedWindshield", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 0.75f, -0.35f), new Vector3(0.9f, 0.4f, 0.06f), Rotations.Euler(-25f, 0f, 0f));
+        Part(m, "FixedMotor", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 0.45f, -1.7f), new Vector3(0.35f, 0.6f, 0.3f));
+        Rider(m, new Vector3(0f, 0.5f, -0.9f), c, 5f);
+    }
+
+    private static void ZombieTruck(CompositeModel m, Color c)
+    {
+        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.85f, -0.6f), new Vector3(1.5f, 0.7f, 2.1f));
+        Part(m, "Cab", PrimitiveMeshes.Cube, c, new Vector3(0f, 1.4f, -0.35f), new Vector3(1.3f, 0.5f, 0.9f));
+        Part(m, "FixedWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.42f, 0.11f), new Vector3(1.1f, 0.32f, 0.04f));
+        for (int i = 0; i < 4; i++)
+            Part(m, "FixedCage", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(-0.6f + i * 0.4f, 0.75f, 0.5f), new Vector3(0.08f, 0.7f, 0.08f));
+        Part(m, "FixedBumper", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(0f, 0.55f, 0.52f), new Vector3(1.5f, 0.12f, 0.1f));
+        Part(m, "FixedZombie", PrimitiveMeshes.Sphere, RacerPalette.Zombie, new Vector3(0f, 1.85f, -1.1f), new Vector3(0.42f));
+        Part(m, "FixedZombieEyes", PrimitiveMeshes.Cube, Color.red, new Vector3(0f, 1.9f, -0.9f), new Vector3(0.24f, 0.06f, 0.03f));
+        Wheels(m, 0.8f, 0.45f, 0.9f, 0.4f, 0f, -1.25f);
+    }
+
+    private static void Scooter(CompositeModel m, Color c)
+    {
+        Part(m, "Deck", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.3f, -0.6f), new Vector3(0.4f, 0.12f, 1.4f));
+        Part(m, "Column", PrimitiveMeshes.Cylinder, c, new Vector3(0f, 0.7f, 0.05f), new Vector3(0.08f, 0.85f, 0.08f), Rotations.Euler(-15f, 0f, 0f));
+        Part(m, "FixedBar", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 1.12f, 0.15f), new Vector3(0.6f, 0.06f, 0.06f));
+        Part(m, "FixedWheelF", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.2f, 0.1f), new Vector3(0.4f, 0.12f, 0.4f), Wheel);
+        Part(m, "FixedWheelB", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.2f, -1.3f), new Vector3(0.4f, 0.12f, 0.4f), Wheel);
+        Rider(m, new Vector3(0f, 0.55f, -0.7f), c, 10f);
+    }
+
+    private static void Tank(CompositeModel m, Color c)
+    {
+        Color olive = Color.Lerp(c, new Color(0.3f, 0.38f, 0.2f, 1f), 0.45f);
+        Part(m, "Hull", PrimitiveMeshes.Cube, olive, new Vector3(0f, 0.55f, -0.6f), new Vector3(1.4f, 0.5f, 2.1f));
+        Part(m, "FixedTrackL", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(-0.78f, 0.3f, -0.6f), new Vector3(0.35f, 0.55f, 2.2f));
+        Part(m, "FixedTrackR", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0.78f, 0.3f, -0.6f), new Vector3(0.35f, 0.55f, 2.2f));
+        Part(m, "Turret", PrimitiveMeshes.Cylinder, c, new Vector3(0f, 1.0f, -0.75f), new Vector3(0.95f, 0.4f, 0.95f));
+        Part(m, "FixedBarrel", PrimitiveMeshes.Cylinder, RacerPalette.Metal, new Vector3(0f, 1.02f, 0.05f), new Vector3(0.16f, 1.3f, 0.16f), Forward);
+    }
+
+    private static void SnowBus(CompositeModel m, Color c)
+    {
+        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.95f, -0.65f), new Vector3(1.45f, 1.05f, 2.3f));
+        Part(m, "FixedWindows", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.2f, -0.65f), new Vector3(1.48f, 0.35f, 2.0f));
+        Part(m, "FixedFront", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.15f, 0.51f), new Vector3(1.2f, 0.45f, 0.04f));
+        Part(m, "FixedRoofSnow", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 1.52f, -0.65f), new Vector3(1.3f, 0.1f, 2.1f));
+        foreach (float x in new[] { -0.55f, 0.55f })
+        {
+            Part(m, "FixedSki", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(x, 0.08f, -0.6f), new Vector3(0.25f, 0.08f, 2.6f));
+            Part(m, "FixedSkiTip", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(x, 0.2f, 0.75f), new Vector3(0.25f, 0.08f, 0.4f), Rotations.Euler(-35f, 0f, 0f));
+            Part(m, "FixedStrut", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(x, 0.3f, -0.6f), new Vector3(0.1f, 0.4f, 1.6f));
+        }
+    }
+
+    private static void QuadBike(CompositeModel m, Color c)
+    {
+        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.6f, -0.6f), new Vector3(0.9f, 0.4f, 1.4f));
+        Part(m, "Fender", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.78f, 0.05f), new Vector3(1.2f, 0.1f, 0.5f));
+        Part(m, "FixedBar", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 1.0f, -0.1f), new Vector3(0.8f, 0.06f, 0.06f));
+        Wheels(m, 0.6f, 0.35f, 0.7f, 0.45f, 0.05f, -1.2f);
+        Rider(m, new Vector3(0f, 0.75f, -0.7f), c);
+    }
+
+    private static void HeavyBike(CompositeModel m, Color c)
+    {
+        Part(m, "Tank", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.75f, -0.45f), new Vector3(0.5f, 0.4f, 1.1f));
+        Part(m, "FixedEngine", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(0f, 0.45f, -0.6f), new Vector3(0.45f, 0.35f, 0.7f));
+        Part(m, "FixedFork", PrimitiveMeshes.Cylinder, RacerPalette.Metal, new Vector3(0f, 0.7f, 0.15f), new Vector3(0.08f, 0.9f, 0.08f), Rotations.Euler(30f, 0f, 0f));
+        Part(m, "FixedExhaust", PrimitiveMeshes.Cylinder, RacerPalette.Metal, new Vector3(0.3f, 0.35f, -1.1f), new Vector3(0.12f, 0.9f, 0.12f), Forward);
+        Part(m, "FixedWheelF", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.38f, 0.25f), new Vector3(0.76f, 0.22f, 0.76f), Wheel);
+        Part(m, "FixedWheelB", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.38f, -1.3f), new Vector3(0.76f, 0.22f, 0.76f), Wheel);
+        Rider(m, new Vector3(0f, 0.85f, -0.8f), c, 25f);
+    }
+
+    private static void HotBalloon(CompositeModel m, Color c)
+    {
+        Part(m, "Envelope", PrimitiveMeshes.Sphere, c, new Vector3(0f, 2.9f, -0.6f), new Vector3(2.2f, 2.5f, 2.2f));
+        Part(m, "FixedBand", PrimitiveMeshes.Cylinder, Color.white, new Vector3(0f, 2.9f, -0.6f), new Vector3(2.24f, 0.3f, 2.24f));
+        Part(m, "FixedBasket", PrimitiveMeshes.Cube, RacerPalette.Wood, new Vector3(0f, 0.45f, -0.6f), new Vector3(0.9f, 0.7f, 0.9f));
+        Part(m, "FixedWings", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.6f, -0.6f), new Vector3(2.6f, 0.06f, 0.5f));
+        Part(m, "FixedTail", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.8f, -1.25f), new Vector3(0.06f, 0.5f, 0.4f));
+        Part(m, "FixedPropeller", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 0.5f, -0.1f), new Vector3(0.9f, 0.1f, 0.04f), Rotations.Euler(0f, 0f, 30f));
+        foreach (float x in new[] { -0.4f, 0.4f })
+            Part(m, "FixedRope", PrimitiveMeshes.Cylinder, RacerPalette.Wood, new Vector3(x, 1.3f, -0.6f), new Vector3(0.04f, 1.1f, 0.04f));
+    }
+
+    private static void Drill(CompositeModel m, Color c)
+    {
+        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.7f, -0.85f), new Vector3(1.2f, 0.7f, 1.4f));
+        Part(m, "FixedBit", PrimitiveMeshes.Cone, RacerPalette.Metal, new Vector3(0f, 0.7f, 0.0f), new Vector3(0.8f, 0.9f, 0.8f), Forward);
+        Part(m, "FixedRing", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.7f, -0.42f), new Vector3(0.9f, 0.12f, 0.9f), Forward);
+        Part(m, "FixedTrackL", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(-0.6f, 0.2f, -0.85f), new Vector3(0.3f, 0.4f, 1.5f));
+        Part(m, "FixedTrackR", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0.6f, 0.2f, -0.85f), new Vector3(0.3f, 0.4f, 1.5f));
+        Part(m, "FixedLamp", PrimitiveMeshes.Sphere, Color.yellow, new Vector3(0f, 1.15f, -0.5f), new Vector3(0.2f));
+    }
+
+    private static void HoverBoard(CompositeModel m, Transform root, Color c)
+    {
+        Part(m, "Board", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.25f, -0.6f), new Vector3(0.7f, 0.1f, 1.6f));
+        Part(m, "FixedGlow", PrimitiveMeshes.Cube, Color.cyan, new Vector3(0f, 0.17f, -0.6f), new Vector3(0.5f, 0.05f, 1.3f));
+        Rider(m, new Vector3(0f, 0.45f, -0.6f), c, 0f);
+    }
+}

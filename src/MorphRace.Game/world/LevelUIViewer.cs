@@ -1,0 +1,18 @@
+using MorphRace.Profile;
+
+namespace MorphRace.World;
+
+/// <summary>A level entry's markers: "selected" on the level being played, "locked" on the levels beyond the next.</summary>
+public sealed class LevelUIViewer : Behaviour
+{
+    public GameObject? Selected;
+    public GameObject? Locked;
+    public int levelNumber;
+
+    protected override void Awake()
+    {
+        int current = (Controller.Instance?.SelectedLevel ?? 0) + 1;
+        FormFinish.Show(Selected, current == levelNumber);
+        FormFinish.Show(Locked, current < levelNumber);
+    }
+}

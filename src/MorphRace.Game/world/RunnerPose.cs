@@ -1,0 +1,50 @@
+namespace MorphRace.World;
+
+/// <summary>
+/// Poses the stick figure from its animator's state: legs and arms swing while it runs, the arms reach up in
+/// turn while it climbs, and the whole figure tips over on its back while it has fallen.
+/// </summary>
+public sealed class RunnerPose : Behaviour
+{
+    public PoseAnimator? anim;
+    public Transform? body, legL, legR, armL, armR;
+    /// <summary>Swing rate of the limbs, radians per second.</summary>
+    public float cadence = 13f;
+    /// <summary>This figure is the climbing model: it always climbs.</summary>
+    public bool climber;
+
+    private float _phase;
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        _phase += dt * cadence;
+        float s = MathF.Sin(_phase);
+        bool fall = anim is not null && anim.GetBool("IsFall");
+        bool climb = climber || (anim is not null && anim.GetBool("IsClimb"));
+
+        if (body is not null)
+        {
+            float tip = fall ? Mathf.Min(1f, (anim?.stateTime ?? 1f) / 0.25f) * -80f : 0f;
+            body.localRotation = Rotations.Euler(tip, 0f, 0f);
+        }
+        if (fall)
+        {
+            Pose(legL, 10f); Pose(legR, -10f); Pose(armL, -150f); Pose(armR, -150f);
+            return;
+        }
+        if (climb)
+        {
+            Pose(armL, -160f + 25f * s); Pose(armR, -160f - 25f * s);
+            Pose(legL, -40f - 25f * s); Pose(legR, -40f + 25f * s);
+            return;
+        }
+        Pose(legL, 40f * s); Pose(legR, -40f * s);
+        Pose(armL, -45f * s); Pose(armR, 45f * s);
+    }
+
+    private static void Pose(Transform? limb, float xDegrees)
+    {
+        if (limb is not null) limb.localRotation = Rotations.Euler(xDegrees, 0f, 0f);
+    }
+}

@@ -1,0 +1,78 @@
+using MorphRace.Engine.Core;
+using MorphRace.Profile;
+using MorphRace.Race;
+using MorphRace.Sdk;
+
+namespace MorphRace.Game.Tests.Race;
+
+public class RaceSceneTests
+{
+    [Fact]
+    public void The_race_scene_plays_from_the_start_screen_to_the_end_screen_with_the_keyboard()
+    {
+        using var host = new HeadlessHost();
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        GameSetup.RegisterScenes(host.Engine);
+        host.Engine.Scenes.LoadImmediately("Race");
+        host.RunFrames(2);
+        Assert.Empty(host.Engine.UncaughtExceptions);
+        GamePlayController race = GamePlayController.Instance;
+        Assert.Equal(UI_Gameplay.ScreenName.Start, race.gameUI!.current);
+        Assert.Equal("LEVEL 1", race.LevelText!.text);
+        Assert.NotNull(Controller.Instance);
+
+        host.Input.Tap(KeyCode.Return);
+        Assert.True(host.RunUntil(() => race.gameUI.current == UI_Gameplay.ScreenName.HUD, 2f));
+        ZizadIriroButtons panel = UnityLike.Find<ZizadIriroButtons>();
+        Assert.True(host.RunUntil(() => !panel.IsAnimationPlaying, 6f));
+        host.Input.Tap(KeyCode.Alpha2);
+        host.RunFrame();
+        Assert.Equal(Shapes.Car, UnityLike.Find<MorphRace.Seams.PlayerController>().currentShape);
+
+        host.Input.Tap(KeyCode.Escape);
+        host.RunFrame();
+        Assert.Equal(UI_Gameplay.ScreenName.Paused, race.gameUI.current);
+        host.RunFrame(); // a key must come up before it can go down again
+        host.Input.Tap(KeyCode.Escape);
+        host.RunFrame();
+        Assert.Equal(UI_Gameplay.ScreenName.HUD, race.gameUI.current);
+
+        race.GameEnd(true);
+        Assert.True(host.RunUntil(() => race.gameUI.current == UI_Gameplay.ScreenName.End, 1f));
+        MissionEnd end = UnityLike.Find<MissionEnd>();
+        Assert.True(host.RunUntil(() => end.progressionContinBtn!.activeSelf, 5f));
+        host.Input.Tap(KeyCode.Space);
+        host.RunFrame();
+        Assert.True(host.RunUntil(() => end.LevelComplete, 2f));
+        Assert.Equal(1, Controller.Instance!.Level);
+        Assert.Empty(host.Engine.UncaughtExceptions);
+    }
+}
+
+internal static class UnityLike
+{
+    public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(true) ?? throw new InvalidOperationException(typeof(T).Name + " not found");
+}
+
+public class RaceEndContentTests
+{
+    [Fact]
+    public void The_shipped_end_screen_content_loads()
+    {
+        RaceEndContent c = RaceEndContent.LoadShipped();
+        Assert.Equal(0, c.progressionRequiredLevels[0]);
+        Assert.NotEmpty(c.weaponRenders);
+    }
+
+    [Theory]
+    [InlineData("""{"progressionRequiredLevels":[0,5,5],"weaponRenders":[{"name":"A","body":"#000000","accent":"#FFFFFF","barrel":0.5}]}""", "race_end.json: progressionRequiredLevels[2]")]
+    [InlineData("""{"progressionRequiredLevels":[1,5],"weaponRenders":[{"name":"A","body":"#000000","accent":"#FFFFFF","barrel":0.5}]}""", "race_end.json: progressionRequiredLevels[0]")]
+    [InlineData("""{"progressionRequiredLevels":[0,5],"weaponRenders":[{"name":"A","body":"black-ish","accent":"#FFFFFF","barrel":0.5}]}""", "race_end.json: weaponRenders[0].body")]
+    [InlineData("""{"progressionRequiredLevels":[0,5],"weaponRenders":[]}""", "race_end.json: weaponRenders")]
+    [InlineData("""{"progressionRequiredLevels":[0,5],"weaponRenders":[{"name":"A","body":"#000000","accent":"#FFFFFF","barrel":0.5,"extra":1}]}""", "race_end.json: weaponRenders[0].extra")]
+    public void Bad_content_names_the_file_and_the_field(string json, string message)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => RaceEndContent.Parse(json));
+        Assert.StartsWith(message, e.Message);
+    }
+}

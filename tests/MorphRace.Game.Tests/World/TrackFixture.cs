@@ -1,0 +1,37 @@
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Physics;
+using MorphRace.Race;
+using MorphRace.World;
+
+namespace MorphRace.Game.Tests.World;
+
+/// <summary>A headless race world: an engine, a running (unpaused) race controller and a track root to build on.</summary>
+internal sealed class TrackFixture : IDisposable
+{
+    public readonly HeadlessHost Host = new(frameTime: 1f / 50f);
+    public readonly GamePlayController Game;
+    public readonly Transform Track;
+
+    public TrackFixture(bool paused = false)
+    {
+        Game = new GameObject("GameController").AddComponent<GamePlayController>();
+        Game.isGamePaused = paused;
+        Track = new GameObject("Track").transform;
+    }
+
+    /// <summary>A single form object of the player's racer (built from the shipped table), active, at a position.</summary>
+    public GameObject PlayerForm(Shapes shape, Vector3 at)
+    {
+        GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Player(), Vector3.Zero);
+        var player = racer.GetComponent<PlayerController>()!;
+        GameObject form = player.FormObject((int)shape)!;
+        player.humanShape!.SetActive(false);
+        form.transform.position = at;
+        form.SetActive(true);
+        return form;
+    }
+
+    public void Run(float seconds) => Host.RunSeconds(seconds);
+
+    public void Dispose() => Host.Dispose();
+}
