@@ -207,7 +207,7 @@ public sealed class LevelLibrary
                 if (height > 20f) throw new FormatException($"{at}.height: at most 20");
                 break;
             case StretchKind.Gap:
-                if (hasHeight && (!(height >= 0f) || height > 20f)) throw new FormatException($"{at}.height: the drop must be 0 to 20");
+                if (hasHeight && (!(height >= 1f) || height > 20f)) throw new FormatException($"{at}.height: the pit depth must be 1 to 20");
                 break;
             default:
                 if (hasHeight) throw new FormatException($"{at}.height: not used by a {Name(kind)}");

@@ -8,7 +8,7 @@ public sealed class StretchDefinition
     /// <summary>Length along the track (+z), in world units.</summary>
     public float Length { get; init; }
 
-    /// <summary>Rise of stairs, ramps and cliffs; drop of a gap's landing (0 for level landings).</summary>
+    /// <summary>Rise of stairs, ramps and cliffs; depth of a gap's pit (0: the usual depth).</summary>
     public float Height { get; init; }
 
     /// <summary>How many objects an obstacle-like stretch carries (crates, balls, balloons, rocks, boxes).</summary>

@@ -13,7 +13,7 @@ public enum StretchKind
     Cliff,
     /// <summary>A launch ramp rising by its height.</summary>
     Ramp,
-    /// <summary>Open air: nothing until the landing, which lies lower by its drop.</summary>
+    /// <summary>A pit whose far wall is a cliff back up to the track: glide or fly across, or climb out.</summary>
     Gap,
     /// <summary>A narrow plank bridge over a chasm.</summary>
     Bridge,
@@ -31,6 +31,4 @@ public enum StretchKind
     Wood,
     /// <summary>A tall train wagon across the lane: only flying gets past.</summary>
     Train,
-    /// <summary>A water channel carried over a chasm: floats a boat across.</summary>
-    Canal,
 }
