@@ -55,19 +55,14 @@ public static class RaceSceneBuilder
         sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>(l => l.intensity = 1f);
 
-        // Racers.
+        // Racers, each at its lane's start.
         var racers = new GameObject("Racers");
-        PlayerController player = new GameObject("Player", racers.transform).AddComponent<PlayerController>();
-        player.transform.position = lanes[0].position;
-        follow.target = player.transform;
+        PlayerController player = RacerPrefabs.Spawn(RacerPrefabs.Player(), lanes[0].position, racers.transform).GetComponent<PlayerController>()!;
+        player.cam = follow;
+        follow.target = player.humanShape ? player.humanShape!.transform : player.transform;
         var ais = new AIController[3];
-        string[] names = { "Ai_B", "Ai_G", "Ai_R" };
         for (int i = 0; i < 3; i++)
-        {
-            var go = new GameObject(names[i], racers.transform) { tag = "AI" };
-            go.transform.position = lanes[i + 1].position;
-            ais[i] = go.AddComponent<AIController>();
-        }
+            ais[i] = RacerPrefabs.Spawn(RacerPrefabs.Ai(i + 1), lanes[i + 1].position, racers.transform).GetComponent<AIController>()!;
 
         // Screens.
         var canvas = new GameObject("Canvas");
@@ -163,43 +158,28 @@ public static class RaceSceneBuilder
     }
 
     /// <summary>
-    /// The placeholder track until designed level content exists: four parallel lanes of ground with a water stretch
-    /// and a finish gate tagged "FinishA".
+    /// The placeholder track until designed level content exists: four identical lanes of ground, water, a stair
+    /// slope and ground again up to the finish.
     /// </summary>
     private static (Transform Finish, Transform[] Lanes) BuildTrack(Transform parent)
     {
         var track = new GameObject("Track", parent);
-        Mesh cube = Mesh.Cube();
-        var ground = new Material(new Color(0.55f, 0.78f, 0.4f), ShaderKind.Lit, "Ground");
-        var road = new Material(new Color(0.86f, 0.8f, 0.68f), ShaderKind.Lit, "Road");
-        var water = new Material(new Color(0.2f, 0.55f, 0.9f), ShaderKind.Lit, "Water");
-        var gate = new Material(new Color(1f, 0.85f, 0.2f), ShaderKind.Lit, "Finish");
-        void Box(string name, Vector3 position, Vector3 size, Material material, string tag = "Untagged")
-        {
-            var go = new GameObject(name, track.transform) { tag = tag };
-            go.transform.position = position;
-            go.transform.localScale = size;
-            go.AddComponent<MeshRenderer>(r => { r.mesh = cube; r.sharedMaterial = material; r.isStatic = true; });
-        }
-        Box("Ground", new Vector3(0f, -0.6f, 100f), new Vector3(80f, 1f, 260f), ground);
         var lanes = new Transform[4];
+        GameObject? finish = null;
         for (int i = 0; i < 4; i++)
         {
-            float x = (i - 1.5f) * 3f;
-            Box("Lane" + i, new Vector3(x, -0.05f, 40f), new Vector3(2.4f, 0.1f, 80f), road);
-            Box("Water" + i, new Vector3(x, -0.15f, 100f), new Vector3(2.4f, 0.1f, 40f), water, "Water");
-            Box("Lane" + i + "b", new Vector3(x, -0.05f, 160f), new Vector3(2.4f, 0.1f, 80f), road);
+            float x = TrackPieces.LaneX(i);
+            TrackPieces.Ground(track.transform, 0f, 40f, x);
+            TrackPieces.Water(track.transform, 40f, 20f, x);
+            TrackPieces.Ground(track.transform, 60f, 30f, x);
+            finish = TrackPieces.Finish(track.transform, 88f, x);
             var start = new GameObject("Start" + i, track.transform);
             start.transform.position = new Vector3(x, 0f, 2f);
             lanes[i] = start.transform;
         }
-        Box("FinishLine", new Vector3(0f, 0.01f, 198f), new Vector3(12f, 0.05f, 1f), gate, "FinishA");
-        Box("FinishPostL", new Vector3(-6.5f, 2f, 198f), new Vector3(0.4f, 4f, 0.4f), gate);
-        Box("FinishPostR", new Vector3(6.5f, 2f, 198f), new Vector3(0.4f, 4f, 0.4f), gate);
-        Box("FinishBanner", new Vector3(0f, 4.2f, 198f), new Vector3(13.4f, 0.6f, 0.3f), gate);
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 40f;
         RenderSettings.fogEndDistance = 160f;
-        return (track.transform.Find("FinishLine")!, lanes);
+        return (finish!.transform, lanes);
     }
 }

@@ -27,7 +27,7 @@ public class RaceSceneTests
         Assert.True(host.RunUntil(() => !panel.IsAnimationPlaying, 6f));
         host.Input.Tap(KeyCode.Alpha2);
         host.RunFrame();
-        Assert.Equal(Shapes.Car, UnityLike.Find<MorphRace.Seams.PlayerController>().currentShape);
+        Assert.Equal(Shapes.Car, UnityLike.Find<PlayerController>().currentShape);
 
         host.Input.Tap(KeyCode.Escape);
         host.RunFrame();

@@ -51,11 +51,11 @@ public class ZizadIriroButtonsTests
         scene.Play();
         scene.Host.RunFrames(5);
         scene.Panel.OnClickShape2();
-        Assert.Empty(scene.Player.Switches);
+        Assert.Equal(Shapes.Human, scene.Player.currentShape);
 
         Assert.True(scene.Host.RunUntil(() => !scene.Panel.IsAnimationPlaying, 10f));
         scene.Panel.OnClickShape2();
-        Assert.Equal(new[] { (int)Shapes.Car }, scene.Player.Switches);
+        Assert.Equal(Shapes.Car, scene.Player.currentShape);
         Assert.All(scene.Panel.buttons, b => Assert.False(b!.interactable));
         Assert.Equal(1.05f, scene.Panel.buttons[1]!.transform.localScale.X, 3);
         Assert.Equal(0.9f, scene.Panel.buttons[0]!.transform.localScale.X, 3);
@@ -86,17 +86,18 @@ public class ZizadIriroButtonsTests
         scene.Panel.OnClickVideoShape1();
 
         Assert.Equal(new[] { "OnClickVideoShape1" }, scene.Ads.Requests);
-        Assert.Equal(new[] { (int)Shapes.CarVideo }, scene.Player.Switches);
+        Assert.Equal(Shapes.CarVideo, scene.Player.currentShape);
         Assert.False(scene.Panel.videobtn1);
         Assert.True(scene.Fillings[0].IsDone);
         Assert.False(scene.Fillings[0].VideoAd!.activeSelf);
         Assert.False(scene.Panel.Fillingbar[0]!.gameObject.activeSelf);
 
         scene.Panel.OnClickShape1();
+        Assert.Equal(Shapes.Human, scene.Player.currentShape);
         scene.Host.RunSeconds(0.6f);
         scene.Panel.OnClickVideoShape1(); // free now: no second advert
         Assert.Single(scene.Ads.Requests);
-        Assert.Equal(new[] { (int)Shapes.CarVideo, (int)Shapes.Human, (int)Shapes.CarVideo }, scene.Player.Switches);
+        Assert.Equal(Shapes.CarVideo, scene.Player.currentShape);
     }
 
     [Fact]
@@ -107,7 +108,7 @@ public class ZizadIriroButtonsTests
         scene.Panel.Fillingbar[1]!.fillAmount = 0.029f;
         scene.Panel.OnClickVideoShape2();
         Assert.Empty(scene.Ads.Requests);
-        Assert.Empty(scene.Player.Switches);
+        Assert.Equal(Shapes.Human, scene.Player.currentShape);
         Assert.True(scene.Panel.videobtn2);
     }
 
@@ -121,7 +122,7 @@ public class ZizadIriroButtonsTests
         scene.Host.RunSeconds(1f);
 
         Assert.Equal(new[] { "OnClickVideoShape3" }, scene.Ads.Requests);
-        Assert.Empty(scene.Player.Switches);
+        Assert.Equal(Shapes.Human, scene.Player.currentShape);
         Assert.True(scene.Panel.videobtn3);
         Assert.Equal(before, scene.Panel.Fillingbar[2]!.fillAmount, 4);
         Assert.True(scene.Panel.Fillingbar[2]!.gameObject.activeSelf);
