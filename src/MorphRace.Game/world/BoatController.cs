@@ -100,7 +100,10 @@ public sealed class BoatController : Behaviour
             if (IsJustEnabled)
             {
                 transform.position = Vectors.SmoothDamp(p, targetpos, ref velocity, smoothTime, float.PositiveInfinity, Time.deltaTime);
-                if (Vector3.Distance(transform.position, targetpos) < 0.18f) IsJustEnabled = false;
+                // Settled once the height and the side match: the target runs `speed` ahead along z every step, so a
+                // fast boat would trail it forever and never end the glide if z counted.
+                Vector3 gap = transform.position - targetpos;
+                if (MathF.Sqrt(gap.X * gap.X + gap.Y * gap.Y) < 0.18f) IsJustEnabled = false;
             }
             else transform.position = targetpos;
             return;

@@ -76,7 +76,7 @@ public static class RacerPrefabs
             r.constraints = RigidbodyConstraints.FreezeRotation;
             r.useGravity = true;
         });
-        if (vehicle) go.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 0.45f, -0.6f); c.size = new Vector3(1.3f, 0.9f, 2f); });
+        if (vehicle) go.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 0.45f, -1f); c.size = new Vector3(1.3f, 0.9f, 2f); });
         else go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.6f, -0.32f); c.radius = 0.3f; c.height = 1.2f; });
 
         CompositeModel model = FormModels.Build(spec.Model, go.transform, colour, spec.Bonus);
