@@ -28,6 +28,15 @@ public sealed class LevelLibrary
 
     public int ModeCount => _modes.Length;
 
+    /// <summary>A copy of <paramref name="source"/> with one level replaced (for trying a level out).</summary>
+    public static LevelLibrary WithLevel(LevelLibrary source, int mode, int slot, LevelDefinition level)
+    {
+        var modes = new List<LevelDefinition>[source._modes.Length];
+        for (int m = 0; m < modes.Length; m++) modes[m] = new List<LevelDefinition>(source._modes[m]);
+        modes[mode][slot] = level;
+        return new LevelLibrary(modes);
+    }
+
     public IReadOnlyList<LevelDefinition> Levels(int mode) => _modes[mode];
 
     /// <summary>The level of a mode's slot; modes and slots wrap around as the profile's selection does.</summary>
