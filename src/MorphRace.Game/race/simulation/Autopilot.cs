@@ -30,7 +30,7 @@ public sealed class Autopilot
             Shapes best = StretchForms.Best(s.Kind, _offered);
             if (best == Shapes.None) continue;
             // Coming off a climb or out of a pit, wait until the form is really on the new stretch.
-            bool afterClimb = i > 0 && sections[i - 1].Kind is StretchKind.Stairs or StretchKind.Cliff or StretchKind.Gap;
+            bool afterClimb = i > 0 && sections[i - 1].Kind is StretchKind.Stairs or StretchKind.Cliff or StretchKind.Gap or StretchKind.Bridge;
             float lead = afterClimb && best != Shapes.Boat ? -0.5f : Lead(s.Kind, best);
             if (z >= s.StartZ - lead) want = best;
             else break;
