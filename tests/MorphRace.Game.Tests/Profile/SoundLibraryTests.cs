@@ -44,9 +44,9 @@ public class SoundLibraryTests
         var steps = new float[x.Length - 1];
         for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(x[i + 1] - x[i]);
         Array.Sort(steps);
-        float typical = steps[steps.Length * 9 / 10];
+        float typical = steps[steps.Length / 2]; // the median step
         float seam = MathF.Abs(x[0] - x[^1]);
-        Assert.True(seam <= typical, $"{name}: the loop point jumps {seam:0.0000}, typical neighbouring steps are up to {typical:0.0000}");
+        Assert.True(seam <= typical, $"{name}: the loop point jumps {seam:0.0000}, the median neighbouring step is {typical:0.0000}");
     }
 
     [Fact]
