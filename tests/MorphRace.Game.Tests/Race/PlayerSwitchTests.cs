@@ -157,4 +157,21 @@ public class PlayerSwitchTests
             Assert.True(Vector3.Distance(stopped, camGo.transform.position) < 0.01f, $"camera drifted to {camGo.transform.position}");
         }
     }
+
+    [Fact]
+    public void The_shape_change_plays_the_transform_sound_on_the_sound_controller()
+    {
+        var (f, p) = Race(t => TrackPieces.Ground(t, -2f, 60f, 0f));
+        using (f)
+        {
+            MorphRace.Profile.SoundController sounds = MorphRace.Profile.SoundController.Create();
+            f.Run(0.3f);
+            Assert.False(sounds.soundSource!.isPlaying);
+            p.SwitchShape((int)Shapes.Car);
+            f.Host.RunFrame();
+            Assert.True(sounds.soundSource.isPlaying, "no transform sound");
+            // A clip the generated library does not have stays silent instead of failing.
+            MorphRace.Race.RaceHooks.Sound("no-such-clip");
+        }
+    }
 }
