@@ -86,10 +86,9 @@ public static class RacerPrefabs
             r.constraints = RigidbodyConstraints.FreezeRotation;
             r.useGravity = true;
         });
-        // Vehicles ride on one capsule lying along the track: its rounded ends roll over the seams between stretches,
-        // where a flat box bottom sinking a hair into the ground catches on the next slab's edge. One collider per
-        // form, so each contact is reported once.
-        if (vehicle) go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.45f, -1f); c.radius = 0.45f; c.height = 2f; c.direction = 2; });
+        // One collider per form, so each contact is reported once. (A flat box bottom can catch on the edge where
+        // two stretches meet at the same height; the levels are tuned with this box.)
+        if (vehicle) go.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 0.45f, -1f); c.size = new Vector3(1.3f, 0.9f, 2f); });
         else go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.6f, -0.32f); c.radius = 0.3f; c.height = 1.2f; });
 
         CompositeModel model = FormModels.Build(spec.Model, go.transform, colour, spec.Bonus);

@@ -140,12 +140,10 @@ public class SmashingTests
     public void Tank_and_truck_stop_on_a_bridge_unless_they_are_bikes(bool isBike, bool crosses)
     {
         using var f = new TrackFixture();
-        TrackPieces.Ground(f.Track, -4f, 6f, 0f);
-        TrackPieces.Bridge(f.Track, 2f, 30f, 0f);
+        TrackPieces.Bridge(f.Track, -4f, 36f, 0f);
+        TrackPieces.Bridge(f.Track, -4f, 36f, TrackPieces.LaneX(1));
         GameObject tank = f.PlayerForm(Shapes.Tank, new Vector3(0f, 0.02f, 0f));
         GameObject truck = f.AiForm(1, Shapes.ZombieTruck, new Vector3(TrackPieces.LaneX(1), 0.02f, 0f));
-        TrackPieces.Ground(f.Track, -4f, 6f, TrackPieces.LaneX(1));
-        TrackPieces.Bridge(f.Track, 2f, 30f, TrackPieces.LaneX(1));
         tank.GetComponent<ArmyTankController>()!.isBike = isBike;
         truck.GetComponent<BallonCarController>()!.isBike = isBike;
         f.Run(2.5f);
