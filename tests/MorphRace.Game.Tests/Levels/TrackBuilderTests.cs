@@ -39,7 +39,7 @@ public class TrackBuilderTests
         host.RunFrame();
         TrackLayout layout = track.Layout;
         Assert.Equal(TrackLayout.StartPad, layout.Sections[0].StartZ);
-        Assert.Equal(3f, layout.Sections[3].StartY);
+        Assert.Equal(3f - 4 * TrackLayout.SeamDrop, layout.Sections[3].StartY, 4);
         for (int lane = 0; lane < 4; lane++)
         {
             float x = TrackPieces.LaneX(lane);
@@ -76,6 +76,52 @@ public class TrackBuilderTests
             EngineObject.Destroy(t.Root);
         }
         Assert.Equal(LevelLibrary.MapCount, colours.Count);
+    }
+
+    // Vehicles ride flat boxes with frozen rotation; a slab whose front edge stood level with the one before caught a
+    // box that had sunk a few thousandths into the ground, stopping it dead at the seam. The start offsets sweep one
+    // physics step of travel, so every phase at which a vehicle meets the seam is tried.
+    [Theory]
+    [MemberData(nameof(SeamOffsets))]
+    public void Vehicles_cross_every_seam_between_stretches_whatever_step_they_reach_it_on(bool bridge, float offset)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var game = new GameObject("GameController").AddComponent<GamePlayController>();
+        game.isGamePaused = false;
+        LevelDefinition level = Level(
+            new StretchDefinition { Kind = StretchKind.Sand, Length = 20f },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 20f },
+            new StretchDefinition { Kind = bridge ? StretchKind.Bridge : StretchKind.Ice, Length = 20f },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 20f },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 10f });
+        BuiltTrack track = TrackBuilder.Build(level);
+        // Only bikes may cross a bridge; the others meet sand, ground and ice.
+        Shapes[] forms = bridge ? [Shapes.Scooter, Shapes.HeavyBike] : [Shapes.Tank, Shapes.Drill, Shapes.ZombieTruck, Shapes.QuadBike];
+        var bodies = new GameObject[forms.Length];
+        for (int lane = 0; lane < forms.Length; lane++)
+        {
+            GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Player(), Vector3.Zero);
+            var player = racer.GetComponent<PlayerController>()!;
+            player.humanShape!.SetActive(false);
+            bodies[lane] = player.FormObject((int)forms[lane])!;
+            bodies[lane].transform.position = new Vector3(TrackPieces.LaneX(lane), 0f, 2f + offset);
+            bodies[lane].SetActive(true);
+        }
+        host.RunSeconds(12f);
+        float end = track.Layout.Sections[3].StartZ + 2f;
+        for (int lane = 0; lane < forms.Length; lane++)
+            Assert.True(bodies[lane].transform.position.Z > end, $"{forms[lane]} stopped at z={bodies[lane].transform.position.Z:0.000}");
+    }
+
+    public static TheoryData<bool, float> SeamOffsets()
+    {
+        var data = new TheoryData<bool, float>();
+        for (int i = 0; i < 44; i++)
+        {
+            data.Add(false, i * 0.005f);
+            data.Add(true, i * 0.005f);
+        }
+        return data;
     }
 
     private static int CountTagged(string tag)

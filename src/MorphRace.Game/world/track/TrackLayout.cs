@@ -15,6 +15,12 @@ public sealed class TrackLayout
     /// <summary>Ground after the finish line, so finishers have somewhere to go.</summary>
     public const float RunOff = 16f;
     public const float DefaultStartZ = 2f;
+    /// <summary>
+    /// Each stretch starts this much lower than the one before ends. Vehicles are flat boxes with frozen rotation that
+    /// rest a few thousandths deep in the ground; a next slab level with the last one showed them its front face, and
+    /// at some steps the contact pushed them back along the track and stopped them on the seam.
+    /// </summary>
+    public const float SeamDrop = 0.02f;
 
     private readonly List<TrackSection> _sections = new();
 
@@ -39,6 +45,7 @@ public sealed class TrackLayout
         for (int i = 0; i < level.Track.Count; i++)
         {
             StretchDefinition s = level.Track[i];
+            y -= SeamDrop;
             float rise = s.Kind is StretchKind.Stairs or StretchKind.Cliff ? s.Height : 0f;
             _sections.Add(new TrackSection(i, s, z, z + s.Length, y, y + rise));
             if (s.Kind == StretchKind.Gap) low = MathF.Min(low, y - PitDepth(s));
@@ -47,7 +54,7 @@ public sealed class TrackLayout
             high = MathF.Max(high, y + (s.Kind == StretchKind.Ramp ? s.Height : 0f));
         }
         FinishZ = z + FinishApproach;
-        FinishY = y;
+        FinishY = y - SeamDrop;
         LowestY = low;
         HighestY = high;
     }
