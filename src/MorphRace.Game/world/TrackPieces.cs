@@ -18,6 +18,8 @@ public static class TrackPieces
     public const float CliffHeight = 3f;
     public const float PitDepth = 4f;
     public const float WallHeight = 3.5f;
+    /// <summary>How far above a cliff's top its face still reads as a cliff to the probes.</summary>
+    public const float ParapetHeight = 0.6f;
 
     public static readonly Color GroundColour = new(0.42f, 0.72f, 0.33f, 1f);
     public static readonly Color WaterColour = new(0.2f, 0.55f, 0.95f, 0.8f);
@@ -127,6 +129,11 @@ public static class TrackPieces
         var ledge = new GameObject("Ledge", go.transform);
         ledge.transform.localPosition = new Vector3(0f, height - 0.05f, -0.2f);
         ledge.AddComponent<BoxCollider>(c => { c.size = new Vector3(LaneWidth, 0.1f, 0.6f); c.isTrigger = true; });
+        // The face reads on for a little above the top (a trigger, so nothing collides with it): a climbing runner
+        // keeps climbing until its feet are over the edge before it hops on. Without it the runner hopped from half a
+        // unit below the top, and a racer that changed form during the hop left the new form against the face, under
+        // the edge, where neither a car nor the runner (whose probe looks over the edge) gets up.
+        Solid(go.transform, "FaceTop", "Cliff", go.transform.position, new Vector3(0f, height + ParapetHeight / 2f, 0.1f), new Vector3(LaneWidth, ParapetHeight, 0.3f), trigger: true);
         return go;
     }
 

@@ -124,6 +124,38 @@ public class TrackBuilderTests
         return data;
     }
 
+    // An AI racer decides every half second, so it may change form at any moment of the runner's hop onto a cliff;
+    // the new form must land on top and drive on, not hang against the face under the edge.
+    [Theory]
+    [InlineData(0.0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.15f)]
+    [InlineData(0.2f)]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    public void A_car_taken_at_any_moment_of_the_climb_off_a_cliff_drives_on_from_the_top(float delay)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var game = new GameObject("GameController").AddComponent<GamePlayController>();
+        game.isGamePaused = false;
+        LevelDefinition level = Level(
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 6f },
+            new StretchDefinition { Kind = StretchKind.Cliff, Length = 20f, Height = 3f });
+        BuiltTrack track = TrackBuilder.Build(level);
+        TrackSection cliff = track.Layout.Sections[1];
+        GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Ai(1), new Vector3(TrackPieces.LaneX(1), cliff.StartY - 0.02f, cliff.StartZ - 3f));
+        var ai = racer.GetComponent<AIController>()!;
+        ai.indexesToSwitch = Array.Empty<int>();
+        Transform runner = ai.humanShape!.transform;
+        Assert.True(host.RunUntil(() => ai.humanShape.GetComponent<Character_Controller>()!.IsclimbEnding, 5f), "the runner never reached the top");
+        host.RunSeconds(delay);
+        ai.SwitchShape((int)Shapes.Car);
+        host.RunSeconds(2f);
+        Transform car = ai.jeepShape!.transform;
+        Assert.True(car.position.Z > cliff.StartZ + 6f && car.position.Y > cliff.EndY - 0.1f, $"the car stopped at {car.position}");
+    }
+
     private static int CountTagged(string tag)
         => EngineObject.FindObjectsOfType<BoxCollider>(true).Count(c => c.gameObject.CompareTag(tag));
 }

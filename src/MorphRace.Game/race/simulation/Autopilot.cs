@@ -34,10 +34,16 @@ public sealed class Autopilot
             float lead = afterClimb && best != Shapes.Boat ? -0.5f : Lead(s.Kind, best);
             if (z >= s.StartZ - lead) want = best;
             else break;
+            // Up a cliff the rest of the stretch is plain ground on top: take the road form once clear of the edge.
+            if (s.Kind == StretchKind.Cliff && z >= s.StartZ + OverTheEdge && StretchForms.Best(StretchKind.Ground, _offered) is var road && road != Shapes.None)
+                want = road;
         }
         if (want == Shapes.None && sections.Count > 0) want = StretchForms.Best(StretchKind.Ground, _offered);
         return want;
     }
+
+    /// <summary>How far past a cliff's face the runner is clear of the edge.</summary>
+    public const float OverTheEdge = 1f;
 
     /// <summary>How far before a stretch the switch is made (negative: that far into it).</summary>
     private static float Lead(StretchKind kind, Shapes form) => (kind, form) switch
