@@ -209,8 +209,18 @@ public static class TrackPieces
         GameObject go = Solid(parent, "Obstacle", "Obstacle", new Vector3(laneX, y, z), new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth, 1.5f, 1.2f));
         Visual(go.transform, "Crate", PrimitiveMeshes.Cube, new Color(0.85f, 0.15f, 0.1f, 1f), new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth, 1.5f, 1.2f));
         Visual(go.transform, "Band", PrimitiveMeshes.Cube, Color.yellow, new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth + 0.02f, 0.25f, 1.22f));
+        Warning(go.transform, "Obstacle");
         return go;
     }
+
+    /// <summary>
+    /// A warning strip just before a crate or bucket, on the layer only boats and the AI racers' choosing probes see.
+    /// A wheeled form stops 2 units short of a crate (its forward probe), beyond the 1.5 units an AI racer looks
+    /// ahead, so without the strip an AI racer whose level offers no car sat there forever; with it the racer sees the
+    /// crate and takes the tank. Destroyed with its crate.
+    /// </summary>
+    private static void Warning(Transform crate, string tag)
+        => Solid(crate, "Warning", tag, crate.position, new Vector3(0f, 0.6f, -0.4f), new Vector3(LaneWidth, 0.6f, 0.8f), trigger: true, layer: TrackLayers.BoatOnly);
 
     /// <summary>A paint bucket across the lane: the tank smashes it and the paint spills.</summary>
     public static GameObject Bucket(Transform parent, float z, float laneX, float y = 0f)
@@ -219,6 +229,7 @@ public static class TrackPieces
         holder.transform.position = new Vector3(laneX, y, z);
         GameObject bucket = Solid(holder.transform, "Bucket", "Bucket", new Vector3(laneX, y, z), new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth, 1.5f, 1.2f));
         Visual(bucket.transform, "Can", PrimitiveMeshes.Cylinder, new Color(0.2f, 0.4f, 0.95f, 1f), new Vector3(0f, 0.75f, 0.6f), new Vector3(1.4f, 1.5f, 1.2f));
+        Warning(bucket.transform, "Bucket");
         var paint = new GameObject("Paint", holder.transform);
         paint.transform.localPosition = new Vector3(0f, 0.02f, 1.5f);
         Visual(paint.transform, "Puddle", PrimitiveMeshes.Cylinder, new Color(0.2f, 0.4f, 0.95f, 1f), Vector3.Zero, new Vector3(2.6f, 0.04f, 2.6f));

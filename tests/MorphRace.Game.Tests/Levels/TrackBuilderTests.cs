@@ -156,6 +156,26 @@ public class TrackBuilderTests
         Assert.True(car.position.Z > cliff.StartZ + 6f && car.position.Y > cliff.EndY - 0.1f, $"the car stopped at {car.position}");
     }
 
+    [Fact]
+    public void An_ai_racer_on_a_quad_bike_takes_the_tank_at_the_crates_without_a_car_to_fall_back_on()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var game = new GameObject("GameController").AddComponent<GamePlayController>();
+        game.isGamePaused = false;
+        LevelDefinition level = Level(
+            new StretchDefinition { Kind = StretchKind.Sand, Length = 12f },
+            new StretchDefinition { Kind = StretchKind.Obstacles, Length = 12f, Count = 2 },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 10f });
+        BuiltTrack track = TrackBuilder.Build(level);
+        GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Ai(1), track.LaneStarts[1]);
+        var ai = racer.GetComponent<AIController>()!;
+        ai.indexesToSwitch = [(int)Shapes.QuadBike, (int)Shapes.Tank, (int)Shapes.Parachute];
+        host.RunFrame();
+        float past = track.Layout.Sections[2].StartZ;
+        Assert.True(host.RunUntil(() => ai.newShapeObject!.transform.position.Z > past, 20f),
+            $"the racer stopped as {ai.currentShape} at z={ai.newShapeObject!.transform.position.Z:0.00}");
+    }
+
     private static int CountTagged(string tag)
         => EngineObject.FindObjectsOfType<BoxCollider>(true).Count(c => c.gameObject.CompareTag(tag));
 }

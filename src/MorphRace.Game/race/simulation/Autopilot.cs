@@ -23,24 +23,59 @@ public sealed class Autopilot
     public Shapes Want(float z)
     {
         IReadOnlyList<TrackSection> sections = _layout.Sections;
-        Shapes want = Shapes.None;
+        Shapes road = StretchForms.Best(StretchKind.Ground, _offered);
+        Shapes want = Shapes.None, previous = Shapes.None;
         for (int i = 0; i < sections.Count; i++)
         {
             TrackSection s = sections[i];
             Shapes best = StretchForms.Best(s.Kind, _offered);
             if (best == Shapes.None) continue;
-            // Coming off a climb or out of a pit, wait until the form is really on the new stretch.
-            bool afterClimb = i > 0 && sections[i - 1].Kind is StretchKind.Stairs or StretchKind.Cliff or StretchKind.Gap or StretchKind.Bridge;
-            float lead = afterClimb && best != Shapes.Boat ? -0.5f : Lead(s.Kind, best);
+            float lead = Lead(s.Kind, best);
+            if (i > 0 && best != Shapes.Boat)
+            {
+                switch (sections[i - 1].Kind)
+                {
+                    // Coming off a climb or a bridge, wait until the form is really on the new stretch.
+                    case StretchKind.Stairs or StretchKind.Cliff or StretchKind.Bridge:
+                        lead = -0.5f;
+                        break;
+                    // A runner climbs out of a pit; a glide or a flight is over the ground as soon as it is past it.
+                    case StretchKind.Gap:
+                        lead = previous is Shapes.Parachute or Shapes.AirPlane ? 0f : -0.5f;
+                        break;
+                    // Onto flat ground the boat rides on until the water is behind it (its probe is wide); a car
+                    // would crawl there. A rise ahead stops the boat earlier.
+                    case StretchKind.Water when previous == Shapes.Boat && s.Kind is not (StretchKind.Stairs or StretchKind.Cliff or StretchKind.Ramp or StretchKind.Train):
+                        lead = -0.1f;
+                        break;
+                }
+            }
             if (z >= s.StartZ - lead) want = best;
             else break;
+            previous = best;
+            if (road == Shapes.None || road == best) continue;
             // Up a cliff the rest of the stretch is plain ground on top: take the road form once clear of the edge.
-            if (s.Kind == StretchKind.Cliff && z >= s.StartZ + OverTheEdge && StretchForms.Best(StretchKind.Ground, _offered) is var road && road != Shapes.None)
-                want = road;
+            if (s.Kind == StretchKind.Cliff && z >= s.StartZ + OverTheEdge) want = road;
+            // Between the crates, balls, rocks or boxes the road form is quicker: take the breaker just before each.
+            if (s.Stretch.Count > 0 && s.Kind != StretchKind.Balloons) want = NearProp(s, z) ? best : road;
         }
-        if (want == Shapes.None && sections.Count > 0) want = StretchForms.Best(StretchKind.Ground, _offered);
+        if (want == Shapes.None && sections.Count > 0) want = road;
         return want;
     }
+
+    /// <summary>The form is within reach of one of the stretch's objects (they stand at their z and beyond).</summary>
+    private static bool NearProp(TrackSection s, float z)
+    {
+        for (int k = 0; k < s.Stretch.Count; k++)
+        {
+            float at = TrackLayout.PropZ(s, k);
+            if (z >= at - BreakerLead && z <= at + 0.2f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far before a crate, ball, rock or box the breaker is taken.</summary>
+    public const float BreakerLead = 2.6f;
 
     /// <summary>How far past a cliff's face the runner is clear of the edge.</summary>
     public const float OverTheEdge = 1f;

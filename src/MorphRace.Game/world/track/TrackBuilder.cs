@@ -87,10 +87,9 @@ public static class TrackBuilder
     private static void PlaceProps(Transform lane, TrackSection s, float x)
     {
         int n = s.Stretch.Count;
-        float step = s.Stretch.Length / (n + 1);
         for (int i = 0; i < n; i++)
         {
-            float z = s.StartZ + step * (i + 1) - 0.6f;
+            float z = TrackLayout.PropZ(s, i);
             switch (s.Kind)
             {
                 case StretchKind.Obstacles:

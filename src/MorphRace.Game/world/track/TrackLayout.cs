@@ -71,6 +71,9 @@ public sealed class TrackLayout
         return -1;
     }
 
+    /// <summary>Where the <paramref name="i"/>-th object of a crate, ball, balloon, rock or box stretch stands: spread evenly, the first well inside the stretch so a racer can change form first.</summary>
+    public static float PropZ(TrackSection s, int i) => s.StartZ + s.Stretch.Length / (s.Stretch.Count + 1) * (i + 1) - 0.6f;
+
     /// <summary>Length from the start line to the finish line.</summary>
     public float RaceLength(float startZ = DefaultStartZ) => FinishZ - startZ;
 }
