@@ -134,6 +134,7 @@ public static class TrackPieces
         // unit below the top, and a racer that changed form during the hop left the new form against the face, under
         // the edge, where neither a car nor the runner (whose probe looks over the edge) gets up.
         Solid(go.transform, "FaceTop", "Cliff", go.transform.position, new Vector3(0f, height + ParapetHeight / 2f, 0.1f), new Vector3(LaneWidth, ParapetHeight, 0.3f), trigger: true);
+        Warning(go.transform, "Cliff");
         return go;
     }
 
@@ -214,13 +215,13 @@ public static class TrackPieces
     }
 
     /// <summary>
-    /// A warning strip just before a crate or bucket, on the layer only boats and the AI racers' choosing probes see.
-    /// A wheeled form stops 2 units short of a crate (its forward probe), beyond the 1.5 units an AI racer looks
-    /// ahead, so without the strip an AI racer whose level offers no car sat there forever; with it the racer sees the
-    /// crate and takes the tank. Destroyed with its crate.
+    /// A warning strip just before a crate, bucket or cliff face, on the layer only boats and the AI racers' choosing
+    /// probes see. A wheeled form stops 2 units short of a crate or a cliff (its forward probe), beyond the 1.5 units an
+    /// AI racer looks ahead, so without the strip an AI racer whose level offers no car sat there forever; with it the
+    /// racer sees the crate and takes the tank, or the face and climbs. Destroyed with its crate.
     /// </summary>
-    private static void Warning(Transform crate, string tag)
-        => Solid(crate, "Warning", tag, crate.position, new Vector3(0f, 0.6f, -0.4f), new Vector3(LaneWidth, 0.6f, 0.8f), trigger: true, layer: TrackLayers.BoatOnly);
+    private static void Warning(Transform piece, string tag)
+        => Solid(piece, "Warning", tag, piece.position, new Vector3(0f, 0.6f, -0.4f), new Vector3(LaneWidth, 0.6f, 0.8f), trigger: true, layer: TrackLayers.BoatOnly);
 
     /// <summary>A paint bucket across the lane: the tank smashes it and the paint spills.</summary>
     public static GameObject Bucket(Transform parent, float z, float laneX, float y = 0f)

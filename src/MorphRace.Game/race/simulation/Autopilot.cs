@@ -78,7 +78,7 @@ public sealed class Autopilot
     public const float BreakerLead = 2.6f;
 
     /// <summary>How far past a cliff's face the runner is clear of the edge.</summary>
-    public const float OverTheEdge = 1f;
+    public const float OverTheEdge = 0.3f;
 
     /// <summary>How far before a stretch the switch is made (negative: that far into it).</summary>
     private static float Lead(StretchKind kind, Shapes form) => (kind, form) switch
