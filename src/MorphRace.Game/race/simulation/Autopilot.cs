@@ -1,3 +1,4 @@
+using MorphRace.World;
 using MorphRace.Race.Levels;
 using MorphRace.World.Track;
 
@@ -19,8 +20,11 @@ public sealed class Autopilot
         _offered = offered;
     }
 
-    /// <summary>The form the player wants at track position <paramref name="z"/>, or None to keep the current one.</summary>
-    public Shapes Want(float z)
+    /// <summary>
+    /// The form the player wants with its form at track position <paramref name="z"/> and height <paramref name="y"/>,
+    /// or None to keep the current one.
+    /// </summary>
+    public Shapes Want(float z, float y = float.NegativeInfinity)
     {
         IReadOnlyList<TrackSection> sections = _layout.Sections;
         Shapes road = StretchForms.Best(StretchKind.Ground, _offered);
@@ -54,8 +58,8 @@ public sealed class Autopilot
             else break;
             previous = best;
             if (road == Shapes.None || road == best) continue;
-            // Up a cliff the rest of the stretch is plain ground on top: take the road form once clear of the edge.
-            if (s.Kind == StretchKind.Cliff && z >= s.StartZ + OverTheEdge) want = road;
+            // Up a cliff the rest of the stretch is plain ground on top: take the road form once over the edge.
+            if (s.Kind == StretchKind.Cliff && (z >= s.StartZ + OverTheEdge || (z >= s.StartZ - 0.2f && y >= s.EndY + TrackPieces.ParapetHeight - 0.4f))) want = road;
             // Between the crates, balls, rocks or boxes the road form is quicker: take the breaker just before each.
             if (s.Stretch.Count > 0 && s.Kind != StretchKind.Balloons) want = NearProp(s, z) ? best : road;
         }
