@@ -60,6 +60,8 @@ public sealed class Autopilot
             if (road == Shapes.None || road == best) continue;
             // Up a cliff the rest of the stretch is plain ground on top: take the road form once over the edge.
             if (s.Kind == StretchKind.Cliff && (z >= s.StartZ + OverTheEdge || (z >= s.StartZ - 0.2f && y >= s.EndY + TrackPieces.ParapetHeight - 0.4f))) want = road;
+            // Flown up over a wagon, drop onto its roof and drive off the far end.
+            if (s.Kind == StretchKind.Train && TrackLayout.Wagon(s) is var wagon && z >= wagon.StartZ - 0.5f && y >= s.StartY + TrackPieces.WallHeight + 0.3f) want = road;
             // Between the crates, balls, rocks or boxes the road form is quicker: take the breaker just before each.
             if (s.Stretch.Count > 0 && s.Kind != StretchKind.Balloons) want = NearProp(s, z) ? best : road;
         }

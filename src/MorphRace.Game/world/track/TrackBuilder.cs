@@ -70,8 +70,8 @@ public static class TrackBuilder
                     break;
                 case StretchKind.Train:
                     TrackPieces.Ground(lane, z, len, x, y);
-                    float wagon = MathF.Min(6f, len - 2f);
-                    TrackPieces.TrainBlocker(lane, z + (len - wagon) / 2f, x, y, wagon);
+                    (float wagonZ, float wagon) = TrackLayout.Wagon(s);
+                    TrackPieces.TrainBlocker(lane, wagonZ, x, y, wagon);
                     break;
                 default:
                     TrackPieces.Ground(lane, z, len, x, y);

@@ -74,6 +74,13 @@ public sealed class TrackLayout
     /// <summary>Where the <paramref name="i"/>-th object of a crate, ball, balloon, rock or box stretch stands: spread evenly, the first well inside the stretch so a racer can change form first.</summary>
     public static float PropZ(TrackSection s, int i) => s.StartZ + s.Stretch.Length / (s.Stretch.Count + 1) * (i + 1) - 0.6f;
 
+    /// <summary>Where a train stretch's wagon stands (start z and length): centred in the stretch, at most 6 long.</summary>
+    public static (float StartZ, float Length) Wagon(TrackSection s)
+    {
+        float length = MathF.Min(6f, s.Stretch.Length - 2f);
+        return (s.StartZ + (s.Stretch.Length - length) / 2f, length);
+    }
+
     /// <summary>Length from the start line to the finish line.</summary>
     public float RaceLength(float startZ = DefaultStartZ) => FinishZ - startZ;
 }
