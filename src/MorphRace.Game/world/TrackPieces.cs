@@ -78,6 +78,17 @@ public static class TrackPieces
         return go;
     }
 
+    /// <summary>
+    /// The shore before a water stretch: the last <see cref="ShoreLength"/> of the bank, a thin trigger tagged "Water"
+    /// on the bank's top whose origin is the water's surface. The bank lies a little above the water (each stretch
+    /// starts lower than the last), and a boat's wide ground probe taken just past the bank hit the bank first and
+    /// stopped the boat for good; over the shore it floats at the water's height like anywhere on the water.
+    /// </summary>
+    public static GameObject Shore(Transform parent, float waterStartZ, float laneX, float waterY, float bankY)
+        => Solid(parent, "Shore", "Water", new Vector3(laneX, waterY, waterStartZ), new Vector3(0f, bankY - waterY - 0.02f, -ShoreLength / 2f), new Vector3(LaneWidth, 0.05f, ShoreLength), trigger: true);
+
+    public const float ShoreLength = 0.8f;
+
     /// <summary>Ice: the snow bus is at home; other vehicles crawl.</summary>
     public static GameObject Ice(Transform parent, float zStart, float length, float laneX, float y = 0f)
         => Slab(parent, "Ice", "Ice", zStart, length, laneX, y, IceColour);
@@ -133,10 +144,17 @@ public static class TrackPieces
         // keeps climbing until its feet are over the edge before it hops on. Without it the runner hopped from half a
         // unit below the top, and a racer that changed form during the hop left the new form against the face, under
         // the edge, where neither a car nor the runner (whose probe looks over the edge) gets up.
-        Solid(go.transform, "FaceTop", "Cliff", go.transform.position, new Vector3(0f, height + ParapetHeight / 2f, 0.1f), new Vector3(LaneWidth, ParapetHeight, 0.3f), trigger: true);
+        FaceTop(go.transform, "Cliff", height);
         Warning(go.transform, "Cliff");
         return go;
     }
+
+    /// <summary>
+    /// A trigger carrying the face's tag for <see cref="ParapetHeight"/> above a wall's top at its front face (the
+    /// piece's origin): probes read the face on above the top, nothing collides with it.
+    /// </summary>
+    private static void FaceTop(Transform piece, string tag, float height)
+        => Solid(piece, "FaceTop", tag, piece.position, new Vector3(0f, height + ParapetHeight / 2f, 0.1f), new Vector3(LaneWidth, ParapetHeight, 0.3f), trigger: true);
 
     /// <summary>A launch ramp tagged "Ramp" rising <paramref name="rise"/> over its length; parachutes glide off it.</summary>
     public static GameObject Ramp(Transform parent, float zStart, float length, float laneX, float y = 0f, float rise = 1.5f)
@@ -303,6 +321,9 @@ public static class TrackPieces
         Visual(go.transform, "Wagon", PrimitiveMeshes.Cube, new Color(0.2f, 0.3f, 0.6f, 1f), new Vector3(0f, WallHeight / 2f + 0.3f, length / 2f), new Vector3(LaneWidth, WallHeight - 0.6f, length));
         Visual(go.transform, "Windows", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, WallHeight * 0.65f, length / 2f), new Vector3(LaneWidth + 0.02f, 0.6f, length - 0.8f));
         Visual(go.transform, "Wheels", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 0.3f, length / 2f), new Vector3(LaneWidth - 0.4f, 0.6f, length - 1f));
+        // As at a cliff: an AI racer flying up the wagon's end takes its road form only once over the roof, not
+        // against the end under the edge.
+        FaceTop(go.transform, "TrainBlocker", WallHeight);
         return go;
     }
 

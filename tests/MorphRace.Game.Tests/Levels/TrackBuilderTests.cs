@@ -176,6 +176,35 @@ public class TrackBuilderTests
             $"the racer stopped as {ai.currentShape} at z={ai.newShapeObject!.transform.position.Z:0.00}");
     }
 
+    // An AI racer decides every half second, so it may take the boat anywhere from the shore to well out on the water.
+    [Theory]
+    [InlineData(-0.5f)]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.15f)]
+    [InlineData(0.4f)]
+    public void A_boat_taken_at_the_waters_edge_floats_off(float intoWater)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var game = new GameObject("GameController").AddComponent<GamePlayController>();
+        game.isGamePaused = false;
+        LevelDefinition level = Level(
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 10f },
+            new StretchDefinition { Kind = StretchKind.Water, Length = 20f });
+        BuiltTrack track = TrackBuilder.Build(level);
+        TrackSection water = track.Layout.Sections[1];
+        GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Ai(1), Vector3.Zero);
+        var ai = racer.GetComponent<AIController>()!;
+        ai.indexesToSwitch = Array.Empty<int>();
+        host.RunFrame();
+        ai.humanShape!.transform.position = new Vector3(TrackPieces.LaneX(1), water.StartY, water.StartZ + intoWater);
+        host.RunFrame();
+        ai.SwitchShape((int)Shapes.Boat);
+        host.RunSeconds(1.5f);
+        Assert.True(ai.boatShape!.transform.position.Z > water.StartZ + 8f, $"the boat stopped at {ai.boatShape.transform.position}");
+    }
+
     private static int CountTagged(string tag)
         => EngineObject.FindObjectsOfType<BoxCollider>(true).Count(c => c.gameObject.CompareTag(tag));
 }

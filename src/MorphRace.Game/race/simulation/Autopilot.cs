@@ -89,7 +89,7 @@ public sealed class Autopilot
     /// <summary>How far before a stretch the switch is made (negative: that far into it).</summary>
     private static float Lead(StretchKind kind, Shapes form) => (kind, form) switch
     {
-        (_, Shapes.Boat) => -0.6f,
+        (_, Shapes.Boat) => TrackPieces.ShoreLength - 0.1f,
         (StretchKind.Gap, Shapes.Parachute) => -0.4f,
         (StretchKind.Cliff, _) => 2.5f,
         (StretchKind.Stairs, _) => 1.5f,

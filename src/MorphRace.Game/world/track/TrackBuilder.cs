@@ -45,6 +45,8 @@ public static class TrackBuilder
                     break;
                 case StretchKind.Water:
                     TrackPieces.Water(lane, z, len, x, y);
+                    if (s.Index > 0 && layout.Sections[s.Index - 1] is var bank && bank.Kind is not (StretchKind.Stairs or StretchKind.Ramp or StretchKind.Gap or StretchKind.Train or StretchKind.Bridge))
+                        TrackPieces.Shore(lane, z, x, y, bank.EndY);
                     break;
                 case StretchKind.Ice:
                     TrackPieces.Ice(lane, z, len, x, y);
