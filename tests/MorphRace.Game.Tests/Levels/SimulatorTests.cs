@@ -8,22 +8,28 @@ public class SimulatorTests
 {
     private static readonly LevelLibrary Shipped = LevelLibrary.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
 
-    // The first level, a level for each of several stretch kinds as they arrive, and the last of each mode.
+    // Every shipped level: the autopilot wins, every AI racer finishes without stalling, and the winning time follows
+    // the difficulty curve, from about 25 s on a mode's first level to about 60 s on its last.
     [Theory]
-    [InlineData(0, 0)]  // ground and stairs
-    [InlineData(0, 1)]  // water
-    [InlineData(0, 5)]  // sand
-    [InlineData(0, 8)]  // obstacles
-    [InlineData(0, 10)] // ice
-    [InlineData(0, 16)] // balls
-    [InlineData(0, 20)] // train
-    [InlineData(1, 4)]  // crates in the dinosaur mode
+    [MemberData(nameof(AllLevels))]
     public void A_shipped_level_is_won_by_the_autopilot_and_finished_by_every_racer(int mode, int level)
     {
         LevelRaceResult r = RaceSimulation.Run(mode, level, seed: 1, Shipped);
         Assert.True(r.Counts, SimulationReport.Line(r));
         Assert.All(r.Racers, x => Assert.False(x.Stuck, x.Name));
         Assert.Equal(1, r.PlayerPlace);
+        float intended = 25f + 35f * level / (LevelLibrary.LevelsPerMode - 1);
+        float time = r.Racers[0].FinishTime!.Value;
+        Assert.True(MathF.Abs(time - intended) <= intended * 0.2f, $"won in {time:0.0} s, intended about {intended:0} s: {SimulationReport.Line(r)}");
+    }
+
+    public static TheoryData<int, int> AllLevels()
+    {
+        var data = new TheoryData<int, int>();
+        for (int m = 0; m < Shipped.ModeCount; m++)
+            for (int l = 0; l < LevelLibrary.LevelsPerMode; l++)
+                data.Add(m, l);
+        return data;
     }
 
     [Fact]
