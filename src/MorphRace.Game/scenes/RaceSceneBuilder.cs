@@ -6,10 +6,10 @@ using MorphRace.Menus;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Sdk;
-using MorphRace.Seams;
 using MorphRace.World;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using Timer = MorphRace.Race.Timer;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Scenes;
 

@@ -2,9 +2,9 @@ using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Idle;
 using MorphRace.Race;
-using MorphRace.Seams;
 using MorphRace.World;
 using Timer = MorphRace.Race.Timer;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Scenes;
 
