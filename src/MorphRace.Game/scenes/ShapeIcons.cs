@@ -47,6 +47,112 @@ public static class ShapeIcons
         return new Sprite(tex, "Plate") { border = new System.Numerics.Vector4(8, 8, 8, 8) };
     }
 
+    /// <summary>A white rounded plate, nine-sliced so one picture serves every panel and button (tinted by the image).</summary>
+    public static Sprite Rounded(int radius = 28, Color? fill = null)
+    {
+        int size = radius * 2 + 4;
+        Color c = fill ?? Color.white;
+        var tex = new Texture2D(size, size, "Rounded" + radius);
+        tex.Fill(Color.clear);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Distance outside the inner square, smoothed over one pixel for a soft edge.
+                float dx = MathF.Max(0f, MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius));
+                float dy = MathF.Max(0f, MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius));
+                float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                if (a > 0f) tex.SetPixel(x, y, c.WithAlpha(c.a * a));
+            }
+        tex.Apply();
+        return new Sprite(tex, "Rounded") { border = new System.Numerics.Vector4(radius + 1, radius + 1, radius + 1, radius + 1) };
+    }
+
+    /// <summary>A white disc (tinted by the image): racer markers, badges, round buttons.</summary>
+    public static Sprite Circle(int size = 64)
+    {
+        var tex = new Texture2D(size, size, "Circle");
+        tex.Fill(Color.clear);
+        Disc(tex, size / 2f, size / 2f, size / 2f - 1f, Color.white);
+        tex.Apply();
+        return new Sprite(tex, "Circle");
+    }
+
+    /// <summary>
+    /// The multiplier dial: a half disc split into the bands the needle picks from, x5 in the middle, x3 either side
+    /// of it and x2 at the ends (the needle's pivot is the bottom centre).
+    /// </summary>
+    public static Sprite Dial()
+    {
+        const int w = 256, h = 136;
+        var tex = new Texture2D(w, h, "Dial");
+        tex.Fill(Color.clear);
+        Color two = new(0.95f, 0.35f, 0.3f), three = new(1f, 0.7f, 0.15f), five = new(0.35f, 0.8f, 0.3f);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x + 0.5f - w / 2f, dy = y + 0.5f - 4f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                if (dy < 0f || r > 124f || r < 40f) continue;
+                // Angle from upright, positive to the left (as a positive turn about z swings the needle).
+                float angle = MathF.Atan2(-dx, dy) * 180f / MathF.PI;
+                float a = MathF.Abs(angle);
+                Color c = a < 21.3f ? five : a < 71.6f ? three : two;
+                tex.SetPixel(x, y, r > 118f || r < 46f ? new Color(1f, 1f, 1f) : c);
+            }
+        tex.Apply();
+        return new Sprite(tex, "Dial");
+    }
+
+    /// <summary>Two white bars.</summary>
+    public static Sprite PauseGlyph()
+    {
+        var tex = new Texture2D(64, 64, "Pause");
+        tex.Fill(Color.clear);
+        Rect(tex, 0.22f, 0.15f, 0.42f, 0.85f, Color.white);
+        Rect(tex, 0.58f, 0.15f, 0.78f, 0.85f, Color.white);
+        tex.Apply();
+        return new Sprite(tex, "Pause");
+    }
+
+    /// <summary>A white house: a roof triangle over a square with a door.</summary>
+    public static Sprite HomeGlyph()
+    {
+        const int n = 64;
+        var tex = new Texture2D(n, n, "Home");
+        tex.Fill(Color.clear);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                bool roof = v >= 0.5f && v <= 0.92f && MathF.Abs(u - 0.5f) <= (0.92f - v) * 1.1f;
+                bool body = v >= 0.1f && v < 0.55f && u >= 0.2f && u <= 0.8f;
+                bool door = v >= 0.1f && v < 0.38f && u >= 0.42f && u <= 0.58f;
+                if ((roof || body) && !door) tex.SetPixel(x, y, Color.white);
+            }
+        tex.Apply();
+        return new Sprite(tex, "Home");
+    }
+
+    /// <summary>A white lightning bolt.</summary>
+    public static Sprite BoltGlyph()
+    {
+        const int n = 64;
+        var tex = new Texture2D(n, n, "Bolt");
+        tex.Fill(Color.clear);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                // Upper stroke leans right, lower stroke leans left, joined by a bar at the middle.
+                bool upper = v >= 0.5f && v <= 0.95f && MathF.Abs(u - (0.45f + (v - 0.5f) * 0.5f)) < 0.12f;
+                bool lower = v >= 0.05f && v <= 0.5f && MathF.Abs(u - (0.55f - (0.5f - v) * 0.5f)) < 0.12f;
+                bool bar = v >= 0.44f && v <= 0.56f && u >= 0.3f && u <= 0.7f;
+                if (upper || lower || bar) tex.SetPixel(x, y, Color.white);
+            }
+        tex.Apply();
+        return new Sprite(tex, "Bolt");
+    }
+
     public static Sprite Coin()
     {
         var tex = new Texture2D(48, 48, "Coin");
