@@ -14,6 +14,12 @@ internal enum LifecycleMask
     ApplicationPause = 8,
     ApplicationFocus = 16,
     ApplicationQuit = 32,
+    TriggerEnter = 64,
+    TriggerStay = 128,
+    TriggerExit = 256,
+    CollisionEnter = 512,
+    CollisionStay = 1024,
+    CollisionExit = 2048,
 }
 
 internal static class LifecycleMaskCache
@@ -29,6 +35,13 @@ internal static class LifecycleMaskCache
         if (Overrides(t, "OnApplicationPause")) m |= LifecycleMask.ApplicationPause;
         if (Overrides(t, "OnApplicationFocus")) m |= LifecycleMask.ApplicationFocus;
         if (Overrides(t, "OnApplicationQuit")) m |= LifecycleMask.ApplicationQuit;
+        // Contact messages: the physics world skips behaviours that do not listen.
+        if (Overrides(t, "OnTriggerEnter")) m |= LifecycleMask.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay")) m |= LifecycleMask.TriggerStay;
+        if (Overrides(t, "OnTriggerExit")) m |= LifecycleMask.TriggerExit;
+        if (Overrides(t, "OnCollisionEnter")) m |= LifecycleMask.CollisionEnter;
+        if (Overrides(t, "OnCollisionStay")) m |= LifecycleMask.CollisionStay;
+        if (Overrides(t, "OnCollisionExit")) m |= LifecycleMask.CollisionExit;
         return m;
     });
 

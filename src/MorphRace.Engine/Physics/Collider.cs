@@ -34,6 +34,7 @@ public abstract class Collider : Behaviour
     internal bool pending;
     internal int syncedVersion;
     internal Vector3 syncedScale;
+    internal Transform? cachedTransform;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
     public bool isTrigger

@@ -25,7 +25,7 @@ public sealed class Collision
 
     public Transform transform => gameObject.transform;
 
-    /// <summary>Velocity of the other side relative to this one when the step ended.</summary>
+    /// <summary>Velocity of the other side relative to this one as they met (before the step's contact solve).</summary>
     public Vector3 relativeVelocity { get; internal set; }
 
     /// <summary>Total impulse the solver applied at this contact in the last step, pushing this side away from the other.</summary>

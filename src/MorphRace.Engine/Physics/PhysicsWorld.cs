@@ -15,7 +15,8 @@ namespace MorphRace.Engine.Physics;
 /// Each step: new bodies and colliders join, transforms moved by code are pushed into their bodies, the world steps
 /// (deterministic solver, one thread), poses are written back to the transforms, then messages go out: first the exits,
 /// then enters and stays, once per collider pair and step, to every behaviour on both colliders' objects and on their
-/// bodies' objects (disabled behaviours included).
+/// bodies' objects (disabled behaviours included). Two colliders resting together while asleep get no stay messages
+/// until something wakes them; their contact does not end by sleeping.
 /// </para>
 /// <para>
 /// Jitter has no triggers: trigger shapes stay in the broad phase for casts but a filter keeps them from making contacts,
@@ -263,6 +264,7 @@ public sealed class PhysicsWorld : EngineService
 
     private void CreateBody(Rigidbody rb)
     {
+        rb.cachedTransform = rb.transform;
         JRigidBody body = _world.CreateRigidBody();
         rb.body = body;
         body.Tag = rb;
@@ -281,6 +283,7 @@ public sealed class PhysicsWorld : EngineService
 
     private void CreateStatic(Collider c)
     {
+        c.cachedTransform = c.transform;
         JRigidBody body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
@@ -476,7 +479,7 @@ public sealed class PhysicsWorld : EngineService
         for (int i = 0; i < _bodies.Count; i++)
         {
             Rigidbody rb = _bodies[i];
-            if (rb.transform.version != rb.syncedVersion)
+            if (rb.cachedTransform!.version != rb.syncedVersion)
             {
                 TeleportToTransform(rb);
                 rb.Wake();
@@ -485,7 +488,7 @@ public sealed class PhysicsWorld : EngineService
         for (int i = 0; i < _statics.Count; i++)
         {
             Collider c = _statics[i];
-            Transform t = c.transform;
+            Transform t = c.cachedTransform!;
             if (t.version == c.syncedVersion) continue;
             if (t.lossyScale != c.syncedScale)
             {
@@ -513,7 +516,7 @@ public sealed class PhysicsWorld : EngineService
             if (!body.IsActive) continue;
             Quaternion rot = JitterConvert.ToN(body.Orientation);
             Vector3 pos = JitterConvert.ToN(body.Position) - Vector3.Transform(rb.com, rot);
-            Transform t = rb.transform;
+            Transform t = rb.cachedTransform!;
             t.SetPositionAndRotation(pos, rot);
             rb.syncedVersion = t.version;
         }
@@ -536,22 +539,9 @@ public sealed class PhysicsWorld : EngineService
             {
                 Vector3 current = ObjectPosition(rb);
                 body.Velocity = JitterConvert.ToJ((rb.moveTarget - current) / fixedDeltaTime);
-                continue;
             }
-            if (rb.isKinematic || !body.IsActive) continue;
-            ref RigidBodyData data = ref body.Data;
-            Vector3 v = JitterConvert.ToN(data.Velocity);
-            if (rb.useGravity) v += g;
-            if (rb.drag > 0f) v /= 1f + rb.drag * fixedDeltaTime;
-            RigidbodyConstraints frozen = rb.constraints;
-            if (frozen != RigidbodyConstraints.None) v = Frozen(v, frozen, RigidbodyConstraints.FreezePositionX);
-            data.Velocity = JitterConvert.ToJ(v);
-            if (rb.angularDrag > 0f)
-            {
-                Vector3 w = JitterConvert.ToN(data.AngularVelocity) / (1f + rb.angularDrag * fixedDeltaTime);
-                if (frozen != RigidbodyConstraints.None) w = Frozen(w, frozen, RigidbodyConstraints.FreezeRotationX);
-                data.AngularVelocity = JitterConvert.ToJ(w);
-            }
+            else if (!rb.isKinematic && body.IsActive) ApplyGravityAndDrag(rb, body, g, fixedDeltaTime);
+            rb.velocityBeforeStep = JitterConvert.ToN(body.Velocity);
         }
         if (fixedDeltaTime > 0f) _world.Step(fixedDeltaTime, false);
         WritePoses();
@@ -559,6 +549,23 @@ public sealed class PhysicsWorld : EngineService
         CollectCollisions();
         CollectTriggers();
         Dispatch();
+    }
+
+    private static void ApplyGravityAndDrag(Rigidbody rb, JRigidBody body, Vector3 g, float fixedDeltaTime)
+    {
+        ref RigidBodyData data = ref body.Data;
+        Vector3 v = JitterConvert.ToN(data.Velocity);
+        if (rb.useGravity) v += g;
+        if (rb.drag > 0f) v /= 1f + rb.drag * fixedDeltaTime;
+        RigidbodyConstraints frozen = rb.constraints;
+        if (frozen != RigidbodyConstraints.None) v = Frozen(v, frozen, RigidbodyConstraints.FreezePositionX);
+        data.Velocity = JitterConvert.ToJ(v);
+        if (rb.angularDrag > 0f)
+        {
+            Vector3 w = JitterConvert.ToN(data.AngularVelocity) / (1f + rb.angularDrag * fixedDeltaTime);
+            if (frozen != RigidbodyConstraints.None) w = Frozen(w, frozen, RigidbodyConstraints.FreezeRotationX);
+            data.AngularVelocity = JitterConvert.ToJ(w);
+        }
     }
 
     /// <summary>Zeroes the components of <paramref name="v"/> whose freeze flags (starting at the x flag given) are set.</summary>
@@ -633,9 +640,8 @@ public sealed class PhysicsWorld : EngineService
 
     private void CollectCollisions()
     {
+        // Contacts between sleeping bodies are not visited: their pairs stay as they are, without stay messages.
         Span<ContactData> contacts = _world.RawData.ActiveContacts;
-        for (int i = 0; i < contacts.Length; i++) AddContact(ref contacts[i]);
-        contacts = _world.RawData.InactiveContacts;
         for (int i = 0; i < contacts.Length; i++) AddContact(ref contacts[i]);
         ExpireStale(_collisionPairs, PairEventKind.CollisionExit);
     }
@@ -671,7 +677,8 @@ public sealed class PhysicsWorld : EngineService
 
         // n points toward body 2: the impulse pushes body 2 along n and body 1 against it.
         Vector3 impulseOn2 = n * total;
-        Vector3 v1 = JitterConvert.ToN(b1.Velocity), v2 = JitterConvert.ToN(b2.Velocity);
+        // Velocities as the bodies met, before the solver pushed them apart.
+        Vector3 v1 = c1.rb?.velocityBeforeStep ?? Vector3.Zero, v2 = c2.rb?.velocityBeforeStep ?? Vector3.Zero;
         if (c1IsA)
         {
             viewA.impulse = -impulseOn2;
@@ -750,15 +757,25 @@ public sealed class PhysicsWorld : EngineService
 
     private void ExpireStale(Dictionary<ulong, ContactPair> pairs, PairEventKind exit)
     {
+        bool collisions = exit == PairEventKind.CollisionExit;
         foreach (KeyValuePair<ulong, ContactPair> kv in pairs)
         {
-            if (kv.Value.stamp == _stamp) continue;
+            ContactPair p = kv.Value;
+            if (p.stamp == _stamp) continue;
+            if (collisions && Asleep(p.a) && Asleep(p.b))
+            {
+                p.stamp = _stamp; // resting together: the contact lives on while they sleep
+                continue;
+            }
             _staleKeys.Add(kv.Key);
             _events.Add(new PairEvent(exit, kv.Value));
         }
         for (int i = 0; i < _staleKeys.Count; i++) pairs.Remove(_staleKeys[i]);
         _staleKeys.Clear();
     }
+
+    /// <summary>True for a static collider or one whose body sleeps.</summary>
+    private static bool Asleep(Collider c) => c.body is { } b && (c.rb is null || !b.IsActive);
 
     private void Dispatch()
     {
@@ -807,9 +824,10 @@ public sealed class PhysicsWorld : EngineService
     private void DeliverTo(GameObject go, PairEventKind kind, Collider other, Collision? view)
     {
         List<Component> list = go.components;
+        var listens = (LifecycleMask)((int)LifecycleMask.TriggerEnter << (int)kind);
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || b.IsDestroyed) continue;
+            if (list[i] is not Behaviour b || b.IsDestroyed || (b.mask & listens) == 0) continue;
             try
             {
                 switch (kind)
@@ -888,6 +906,9 @@ public sealed class PhysicsWorld : EngineService
 
     private bool CastPre(IDynamicTreeProxy proxy) => Accepts(proxy);
 
+    /// <summary>Every shape in the tree is a collider's, so a query for all layers and triggers needs no pre-filter.</summary>
+    private bool FiltersNothing => _queryMask == -1 && _queryTriggers;
+
     // A cast that starts inside a shape reports distance 0 for it: such shapes are not hits.
     private bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
@@ -904,7 +925,7 @@ public sealed class PhysicsWorld : EngineService
         Vector3 dir = direction / len;
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(queryTriggerInteraction);
-        if (!_world.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(dir), Limit(maxDistance), _castPre, _rayPost,
+        if (!_world.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(dir), Limit(maxDistance), FiltersNothing ? null : _castPre, _rayPost,
                 out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)) return false;
         if (proxy is not IColliderShape owned || lambda > maxDistance) return false;
         hit.hitCollider = owned.Owner;
@@ -924,7 +945,7 @@ public sealed class PhysicsWorld : EngineService
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(queryTriggerInteraction);
         JVector pos = JitterConvert.ToJ(origin), jdir = JitterConvert.ToJ(dir);
-        if (!_world.DynamicTree.SweepCastSphere(radius, pos, jdir, Limit(maxDistance), _sweepPre, _sweepPost,
+        if (!_world.DynamicTree.SweepCastSphere(radius, pos, jdir, Limit(maxDistance), FiltersNothing ? null : _sweepPre, _sweepPost,
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)) return false;
         if (proxy is not IColliderShape owned || lambda > maxDistance) return false;
         hit.hitCollider = owned.Owner;

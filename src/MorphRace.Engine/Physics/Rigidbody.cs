@@ -37,6 +37,8 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 storedVelocity, storedAngularVelocity;
     internal bool hasMoveTarget;
     internal Vector3 moveTarget;
+    internal Vector3 velocityBeforeStep;
+    internal Transform? cachedTransform;
 
     public float mass
     {

@@ -1,15 +1,15 @@
-using System.Reflection;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Platform;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
+using MorphRace.Engine.Raylib.UI;
 
 namespace MorphRace.App.Commands;
 
 /// <summary>
-/// Opens the game window: parses the play options, creates the engine, registers the scenes (the game's through
-/// <c>MorphRace.GameSetup.RegisterScenes</c> when the game provides it, plus the renderer showcase), loads the
-/// start scene and runs until the window closes.
+/// Opens the game window: parses the play options, creates the engine, registers the game's scenes and the
+/// renderer showcase, creates the profile with the chosen mode and level, loads the start scene and runs until
+/// the window closes.
 /// </summary>
 public static class PlayCommand
 {
@@ -41,7 +41,8 @@ public static class PlayCommand
             ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
             ScreenshotFolder = DataFolder.Resolve(engine.Options),
         });
-        AddGameLayers(engine, window);
+        // The UI canvases draw over the world.
+        window.AddLayer(new UiLayer());
         int code = window.Run();
         if (code == 0 && options.Screenshot is not null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
         return code;
@@ -67,52 +68,12 @@ public static class PlayCommand
     public static string? LoadStartScene(GameEngine engine, PlayOptions options)
     {
         ShowcaseScene.Register(engine);
-        RegisterGameScenes(engine, options);
+        GameSetup.RegisterScenes(engine);
         string scene = options.Scene ?? (engine.Scenes.IsRegistered("Race") ? "Race" : ShowcaseScene.Name);
         if (!engine.Scenes.IsRegistered(scene))
             return $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
+        if (scene != ShowcaseScene.Name) GameSetup.CreateProfile(engine, new GameStartOptions(options.Mode, options.Level));
         engine.Scenes.LoadImmediately(scene);
         return null;
-    }
-
-    /// <summary>
-    /// Calls the game's <c>MorphRace.GameSetup.RegisterScenes(GameEngine)</c>, or the overload that also takes the
-    /// play options as a name-to-value map ("scene", "mode", "level", "offline", "data-dir").
-    /// </summary>
-    private static void RegisterGameScenes(GameEngine engine, PlayOptions options)
-    {
-        Assembly? game = FindGameAssembly();
-        Type? setup = game?.GetType("MorphRace.GameSetup");
-        if (setup is null) return;
-        MethodInfo? withOptions = setup.GetMethod("RegisterScenes", BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine), typeof(IReadOnlyDictionary<string, string>)]);
-        if (withOptions is not null)
-        {
-            withOptions.Invoke(null, [engine, options.ToDictionary()]);
-            return;
-        }
-        setup.GetMethod("RegisterScenes", BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine)])?.Invoke(null, [engine]);
-    }
-
-    /// <summary>The game may give the window extra layers (UI canvases): <c>MorphRace.GameSetup.CreateLayers(GameEngine)</c> returning frame layers.</summary>
-    private static void AddGameLayers(GameEngine engine, WindowHost window)
-    {
-        Type? setup = FindGameAssembly()?.GetType("MorphRace.GameSetup");
-        MethodInfo? create = setup?.GetMethod("CreateLayers", BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine)]);
-        if (create?.Invoke(null, [engine]) is IEnumerable<IFrameLayer> layers)
-            foreach (IFrameLayer layer in layers) window.AddLayer(layer);
-    }
-
-    private static Assembly? FindGameAssembly()
-    {
-        foreach (Assembly a in AppDomain.CurrentDomain.GetAssemblies())
-            if (a.GetName().Name == "MorphRace.Game") return a;
-        try
-        {
-            return Assembly.Load("MorphRace.Game");
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
     }
 }
