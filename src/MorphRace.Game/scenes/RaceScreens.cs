@@ -95,8 +95,8 @@ public sealed class RaceScreens
         Image levelPill = kit.Panel("LevelPill", hud, Top, new Vector2(0f, -90f), new Vector2(380f, 110f), Ink);
         r.LevelText = Caption(levelPill.transform, "", 60, Color.white, "Level");
 
-        r.PauseButton = kit.RoundPress("Pause", hud, ShapeIcons.PauseGlyph(), Orange, TopRight, new Vector2(-105f, -95f), 150f, null).gameObject;
-        r.HomeButton = kit.RoundPress("Home", hud, ShapeIcons.HomeGlyph(), Blue, TopLeft, new Vector2(105f, -95f), 150f, null, active: false).gameObject;
+        r.PauseButton = kit.RoundPress("Pause", hud, SpriteFactory.Pause(), Orange, TopRight, new Vector2(-105f, -95f), 150f, null).gameObject;
+        r.HomeButton = kit.RoundPress("Home", hud, SpriteFactory.Home(), Blue, TopLeft, new Vector2(105f, -95f), 150f, null, active: false).gameObject;
 
         BuildProgress(kit, r, hud, player, ais);
 
@@ -122,7 +122,7 @@ public sealed class RaceScreens
             Label("Key", plate.transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.45f, 0.47f, 0.55f),
                 TopLeft, new Vector2(34f, -34f), new Vector2(50f, 50f));
         }
-        r.Hand = Fill(Place("Hand", row, Centre, new Vector2(-260f, -90f), new Vector2(120f), false), new Color(1f, 1f, 1f, 0.85f), kit.CircleSprite).gameObject;
+        r.Hand = Fill(Place("Hand", row, Centre, new Vector2(-250f, -100f), new Vector2(150f), false), Color.white, SpriteFactory.Hand()).gameObject;
 
         // Video buttons: one spot above the shape row; each takes over from the previous when its bar runs out.
         r.VideoButtons = Place("VideoButtons", hud, BottomRight, new Vector2(-140f, 560f), new Vector2(220f, 260f), false).gameObject;
@@ -342,7 +342,7 @@ public sealed class RaceScreens
         Button again = kit.Press("PlayAgain", end, "PLAY AGAIN", Green, Centre, new Vector2(0f, -230f), new Vector2(640f, 180f), null, false);
         Button skip = kit.Press("Skip", end, "SKIP LEVEL", Orange, Centre, new Vector2(0f, -620f), new Vector2(640f, 170f), () => endScreen!.LevelSkipped(), false);
         Button restart = kit.Press("Restart", end, "RESTART", Blue, Centre, new Vector2(0f, -800f), new Vector2(520f, 150f), null, false);
-        Button homeBtn = kit.RoundPress("Home", end, ShapeIcons.HomeGlyph(), Blue, TopLeft, new Vector2(105f, -95f), 150f, null);
+        Button homeBtn = kit.RoundPress("Home", end, SpriteFactory.Home(), Blue, TopLeft, new Vector2(105f, -95f), 150f, null);
 
         CashCollectionControll Collection(string name, int seed)
         {

@@ -61,7 +61,7 @@ public static class ShapeIcons
                 float dx = MathF.Max(0f, MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius));
                 float dy = MathF.Max(0f, MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius));
                 float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-                if (a > 0f) tex.SetPixel(x, y, c.WithAlpha(c.a * a));
+                if (a > 0f) Put(tex, x, y, c.WithAlpha(c.a * a));
             }
         tex.Apply();
         return new Sprite(tex, "Rounded") { border = new System.Numerics.Vector4(radius + 1, radius + 1, radius + 1, radius + 1) };
@@ -97,40 +97,10 @@ public static class ShapeIcons
                 float angle = MathF.Atan2(-dx, dy) * 180f / MathF.PI;
                 float a = MathF.Abs(angle);
                 Color c = a < 21.3f ? five : a < 71.6f ? three : two;
-                tex.SetPixel(x, y, r > 118f || r < 46f ? new Color(1f, 1f, 1f) : c);
+                Put(tex, x, y, r > 118f || r < 46f ? new Color(1f, 1f, 1f) : c);
             }
         tex.Apply();
         return new Sprite(tex, "Dial");
-    }
-
-    /// <summary>Two white bars.</summary>
-    public static Sprite PauseGlyph()
-    {
-        var tex = new Texture2D(64, 64, "Pause");
-        tex.Fill(Color.clear);
-        Rect(tex, 0.22f, 0.15f, 0.42f, 0.85f, Color.white);
-        Rect(tex, 0.58f, 0.15f, 0.78f, 0.85f, Color.white);
-        tex.Apply();
-        return new Sprite(tex, "Pause");
-    }
-
-    /// <summary>A white house: a roof triangle over a square with a door.</summary>
-    public static Sprite HomeGlyph()
-    {
-        const int n = 64;
-        var tex = new Texture2D(n, n, "Home");
-        tex.Fill(Color.clear);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
-                bool roof = v >= 0.5f && v <= 0.92f && MathF.Abs(u - 0.5f) <= (0.92f - v) * 1.1f;
-                bool body = v >= 0.1f && v < 0.55f && u >= 0.2f && u <= 0.8f;
-                bool door = v >= 0.1f && v < 0.38f && u >= 0.42f && u <= 0.58f;
-                if ((roof || body) && !door) tex.SetPixel(x, y, Color.white);
-            }
-        tex.Apply();
-        return new Sprite(tex, "Home");
     }
 
     /// <summary>A white lightning bolt.</summary>
@@ -147,7 +117,7 @@ public static class ShapeIcons
                 bool upper = v >= 0.5f && v <= 0.95f && MathF.Abs(u - (0.45f + (v - 0.5f) * 0.5f)) < 0.12f;
                 bool lower = v >= 0.05f && v <= 0.5f && MathF.Abs(u - (0.55f - (0.5f - v) * 0.5f)) < 0.12f;
                 bool bar = v >= 0.44f && v <= 0.56f && u >= 0.3f && u <= 0.7f;
-                if (upper || lower || bar) tex.SetPixel(x, y, Color.white);
+                if (upper || lower || bar) Put(tex, x, y, Color.white);
             }
         tex.Apply();
         return new Sprite(tex, "Bolt");
@@ -163,16 +133,19 @@ public static class ShapeIcons
         return new Sprite(tex, "Coin");
     }
 
+    /// <summary>Sets a pixel counting rows from the bottom (texture rows run from the top), so drawings read y up.</summary>
+    private static void Put(Texture2D tex, int x, int y, Color c) => tex.SetPixel(x, tex.height - 1 - y, c);
+
     private static void Disc(Texture2D tex, float cx, float cy, float radius, Color c)
     {
         for (int y = 0; y < tex.height; y++)
             for (int x = 0; x < tex.width; x++)
-                if ((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy) <= radius * radius) tex.SetPixel(x, y, c);
+                if ((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy) <= radius * radius) Put(tex, x, y, c);
     }
 
     private static void Rect(Texture2D tex, float x0, float y0, float x1, float y1, Color c)
     {
         for (int y = (int)(y0 * tex.height); y < (int)(y1 * tex.height); y++)
-            for (int x = (int)(x0 * tex.width); x < (int)(x1 * tex.width); x++) tex.SetPixel(x, y, c);
+            for (int x = (int)(x0 * tex.width); x < (int)(x1 * tex.width); x++) Put(tex, x, y, c);
     }
 }
