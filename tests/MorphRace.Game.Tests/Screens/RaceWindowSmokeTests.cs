@@ -112,6 +112,16 @@ public sealed class RaceWindowSmokeTests : IDisposable
             Assert.True(hud.Count(-180f, 1920f - 140f, 180f, 1920f - 40f, IsWhite) > 20, "the level label");
         }
 
+        // Pause: the dimmed race behind the card with a green resume button.
+        race.gameUI.OnPauseButton();
+        using (var pause = new Picture(Capture(engine, "pause", 30)))
+        {
+            Assert.True(IsWhite(pause.At(-360f, 960f + 300f)), $"pause card {pause.At(-360f, 960f + 300f)}");
+            Assert.True(IsGreen(pause.At(-220f, 960f - 20f)), $"resume button {pause.At(-220f, 960f - 20f)}");
+            Assert.True(pause.Count(-350f, 960f + 170f, 350f, 960f + 330f, IsInk) > 30, "the PAUSED title");
+        }
+        race.gameUI.OnResumeButton();
+
         race.GameEnd(true);
         MissionEnd end = EngineObject.FindObjectOfType<MissionEnd>(true)!;
 
