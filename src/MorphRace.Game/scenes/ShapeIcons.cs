@@ -25,11 +25,50 @@ public static class ShapeIcons
         tex.Fill(Color.clear);
         Disc(tex, size / 2f, size / 2f, size * 0.46f, video ? new Color(1f, 0.85f, 0.2f) : Color.white);
         Disc(tex, size / 2f, size / 2f, size * 0.4f, tint);
-        Rect(tex, 0.25f, 0.42f, 0.75f, 0.62f, Color.white);
-        Disc(tex, size * 0.34f, size * 0.38f, size * 0.08f, new Color(0.15f, 0.15f, 0.2f));
-        Disc(tex, size * 0.66f, size * 0.38f, size * 0.08f, new Color(0.15f, 0.15f, 0.2f));
+        Glyph(tex, video ? (Shapes)BaseOf(shape) : shape);
         tex.Apply();
         return new Sprite(tex, shape.ToString());
+    }
+
+    /// <summary>The form's outline in white: a figure, a hull with a sail, a canopy, a winged body, or a body on wheels.</summary>
+    private static void Glyph(Texture2D tex, Shapes shape)
+    {
+        float size = tex.width;
+        Color white = Color.white, dark = new(0.15f, 0.15f, 0.2f);
+        switch (shape)
+        {
+            case Shapes.Human:
+                Disc(tex, size * 0.5f, size * 0.7f, size * 0.1f, white);
+                Rect(tex, 0.4f, 0.3f, 0.6f, 0.58f, white);
+                Rect(tex, 0.4f, 0.18f, 0.47f, 0.32f, white);
+                Rect(tex, 0.53f, 0.18f, 0.6f, 0.32f, white);
+                break;
+            case Shapes.Boat:
+                for (int i = 0; i < 5; i++) Rect(tex, 0.22f + i * 0.025f, 0.3f + i * 0.025f, 0.78f - i * 0.025f, 0.33f + i * 0.025f, white);
+                Rect(tex, 0.49f, 0.42f, 0.53f, 0.78f, white);
+                for (int i = 0; i < 8; i++) Rect(tex, 0.54f, 0.45f + i * 0.04f, 0.74f - i * 0.025f, 0.49f + i * 0.04f, white);
+                break;
+            case Shapes.Parachute:
+                for (int y = 0; y < tex.height; y++)
+                    for (int x = 0; x < tex.width; x++)
+                    {
+                        float dx = x + 0.5f - size * 0.5f, dy = y + 0.5f - size * 0.52f;
+                        if (dy >= 0f && dx * dx + dy * dy <= size * size * 0.09f) Put(tex, x, y, white);
+                    }
+                Rect(tex, 0.46f, 0.24f, 0.54f, 0.36f, white);
+                break;
+            case Shapes.AirPlane:
+                Rect(tex, 0.2f, 0.44f, 0.8f, 0.56f, white);
+                Rect(tex, 0.45f, 0.2f, 0.55f, 0.8f, white);
+                Rect(tex, 0.36f, 0.22f, 0.64f, 0.28f, white);
+                break;
+            default:
+                Rect(tex, 0.25f, 0.42f, 0.75f, 0.62f, white);
+                if (shape is Shapes.Tank or Shapes.SnowBus) Rect(tex, 0.55f, 0.55f, 0.82f, 0.6f, white);
+                Disc(tex, size * 0.34f, size * 0.38f, size * 0.08f, dark);
+                Disc(tex, size * 0.66f, size * 0.38f, size * 0.08f, dark);
+                break;
+        }
     }
 
     private static int BaseOf(Shapes s) => s switch
