@@ -1,7 +1,7 @@
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Tweening;
 using MorphRace.World;
-using Slider = MorphRace.Seams.Slider;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 

@@ -1,5 +1,5 @@
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.World;
 
@@ -22,7 +22,7 @@ public sealed class CameraFollow : Behaviour, MorphRace.Race.IFollowCamera
 
     protected override void Awake()
     {
-        AppSettings.targetFrameRate = 60;
+        MorphRace.Engine.Platform.Application.targetFrameRate = 60;
         endlook = 27.1f;
     }
 
