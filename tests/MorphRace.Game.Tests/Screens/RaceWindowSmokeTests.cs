@@ -104,10 +104,13 @@ public sealed class RaceWindowSmokeTests : IDisposable
             var track = hud.At(300f, 1920f - 220f);
             Assert.True(IsWhite(track), $"progress track {track}");
             Assert.True(hud.Count(-440f, 1920f - 240f, -300f, 1920f - 200f, p => p.R > 200 && p.G > 150 && p.B < 90) > 3, "the player's yellow marker");
+            // A two-form level hides its third button.
+            int offered = race.currentLevel!.Shape3Index == Shapes.None ? 2 : 3;
             for (int i = 0; i < 3; i++)
             {
                 var plate = hud.At((i - 1) * 320f, 220f + 128f);
-                Assert.True(plate.R > 200 && plate.G > 180, $"shape button {i + 1} plate {plate}");
+                bool isPlate = plate.R > 200 && plate.G > 180;
+                Assert.True(isPlate == i < offered, $"shape button {i + 1} plate {plate} (level offers {offered})");
             }
             Assert.True(hud.Count(-180f, 1920f - 140f, 180f, 1920f - 40f, IsWhite) > 20, "the level label");
         }
