@@ -240,7 +240,8 @@ public static class TrackPieces
         for (int i = 0; i < 3; i++)
         {
             var b = new GameObject("Ballon", group.transform) { tag = "Ballon" };
-            b.transform.localPosition = new Vector3(-1f + i, 1.1f + 0.25f * (i % 2), 0.3f * i);
+            // Low and close enough for the vehicles' bodies (0.9 high and wide) and the runner to strike every one.
+            b.transform.localPosition = new Vector3(-0.7f + 0.7f * i, 0.8f + 0.2f * (i % 2), 0.3f * i);
             b.AddComponent<SphereCollider>(c => { c.radius = 0.45f; c.isTrigger = true; });
             Visual(b.transform, "Skin", PrimitiveMeshes.Sphere, colours[i], Vector3.Zero, new Vector3(0.8f, 0.95f, 0.8f));
             Visual(b.transform, "String", PrimitiveMeshes.Cylinder, Color.white, new Vector3(0f, -0.8f, 0f), new Vector3(0.02f, 0.7f, 0.02f));
