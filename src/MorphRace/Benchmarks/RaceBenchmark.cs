@@ -77,7 +77,10 @@ public static class RaceBenchmark
         });
         int measured = Math.Max(1, frames - 120);
         Console.WriteLine($"where a frame goes (one profiled race, {measured} frames):");
-        foreach (var (name, ms, calls) in profiler.Top(8))
+        foreach (var (name, ms, _, calls) in profiler.Top(8))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {ms * 1000 / measured,8:0.0} us/frame  ({calls} calls)"));
+        Console.WriteLine("what allocates (same race):");
+        foreach (var (name, bytes, calls) in profiler.TopAllocations(8))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {bytes / (double)measured,8:0.0} bytes/frame  ({calls} calls)"));
     }
 }
