@@ -307,7 +307,7 @@ public sealed class GameEngine : IDisposable
 
         for (int i = 0; i < _services.Count; i++)
         {
-            if (Profiler is { } p) { var t0 = p.Begin(); _services[i].OnFrameStart(); p.End(p.Key(_services[i], "OnFrameStart"), t0); }
+            if (Profiler is { } p) { string key = p.Key(_services[i], "OnFrameStart"); var t0 = p.Begin(); _services[i].OnFrameStart(); p.End(key, t0); }
             else _services[i].OnFrameStart();
         }
 
@@ -322,7 +322,7 @@ public sealed class GameEngine : IDisposable
         float dt = Clock.deltaTime, udt = Clock.unscaledDeltaTime;
         for (int i = 0; i < _services.Count; i++)
         {
-            if (Profiler is { } p) { var t0 = p.Begin(); _services[i].OnAfterUpdate(dt, udt); p.End(p.Key(_services[i], "OnAfterUpdate"), t0); }
+            if (Profiler is { } p) { string key = p.Key(_services[i], "OnAfterUpdate"); var t0 = p.Begin(); _services[i].OnAfterUpdate(dt, udt); p.End(key, t0); }
             else _services[i].OnAfterUpdate(dt, udt);
         }
 
@@ -334,7 +334,7 @@ public sealed class GameEngine : IDisposable
         EndOfFrame?.Invoke();
         for (int i = 0; i < _services.Count; i++)
         {
-            if (Profiler is { } p) { var t0 = p.Begin(); _services[i].OnEndOfFrame(); p.End(p.Key(_services[i], "OnEndOfFrame"), t0); }
+            if (Profiler is { } p) { string key = p.Key(_services[i], "OnEndOfFrame"); var t0 = p.Begin(); _services[i].OnEndOfFrame(); p.End(key, t0); }
             else _services[i].OnEndOfFrame();
         }
         ProcessDestroys();
@@ -354,7 +354,7 @@ public sealed class GameEngine : IDisposable
             float fdt = Clock.fixedDeltaTime;
             for (int i = 0; i < _services.Count; i++)
             {
-                if (Profiler is { } p) { var t0 = p.Begin(); _services[i].OnFixedStep(fdt); p.End(p.Key(_services[i], "OnFixedStep"), t0); }
+                if (Profiler is { } p) { string key = p.Key(_services[i], "OnFixedStep"); var t0 = p.Begin(); _services[i].OnFixedStep(fdt); p.End(key, t0); }
                 else _services[i].OnFixedStep(fdt);
             }
             Routines.ResumeFixed();
@@ -373,6 +373,7 @@ public sealed class GameEngine : IDisposable
             {
                 Behaviour? b = list[i];
                 if (b is null || !b.running || !b.started) continue;
+                string? key = profiler?.Key(b, phase);
                 var t0 = profiler?.Begin() ?? default;
                 try
                 {
@@ -382,7 +383,7 @@ public sealed class GameEngine : IDisposable
                 {
                     ReportException(b, e);
                 }
-                profiler?.End(profiler.Key(b, phase), t0);
+                if (profiler is not null) profiler.End(key!, t0);
             }
         }
         finally
