@@ -158,4 +158,26 @@ public sealed class RaceWindowSmokeTests : IDisposable
         }
         Assert.Empty(engine.UncaughtExceptions);
     }
+
+    [WindowFact]
+    public void A_lost_race_and_the_loading_screen_draw_readably()
+    {
+        using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        engine.MakeCurrent();
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        GameSetup.RegisterScenes(engine);
+        engine.Scenes.LoadImmediately("Race");
+        GamePlayController race = GamePlayController.Instance;
+        race.startCamera!.OnPlay();
+        Capture(engine, "racing", 420);
+        race.gameUI!.OnPauseButton();
+        Capture(engine, "paused-racing", 20);
+        race.gameUI.OnResumeButton();
+        // The countdown ran out.
+        race.OnGameEnd(1.5f, false);
+        Capture(engine, "lost", 150);
+        race.gameUI.OnHomeButton();
+        Capture(engine, "loading", 4);
+        Assert.Empty(engine.UncaughtExceptions);
+    }
 }
