@@ -134,6 +134,7 @@ public static class RaceSceneBuilder
             k.ui = ui.Gameplay;
             k.end = ui.End;
             k.endButtons = ui.EndMainButtons;
+            k.dialog = ui.Dialog;
         });
     }
 
