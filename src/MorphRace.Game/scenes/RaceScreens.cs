@@ -263,7 +263,8 @@ public sealed class RaceScreens
     {
         RectTransform root = Full("Dialog", canvas, false);
         Fill(Full("Dim", root), Dim, catchesPointer: true);
-        Image card = kit.Panel("Card", root, Centre, Vector2.Zero, new Vector2(900f, 760f), Card);
+        // Opaque, so the screen below does not show through the message.
+        Image card = kit.Panel("Card", root, Centre, Vector2.Zero, new Vector2(900f, 760f), Color.white);
         Transform c = card.transform;
         Image icon = Fill(Place("Icon", c, Top, new Vector2(-340f, -120f), new Vector2(110f)), Color.white, kit.CoinSprite);
         icon.preserveAspect = true;
