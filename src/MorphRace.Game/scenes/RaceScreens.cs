@@ -2,6 +2,7 @@ using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
 using MorphRace.Idle;
+using MorphRace.Menus;
 using MorphRace.Race;
 using MorphRace.World;
 using static MorphRace.Scenes.ScreenKit;
@@ -32,6 +33,11 @@ public sealed class RaceScreens
     public Image ProgressTrack = null!;
     public Image EndCard = null!;
 
+    /// <summary>The scene's message box, its registry entry and the hook that shows the profile's notices in it.</summary>
+    public DailogBox Dialog = null!;
+    public GameBox Boxes = null!;
+    public ProfileDialog ProfileNotices = null!;
+
     public static readonly Color[] RacerColors = { new(1f, 0.85f, 0.1f), new(0.2f, 0.5f, 1f), new(0.25f, 0.8f, 0.3f), new(0.95f, 0.25f, 0.25f) };
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
@@ -49,6 +55,8 @@ public sealed class RaceScreens
         (Button resume, Button home) = BuildPause(kit, screens[UI_Gameplay.ScreenName.Paused].transform);
         BuildLoading(kit, r, screens[UI_Gameplay.ScreenName.Loading].transform);
         r.End = BuildEnd(kit, screens[UI_Gameplay.ScreenName.End].transform, content, r);
+
+        BuildDialog(kit, r, canvas);
 
         // The fader's cover lies over everything and lets the pointer through.
         r.FadeCover = Fill(Full("Fade", canvas, false), new Color(0f, 0f, 0f, 0f));
@@ -84,6 +92,10 @@ public sealed class RaceScreens
         Image cash = kit.Panel("CashChip", c, Bottom, new Vector2(210f, 130f), new Vector2(360f, 130f), Green);
         Fill(Place("Coin", cash.transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f)), Color.white, kit.CoinSprite);
         r.IntroCash = Label("CashReward", cash.transform, "", 64, Color.white, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 100f));
+
+        // The figures appear by their pop, one after the other, and end the same size.
+        r.IntroXp.transform.localScale = Vector3.Zero;
+        r.IntroCash.transform.localScale = Vector3.Zero;
 
         r.PlayButton = kit.Press("Play", start, "PLAY", Green, Bottom, new Vector2(0f, 330f), new Vector2(680f, 220f), null, fontSize: 110);
         return levelNo;
@@ -238,8 +250,57 @@ public sealed class RaceScreens
         RectTransform fill = Full("Fill", fillArea);
         Fill(fill, Yellow, kit.RoundedSprite);
         Slider progress = track.gameObject.AddComponent<Slider>(s => { s.fillRect = fill; s.interactable = false; s.transition = SelectionTransition.None; });
-        Text percentage = Label("Percentage", loading, "", 60, Color.white, Centre, new Vector2(0f, -120f), new Vector2(400f, 90f));
+        Text percentage = Label("Percentage", loading, "", 60, Color.white, Centre, new Vector2(-30f, -120f), new Vector2(260f, 90f), TextAnchor.MiddleRight);
+        Label("Percent", loading, "%", 60, Color.white, Centre, new Vector2(130f, -120f), new Vector2(60f, 90f), TextAnchor.MiddleLeft);
         r.Loading = loading.gameObject.AddComponent<Loading_Tavo>(l => { l.target = "MainMenu"; l.Percentage = percentage; l.Progress = progress; });
+    }
+
+    /// <summary>
+    /// The message box over every screen: a dimmed backdrop that catches the pointer, a card with the title (an
+    /// optional coin beside it), the message, the answer buttons in a centred row, and a close button in the corner.
+    /// </summary>
+    private static void BuildDialog(ScreenKit kit, RaceScreens r, Transform canvas)
+    {
+        RectTransform root = Full("Dialog", canvas, false);
+        Fill(Full("Dim", root), Dim, catchesPointer: true);
+        // Opaque, so the screen below does not show through the message.
+        Image card = kit.Panel("Card", root, Centre, Vector2.Zero, new Vector2(900f, 760f), Color.white);
+        Transform c = card.transform;
+        Image icon = Fill(Place("Icon", c, Top, new Vector2(-340f, -120f), new Vector2(110f)), Color.white, kit.CoinSprite);
+        icon.preserveAspect = true;
+        Text title = Label("Title", c, "", 70, Ink, Top, new Vector2(0f, -120f), new Vector2(560f, 120f));
+        Text detail = Label("Detail", c, "", 50, new Color(0.3f, 0.32f, 0.42f), Centre, new Vector2(0f, 40f), new Vector2(780f, 300f));
+        detail.supportRichText = true;
+
+        RectTransform row = Place("Answers", c, Bottom, new Vector2(0f, 130f), new Vector2(800f, 170f));
+        row.gameObject.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.childAlignment = TextAnchor.MiddleCenter;
+            h.spacing = 40f;
+            h.childControlWidth = h.childControlHeight = false;
+            h.childForceExpandWidth = h.childForceExpandHeight = false;
+        });
+        Button yes = kit.Press("Yes", row, "", Green, Centre, Vector2.Zero, new Vector2(380f, 150f), null);
+        Text positive = Caption(yes.transform, "", 60, Color.white, "Label");
+        Button no = kit.Press("No", row, "", new Color(0.55f, 0.57f, 0.65f), Centre, Vector2.Zero, new Vector2(380f, 150f), null);
+        Text negative = Caption(no.transform, "", 60, Color.white, "Label");
+        Button back = kit.RoundPress("Back", c, SpriteFactory.Cross(), Red, TopRight, new Vector2(-10f, -10f), 120f, null);
+
+        r.Dialog = root.gameObject.AddComponent<DailogBox>(d =>
+        {
+            d.title = title;
+            d.detail = detail;
+            d.positive = positive;
+            d.negative = negative;
+            d.icon = icon;
+            d.Yes = yes;
+            d.No = no;
+            d.Back = back;
+        });
+        DailogBox box = r.Dialog;
+        GameObject registry = Node("GameBox", canvas);
+        r.Boxes = registry.AddComponent<GameBox>(g => g.dailogBoxes.Add(new GameBox.Boxes { name = "Main", type = GameBox.Type.Main, dailogBox = box }));
+        r.ProfileNotices = registry.AddComponent<ProfileDialog>(p => p.box = box);
     }
 
     private static MissionEnd BuildEnd(ScreenKit kit, Transform end, RaceEndContent content, RaceScreens r)
@@ -290,27 +351,33 @@ public sealed class RaceScreens
         Image resultCard = kit.Panel("Result", end, Centre, new Vector2(0f, 120f), new Vector2(940f, 1240f), Card, active: false);
         r.EndCard = resultCard;
         Transform result = resultCard.transform;
-        GameObject win = Place("Win", result, Top, new Vector2(0f, -110f), new Vector2(880f, 170f), false).gameObject;
-        GameObject winPictures = Full("Pictures", win.transform).gameObject;
+        // The place, its reward and the rewards row belong to a win: a lost race shows none of them.
+        GameObject win = Full("Win", result, false).gameObject;
+        GameObject winPictures = Place("Pictures", win.transform, Top, new Vector2(0f, -110f), new Vector2(880f, 170f)).gameObject;
         foreach (string s in new[] { "AWESOME!", "GREAT RACE!", "FANTASTIC!" })
             Label(s, winPictures.transform, s, 110, Green, Centre, Vector2.Zero, new Vector2(880f, 170f), active: false);
-        GameObject lose = Place("Lose", result, Top, new Vector2(0f, -110f), new Vector2(880f, 170f), false).gameObject;
-        GameObject losePictures = Full("Pictures", lose.transform).gameObject;
+        GameObject lose = Full("Lose", result, false).gameObject;
+        GameObject losePictures = Place("Pictures", lose.transform, Top, new Vector2(0f, -110f), new Vector2(880f, 170f)).gameObject;
         foreach (string s in new[] { "TIME UP!", "SO CLOSE!" })
             Label(s, losePictures.transform, s, 110, Red, Centre, Vector2.Zero, new Vector2(880f, 170f), active: false);
+        Image clock = Fill(Place("Clock", lose.transform, Top, new Vector2(0f, -330f), new Vector2(200f)), Red.WithAlpha(0.9f), kit.CircleSprite);
+        Fill(Place("Hand", clock.transform, Centre, new Vector2(0f, 40f), new Vector2(18f, 90f)), Color.white, kit.RoundedSprite);
+        Fill(Place("Hand2", clock.transform, Centre, new Vector2(30f, 0f), new Vector2(70f, 18f)), Color.white, kit.RoundedSprite);
+        Label("Note", lose.transform, "The countdown ran out before the finish.", 50, Ink, Top, new Vector2(0f, -500f), new Vector2(820f, 110f));
 
-        Text place = Label("Place", result, "", 200, Ink, Top, new Vector2(-60f, -330f), new Vector2(220f, 220f), TextAnchor.MiddleRight);
-        Text suffix = Label("Suffix", result, "", 90, Ink, Top, new Vector2(110f, -300f), new Vector2(140f, 120f), TextAnchor.MiddleLeft);
-        Image placeChip = kit.Panel("PlaceRewardChip", result, Top, new Vector2(0f, -520f), new Vector2(380f, 110f), Yellow);
+        Transform won = win.transform;
+        Text place = Label("Place", won, "", 200, Ink, Top, new Vector2(-60f, -330f), new Vector2(220f, 220f), TextAnchor.MiddleRight);
+        Text suffix = Label("Suffix", won, "", 90, Ink, Top, new Vector2(110f, -300f), new Vector2(140f, 120f), TextAnchor.MiddleLeft);
+        Image placeChip = kit.Panel("PlaceRewardChip", won, Top, new Vector2(0f, -520f), new Vector2(380f, 110f), Yellow);
         Fill(Place("Coin", placeChip.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(86f)), Color.white, kit.CoinSprite);
         Text placeReward = Label("PlaceReward", placeChip.transform, "", 64, Ink, new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(230f, 90f));
-        Text description = Label("Description", result, "", 40, new Color(0.35f, 0.37f, 0.47f), Top, new Vector2(0f, -650f), new Vector2(840f, 120f));
+        Text description = Label("Description", result, "", 38, new Color(0.35f, 0.37f, 0.47f), Top, new Vector2(0f, -635f), new Vector2(840f, 100f));
 
         // Rewards row: gold, cash and experience, each with a glow that shows when it is earned.
         Text RewardChip(string name, string caption, float x, Color color, out GameObject effect)
         {
-            effect = Fill(Place(name + "Effect", result, Bottom, new Vector2(x, 470f), new Vector2(290f, 150f), false), color.WithAlpha(0.35f), kit.RoundedSprite).gameObject;
-            Image chip = kit.Panel(name + "Chip", result, Bottom, new Vector2(x, 470f), new Vector2(260f, 120f), color);
+            effect = Fill(Place(name + "Effect", won, Bottom, new Vector2(x, 470f), new Vector2(290f, 150f), false), color.WithAlpha(0.35f), kit.RoundedSprite).gameObject;
+            Image chip = kit.Panel(name + "Chip", won, Bottom, new Vector2(x, 470f), new Vector2(260f, 120f), color);
             Label("Caption", chip.transform, caption, 34, Color.white, Top, new Vector2(0f, -26f), new Vector2(240f, 44f));
             return Label(name + "Reward", chip.transform, "", 56, Color.white, Bottom, new Vector2(0f, 40f), new Vector2(240f, 70f));
         }
@@ -326,7 +393,8 @@ public sealed class RaceScreens
         Label("x3R", luck.transform, "x3", 42, Color.white, Bottom, new Vector2(175f, 185f), new Vector2(100f, 60f));
         Label("x2L", luck.transform, "x2", 40, Color.white, Bottom, new Vector2(-265f, 45f), new Vector2(80f, 60f));
         Label("x2R", luck.transform, "x2", 40, Color.white, Bottom, new Vector2(265f, 45f), new Vector2(80f, 60f));
-        RectTransform needle = Place("Needle", luck.transform, Bottom, new Vector2(0f, 10f), new Vector2(22f, 290f));
+        // The needle ends inside the bands, short of the band labels, so every label stays readable under it.
+        RectTransform needle = Place("Needle", luck.transform, Bottom, new Vector2(0f, 10f), new Vector2(22f, 185f));
         needle.pivot = new Vector2(0.5f, 0f);
         Fill(needle, Ink, kit.RoundedSprite);
         Fill(Place("Hub", luck.transform, Bottom, new Vector2(0f, 10f), new Vector2(70f)), Ink, kit.CircleSprite);
@@ -339,8 +407,8 @@ public sealed class RaceScreens
         Color quiet = new(0.9f, 0.92f, 1f);
         Button noThanks = kit.Press("NoThanks", end, "NO THANKS", new Color(0f, 0f, 0f, 0f), Centre, new Vector2(0f, -790f), new Vector2(520f, 110f),
             () => endScreen!.OnHomeButtonClick(false), false, quiet, 52);
-        Button again = kit.Press("PlayAgain", end, "PLAY AGAIN", Green, Centre, new Vector2(0f, -230f), new Vector2(640f, 180f), null, false);
-        Button skip = kit.Press("Skip", end, "SKIP LEVEL", Orange, Centre, new Vector2(0f, -620f), new Vector2(640f, 170f), () => endScreen!.LevelSkipped(), false);
+        Button again = kit.Press("PlayAgain", end, "PLAY AGAIN", Green, Centre, new Vector2(0f, -170f), new Vector2(640f, 170f), null, false);
+        Button skip = kit.Press("Skip", end, "SKIP LEVEL", Orange, Centre, new Vector2(0f, -370f), new Vector2(640f, 150f), () => endScreen!.LevelSkipped(), false);
         Button restart = kit.Press("Restart", end, "RESTART", Blue, Centre, new Vector2(0f, -800f), new Vector2(520f, 150f), null, false);
         Button homeBtn = kit.RoundPress("Home", end, SpriteFactory.Home(), Blue, TopLeft, new Vector2(105f, -95f), 150f, null);
 

@@ -5,7 +5,9 @@ namespace MorphRace.World;
 
 /// <summary>
 /// The race follow camera: glides after the player's current form and, once the race is over,
-/// widens to a fixed closing shot.
+/// widens to a fixed closing shot. With a <see cref="VirtualCamera"/> on its object it is the closing-shot rig of
+/// the camera brain: the rig stays off while following (the race rig frames the form) and takes the camera over,
+/// lens included, when following stops. Without one it moves the camera on its object.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
@@ -39,6 +41,12 @@ public sealed class CameraFollow : Behaviour
             endlook += 1.5f * Time.timeScale;
             Camera? cam = GetComponent<Camera>();
             if (cam) cam!.fieldOfView = endlook;
+            VirtualCamera? rig = GetComponent<VirtualCamera>();
+            if (rig)
+            {
+                rig!.fieldOfView = endlook;
+                rig.enabled = true;
+            }
             transform.localRotation = ClosingRotation;
         }
     }

@@ -2,6 +2,7 @@ using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.UI;
+
 using MorphRace.Race;
 using MorphRace.Sdk;
 using RlImage = Raylib_cs.Image;
@@ -68,6 +69,21 @@ public sealed class RaceWindowSmokeTests : IDisposable
             return n;
         }
 
+        /// <summary>The height (canvas units) of the rows holding matching pixels inside the box.</summary>
+        public float Height(float x0, float y0, float x1, float y1, Func<(int R, int G, int B), bool> match)
+        {
+            float low = float.MaxValue, high = float.MinValue;
+            for (float y = y0; y < y1; y += 2f)
+                for (float x = x0; x < x1; x += 2f)
+                    if (match(At(x, y)))
+                    {
+                        low = MathF.Min(low, y);
+                        high = MathF.Max(high, y);
+                        break;
+                    }
+            return high < low ? 0f : high - low;
+        }
+
         public void Dispose() => RL.UnloadImage(_img);
     }
 
@@ -85,8 +101,11 @@ public sealed class RaceWindowSmokeTests : IDisposable
         engine.Scenes.LoadImmediately("Race");
 
         // Start: the card with the typed title and the green Play button near the bottom.
-        using (var start = new Picture(Capture(engine, "start", 120)))
+        using (var start = new Picture(Capture(engine, "start", 200)))
         {
+            // Both reward figures have popped and stand the same height.
+            float xp = start.Height(-235f, 800f, -45f, 920f, IsWhite), cash = start.Height(185f, 800f, 375f, 920f, IsWhite);
+            Assert.True(xp > 20f && MathF.Abs(xp - cash) <= 6f, $"XP figure {xp} high, cash figure {cash} high");
             Assert.True(IsGreen(start.At(-280f, 330f)), $"play button {start.At(-280f, 330f)}");
             Assert.True(start.Count(-300f, 330f - 80f, 300f, 330f + 80f, IsWhite) > 30, "the PLAY label");
             Assert.True(IsWhite(start.At(-420f, 1140f)), $"start card {start.At(-420f, 1140f)}");
@@ -154,7 +173,74 @@ public sealed class RaceWindowSmokeTests : IDisposable
             Assert.True(left.R > 200 && left.G < 120 && right.R > 200 && right.G < 120, $"x2 bands {left} {right}");
             var five = result.At(-30f, 960f - 288f);
             Assert.True(IsGreen(five), $"x5 band {five}");
+            // The upright needle leaves the x5 label clear.
+            Assert.Equal(0, result.Count(-40f, 960f - 245f, 40f, 960f - 190f, IsInk));
+            Assert.True(result.Count(-40f, 960f - 245f, 40f, 960f - 190f, IsWhite) > 3, "the x5 label");
             Assert.True(result.Count(-300f, 960f - 700f, 300f, 960f - 540f, IsGreen) > 40, "the claim button");
+        }
+        Assert.Empty(engine.UncaughtExceptions);
+    }
+
+    [WindowFact]
+    public void A_lost_race_and_the_loading_screen_draw_readably()
+    {
+        using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        engine.MakeCurrent();
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        GameSetup.RegisterScenes(engine);
+        engine.Scenes.LoadImmediately("Race");
+        GamePlayController race = GamePlayController.Instance;
+        race.startCamera!.OnPlay();
+        Capture(engine, "racing", 420);
+        Assert.True(race.PlayerSliderValue > 0.01f, "the race is under way");
+        race.gameUI!.OnPauseButton();
+        using (var pause = new Picture(Capture(engine, "paused-racing", 20)))
+        {
+            Assert.True(IsWhite(pause.At(-360f, 960f + 300f)), $"pause card {pause.At(-360f, 960f + 300f)}");
+            Assert.True(IsGreen(pause.At(-220f, 960f - 20f)), $"resume button {pause.At(-220f, 960f - 20f)}");
+            var outside = pause.At(-500f, 200f);
+            Assert.True(outside.R < 150 && outside.G < 150 && outside.B < 150, $"the race is dimmed {outside}");
+        }
+        race.gameUI.OnResumeButton();
+
+        // The countdown ran out: the card names the loss and offers play again and skip, and no place or reward.
+        race.OnGameEnd(1.5f, false);
+        using (var lost = new Picture(Capture(engine, "lost", 150)))
+        {
+            Assert.Equal(UI_Gameplay.ScreenName.End, race.gameUI.current);
+            Assert.True(lost.Count(-300f, 1560f, 300f, 1680f, p => p.R > 200 && p.G < 110 && p.B < 110) > 30, "the red heading");
+            Assert.True(lost.Count(-420f, 1270f, 420f, 1480f, IsInk) < 5, "a lost race shows no place");
+            Assert.True(IsGreen(lost.At(-250f, 960f - 170f)), $"play again {lost.At(-250f, 960f - 170f)}");
+            var skip = lost.At(-250f, 960f - 370f);
+            Assert.True(skip.R > 200 && skip.G > 100 && skip.G < 180 && skip.B < 80, $"skip level {skip}");
+        }
+        EngineObject.FindObjectOfType<MorphRace.Menus.DailogBox>(true)!.Show(new MorphRace.Menus.GameBox.Message
+            { Title = "Congratulation !", Detail = "You Got <color=\"green\">1000</color> Cash", Positive = "CLAIM", Negative = "LATER", Icon = MorphRace.Engine.Rendering.SpriteFactory.Coin() });
+        using (var dialog = new Picture(Capture(engine, "dialog", 10)))
+        {
+            Assert.True(IsWhite(dialog.At(-400f, 960f + 250f)), $"dialog card {dialog.At(-400f, 960f + 250f)}");
+            Assert.True(dialog.Count(-300f, 1180f, 300f, 1260f, IsInk) > 30, "the dialog title");
+            Assert.True(IsGreen(dialog.At(-330f, 710f)), $"the answer button {dialog.At(-330f, 710f)}");
+            var close = dialog.At(480f, 1330f);
+            Assert.True(close.R > 200 && close.G < 110, $"the close button {close}");
+        }
+        EngineObject.FindObjectOfType<MorphRace.Menus.DailogBox>(true)!.OnNoButtonClick();
+        MorphRace.Profile.Controller.Instance!.ShowDialog("", "You just need to watch 2 more Ads to Remove Ads");
+        using (var notice = new Picture(Capture(engine, "notice", 10)))
+        {
+            Assert.True(notice.Count(-300f, 940f, 300f, 1080f, p => p.R < 120 && p.G < 120 && p.B < 150) > 30, "the notice text");
+            Assert.True(notice.Count(-380f, 1150f, 320f, 1300f, p => !IsWhite(p)) < 5, "the screen below does not show through");
+            Assert.Equal(0, notice.Count(-420f, 650f, 420f, 770f, IsGreen));
+        }
+        EngineObject.FindObjectOfType<MorphRace.Menus.DailogBox>(true)!.Back!.Press();
+        race.gameUI.OnHomeButton();
+        using (var loading = new Picture(Capture(engine, "loading", 4)))
+        {
+            var backdrop = loading.At(-450f, 300f);
+            Assert.True(backdrop.B > 180 && backdrop.R < 90, $"loading backdrop {backdrop}");
+            Assert.True(loading.Count(-400f, 1060f, 400f, 1180f, IsWhite) > 40, "the LOADING title");
+            var bar = loading.At(-350f, 940f);
+            Assert.True(bar.B > 100 && bar.B < 180, $"the progress bar's track {bar}");
         }
         Assert.Empty(engine.UncaughtExceptions);
     }
