@@ -53,6 +53,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     public int Order => 0;
 
+    /// <summary>Where phase times go (the window's profile; off unless benchmarking).</summary>
+    public FrameProfile Profile { get; set; } = new();
+
     /// <summary>Mesh draws issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -76,7 +79,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             return;
         }
         DrawSky(cam, screenWidth, screenHeight);
+        Profile.Mark(FramePhase.Sky);
         RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
+        Profile.Mark(FramePhase.Effects);
     }
 
     private bool Initialise(GameEngine engine)
@@ -149,6 +154,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             }
         }
 
+        Profile.Mark(FramePhase.Opaque);
         SortTransparent(eye);
         Rlgl.DisableDepthMask();
         EMesh disc = world.Quality.softShadows ? _softDisc! : _hardDisc!;
@@ -171,6 +177,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Profile.Mark(FramePhase.Transparent);
         Rlgl.DisableBackfaceCulling();
         Matrix4x4 camWorld = Matrix4x4.CreateFromQuaternion(cam.transform.rotation);
         Vector3 right = new(camWorld.M11, camWorld.M12, camWorld.M13);

@@ -16,6 +16,7 @@ public static class RenderBenchmark
         int frames = 600, warmup = 60;
         string? scene = null;
         int quality = -1;
+        bool phases = Array.IndexOf(args, "--phases") >= 0;
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0) frames = f;
@@ -40,19 +41,27 @@ public static class RenderBenchmark
         }
         var times = new double[frames];
         long allocStart = 0, allocEnd = 0;
+        TimeSpan cpuStart = TimeSpan.Zero, cpuEnd = TimeSpan.Zero;
         int draws = 0, batches = 0, rebuilds = 0;
         WindowHost? window = null;
         var host = new WindowHost(engine, new WindowOptions
         {
             Uncapped = true,
+            ProfilePhases = phases,
             MaxFrames = warmup + frames,
             FrameFinished = (frame, seconds) =>
             {
-                if (frame == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == warmup)
+                {
+                    allocStart = GC.GetAllocatedBytesForCurrentThread();
+                    cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                    window!.Profile.Reset();
+                }
                 if (frame > warmup) times[frame - warmup - 1] = seconds * 1000.0;
                 if (frame == warmup + frames)
                 {
                     allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                    cpuEnd = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
                     draws = window!.World.DrawCalls;
                     batches = window.World.StaticBatchCount;
                     rebuilds = window.World.StaticRebuilds;
@@ -68,6 +77,16 @@ public static class RenderBenchmark
         double perFrame = (allocEnd - allocStart) / (double)frames;
         Console.WriteLine($"scene: {engine.Scenes.ActiveScene.name}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {warmup} warm-up");
         Console.WriteLine($"mesh draws per frame: {draws}, merged static meshes: {batches}, static rebuilds: {rebuilds}, quality: {engine.GetService<RenderWorld>().Quality.level}");
+        if (phases)
+        {
+            Console.Write("mean ms per phase (GPU waited for between phases):");
+            foreach (FramePhase phase in Enum.GetValues<FramePhase>())
+                Console.Write(string.Create(CultureInfo.InvariantCulture, $" {phase} {host.Profile.MeanMs(phase):0.00}"));
+            Console.WriteLine();
+        }
+        // The software rasteriser runs on several threads of this process: its processor time per frame is the work
+        // done, and varies less than the wall clock when other programs share the machine.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: {(cpuEnd - cpuStart).TotalMilliseconds / frames:0.0} ms (all threads)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"95th percentile frame: {p95:0.00} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame: {perFrame:0} bytes"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median frame: {median:0.0} ms"));
