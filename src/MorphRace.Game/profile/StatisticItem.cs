@@ -1,27 +1,24 @@
 using System.Globalization;
-using MorphRace.Engine.Rendering;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Profile;
 
-/// <summary>A row of the statistics list. The texts are the row's display values; the list's widgets show them.</summary>
+/// <summary>A row of the statistics list: title, detail, the count with at least two digits (7 reads "07") and an icon.</summary>
 public sealed class StatisticItem : Behaviour
 {
     public GameStatistic.Item? item;
 
-    public string title = "";
-    public string detail = "";
-
-    /// <summary>The count with at least two digits: 7 reads "07".</summary>
-    public string count = "";
-
-    public Sprite? icon;
+    public Text? title;
+    public Text? detail;
+    public Text? count;
+    public Image? icon;
 
     public void SetData()
     {
         if (item is null) return;
-        title = item.Title;
-        detail = item.Detail;
-        count = item.Count.ToString("00", CultureInfo.InvariantCulture);
-        icon = item.Icon;
+        if (title) title!.text = item.Title;
+        if (detail) detail!.text = item.Detail;
+        if (count) count!.text = item.Count.ToString("00", CultureInfo.InvariantCulture);
+        if (icon) icon!.sprite = item.Icon;
     }
 }

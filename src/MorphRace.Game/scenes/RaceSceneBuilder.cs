@@ -8,30 +8,20 @@ using MorphRace.Race;
 using MorphRace.Sdk;
 using MorphRace.Seams;
 using MorphRace.World;
+using MorphRace.World.Track;
+using MorphRace.Race.Levels;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using Timer = MorphRace.Race.Timer;
 
 namespace MorphRace.Scenes;
 
 /// <summary>
-/// Builds the race scene: the profile (when the game was started straight into the race), the world with its
-/// placeholder track, the four racers, each mode's 30 level records, the screens, the cameras and the fader.
+/// Builds the race scene: the profile (when the game was started straight into the race), the world with the
+/// raced level's track, the four racers, each mode's 30 level records, the screens, the cameras and the fader.
 /// </summary>
 public static class RaceSceneBuilder
 {
     public const string SceneName = "Race";
-
-    // Shape sets of the placeholder levels, cycled over the 30 slots (runner first: every racer starts on foot).
-    private static readonly Shapes[][] ShapeSets =
-    {
-        new[] { Shapes.Human, Shapes.Car, Shapes.Boat },
-        new[] { Shapes.Human, Shapes.Car, Shapes.None },
-        new[] { Shapes.Human, Shapes.Boat, Shapes.Parachute },
-        new[] { Shapes.Human, Shapes.Tank, Shapes.Car },
-        new[] { Shapes.Human, Shapes.ZombieTruck, Shapes.Boat },
-    };
-
-    private static readonly Shapes[] BonusForms = { Shapes.CarVideo, Shapes.BoatVideo, Shapes.DrillVideo };
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(SceneName, Build);
 
@@ -43,7 +33,16 @@ public static class RaceSceneBuilder
         GamePlayController g = new GameObject("GameController").AddComponent<GamePlayController>();
 
         var world = new GameObject("World");
-        (Transform finish, Transform[] lanes) = BuildTrack(world.transform);
+        // Only the raced level's track is built; the level content gives every record its forms and texts.
+        BuiltTrack track = RaceLevels.BuildRacedTrack(profile.SelectedMode, profile.SelectedLevel, world.transform);
+        Transform finish = track.Finish;
+        Transform[] lanes = new Transform[track.LaneStarts.Length];
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            var start = new GameObject("Start" + i, track.Root.transform);
+            start.transform.position = track.LaneStarts[i];
+            lanes[i] = start.transform;
+        }
 
         // Cameras.
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -85,22 +84,15 @@ public static class RaceSceneBuilder
             mode._Object = modeGo;
             for (int i = 0; i < Controller.LevelSlots; i++)
             {
-                Shapes[] set = ShapeSets[i % ShapeSets.Length];
+                LevelDefinition def = RaceLevels.Library.Get(m, i);
                 var lg = new GameObject("Level" + (i + 1), modeGo.transform);
                 lg.SetActive(false);
                 var focus = new GameObject("Focus", lg.transform);
-                focus.transform.position = lanes[0].position + new Vector3(0f, 0.5f, 4f);
                 mode.Levels.Add(lg.AddComponent<LevelZizadIriroing>(l =>
                 {
                     l.zizadIriroButtons = ui.Panel;
-                    l.Shape1Index = set[0];
-                    l.Shape2Index = set[1];
-                    l.Shape3Index = set[2];
-                    l.VideoShapes = new List<Shapes>(BonusForms);
-                    l.Title = "RACE TO THE FLAG";
-                    l.Description = "Tap a shape to change form. Beat the blue, green and red racers to the finish!";
+                    RaceLevels.Configure(l, def, focus.transform);
                     l.playerPosition = player.transform;
-                    l.focusTarget = focus.transform;
                 }));
             }
             modes.Add(mode);
@@ -155,31 +147,5 @@ public static class RaceSceneBuilder
         if (existing is not null) return existing;
         var go = new GameObject("Controller");
         return go.AddComponent<Controller>(c => c.data = CatalogueLoader.LoadShipped());
-    }
-
-    /// <summary>
-    /// The placeholder track until designed level content exists: four identical lanes of ground, water, a stair
-    /// slope and ground again up to the finish.
-    /// </summary>
-    private static (Transform Finish, Transform[] Lanes) BuildTrack(Transform parent)
-    {
-        var track = new GameObject("Track", parent);
-        var lanes = new Transform[4];
-        GameObject? finish = null;
-        for (int i = 0; i < 4; i++)
-        {
-            float x = TrackPieces.LaneX(i);
-            TrackPieces.Ground(track.transform, 0f, 40f, x);
-            TrackPieces.Water(track.transform, 40f, 20f, x);
-            TrackPieces.Ground(track.transform, 60f, 30f, x);
-            finish = TrackPieces.Finish(track.transform, 88f, x);
-            var start = new GameObject("Start" + i, track.transform);
-            start.transform.position = new Vector3(x, 0f, 2f);
-            lanes[i] = start.transform;
-        }
-        RenderSettings.fog = true;
-        RenderSettings.fogStartDistance = 40f;
-        RenderSettings.fogEndDistance = 160f;
-        return (finish!.transform, lanes);
     }
 }

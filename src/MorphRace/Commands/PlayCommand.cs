@@ -2,6 +2,7 @@ using MorphRace.Engine.Core;
 using MorphRace.Engine.Platform;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
+using MorphRace.Engine.Raylib.UI;
 
 namespace MorphRace.App.Commands;
 
@@ -40,6 +41,8 @@ public static class PlayCommand
             ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
             ScreenshotFolder = DataFolder.Resolve(engine.Options),
         });
+        // The UI canvases draw over the world.
+        window.AddLayer(new UiLayer());
         int code = window.Run();
         if (code == 0 && options.Screenshot is not null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
         return code;

@@ -1,0 +1,240 @@
+using MorphRace.Engine.Audio;
+using MorphRace.Profile.Sound;
+
+namespace MorphRace.Profile;
+
+/// <summary>
+/// The game's sound: the music tracks, the sources for one-shot effects and the named sounds every screen and
+/// racer asks for. A long-lived singleton: the first one wins and survives scene loads, later copies destroy
+/// themselves. Indices into the clip and track lists wrap around (negative ones too), so no caller can crash it.
+/// </summary>
+public sealed class SoundController : Behaviour
+{
+    /// <summary>Music track objects, each with a looping audio source; track 0 plays at start-up and in races.</summary>
+    public List<GameObject> Musics = new();
+
+    /// <summary>Clicks, pop-ups, slider and scope sounds, and <see cref="PlaySound"/> effects.</summary>
+    public AudioSource? soundSource;
+
+    /// <summary>A second effects source, for sounds that must not cut the first.</summary>
+    public AudioSource? soundSource2;
+
+    /// <summary>The typewriter of the start camera.</summary>
+    public AudioSource? typingSourcse;
+
+    /// <summary>The loop under the last stretch of a race.</summary>
+    public AudioSource? finalActionSource;
+
+    public AudioClip? zoomSound;
+    public AudioClip? IconicSound;
+    public AudioClip? CoinSound;
+
+    public List<AudioClip> clickSounds = new();
+    public List<AudioClip> popupSounds = new();
+    public List<AudioClip> sliderSound = new();
+    public List<AudioClip> scopeSounds = new();
+
+    private bool _musicOn = true;
+
+    /// <summary>The live sound controller of the current engine; null until the first one has been created.</summary>
+    public static SoundController? Instance
+    {
+        get
+        {
+            SoundController? s = PerEngine<SoundController>.Value;
+            return s ? s : null;
+        }
+        private set => PerEngine<SoundController>.Value = value;
+    }
+
+    /// <summary>The music switch as last set by <see cref="SetMusic"/>.</summary>
+    public bool isMusicOn => _musicOn;
+
+    /// <summary>
+    /// Builds a complete sound controller object in the scene being built (or the active scene), with its music
+    /// tracks and sources filled from <paramref name="library"/> (the shared generated library by default).
+    /// Track 0 starts playing; the other tracks wait inactive.
+    /// </summary>
+    public static SoundController Create(SoundLibrary? library = null, Transform? parent = null)
+    {
+        library ??= SoundLibrary.Shared;
+        // Children and fields are all in place before anything wakes, so the controller sees its sources.
+        using (GameEngine.Current.DeferActivation())
+        {
+            var root = new GameObject("SoundController", parent);
+            var controller = root.AddComponent<SoundController>();
+            controller.clickSounds.AddRange(library.Clicks);
+            controller.popupSounds.AddRange(library.Popups);
+            controller.sliderSound.AddRange(library.SliderTicks);
+            controller.scopeSounds.AddRange(library.Scopes);
+            controller.zoomSound = library.Zoom;
+            controller.IconicSound = library.Iconic;
+            controller.CoinSound = library.Coins;
+            controller.soundSource = AddSource(root.transform, "Sound", null, loop: false);
+            controller.soundSource2 = AddSource(root.transform, "Sound2", null, loop: false);
+            controller.typingSourcse = AddSource(root.transform, "Typing", library.Typing, loop: true);
+            controller.typingSourcse.gameObject.AddComponent<SoundComponent>();
+            controller.finalActionSource = AddSource(root.transform, "FinalAction", library.FinalAction, loop: true);
+            for (int i = 0; i < library.Musics.Length; i++)
+            {
+                AudioSource track = AddSource(root.transform, "Music" + i, library.Musics[i], loop: true);
+                track.playOnAwake = true;
+                track.gameObject.SetActive(i == 0);
+                controller.Musics.Add(track.gameObject);
+            }
+            return controller;
+        }
+    }
+
+    private static AudioSource AddSource(Transform parent, string name, AudioClip? clip, bool loop)
+    {
+        var go = new GameObject(name, parent);
+        return go.AddComponent<AudioSource>(s =>
+        {
+            s.clip = clip;
+            s.loop = loop;
+            s.playOnAwake = false;
+        });
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            // Deactivate first so the copy's music never starts before the deferred destroy.
+            gameObject.SetActive(false);
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        // The stored switches apply even when the profile applied its settings before this controller existed.
+        Controller? profile = Controller.Instance;
+        if (profile is not null)
+        {
+            SetMusic(profile.Music);
+            SetSoundEffect(profile.SoundEffect);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(PerEngine<SoundController>.Value, this)) Instance = null;
+    }
+
+    /// <summary>Plays click <paramref name="index"/> (wrapped to the list) once on the effects source.</summary>
+    public void Click(int index) => PlayFrom(clickSounds, index);
+
+    public void Popup(int index) => PlayFrom(popupSounds, index);
+
+    public void Slider(int index) => PlayFrom(sliderSound, index);
+
+    public void Scope(int index) => PlayFrom(scopeSounds, index);
+
+    /// <summary>Plays <paramref name="clip"/> once on the effects source.</summary>
+    public void PlaySound(AudioClip? clip)
+    {
+        if (soundSource) soundSource!.PlayOneShot(clip);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once on the second effects source.</summary>
+    public void PlaySound2(AudioClip? clip)
+    {
+        if (soundSource2) soundSource2!.PlayOneShot(clip);
+    }
+
+    public void StopSound2()
+    {
+        if (soundSource2) soundSource2!.Stop();
+    }
+
+    /// <summary>Starts (unless already running) or stops the typewriter.</summary>
+    public void TypingSound(bool isPlay)
+    {
+        if (!typingSourcse) return;
+        if (!isPlay) typingSourcse!.Stop();
+        else if (!typingSourcse!.isPlaying) typingSourcse.Play();
+    }
+
+    /// <summary>Activates music track <paramref name="scene"/> (wrapped) and deactivates every other track.</summary>
+    public void PlayMusic(int scene)
+    {
+        int chosen = Wrap(scene, Musics.Count);
+        for (int i = 0; i < Musics.Count; i++)
+            if (Musics[i]) Musics[i].SetActive(i == chosen);
+    }
+
+    /// <summary>
+    /// Mutes track <paramref name="scene"/> (wrapped) and unmutes every other track, except that nothing is
+    /// unmuted while the player has switched the music off.
+    /// </summary>
+    public void PlayMusicoff(int scene)
+    {
+        int chosen = Wrap(scene, Musics.Count);
+        for (int i = 0; i < Musics.Count; i++)
+        {
+            AudioSource? s = TrackSource(i);
+            if (s is null) continue;
+            if (i == chosen) s.mute = true;
+            else if (_musicOn) s.mute = false;
+        }
+    }
+
+    /// <summary>Unmutes track 0 (whatever <paramref name="scene"/> says), unless the music is switched off.</summary>
+    public void PlayMusicon(int scene)
+    {
+        if (!_musicOn) return;
+        AudioSource? s = TrackSource(0);
+        if (s is not null) s.mute = false;
+    }
+
+    /// <summary>The music switch: mutes or unmutes every track and the final-action loop.</summary>
+    public void SetMusic(bool value)
+    {
+        _musicOn = value;
+        for (int i = 0; i < Musics.Count; i++)
+        {
+            AudioSource? s = TrackSource(i);
+            if (s is not null) s.mute = !value;
+        }
+        if (finalActionSource) finalActionSource!.mute = !value;
+    }
+
+    /// <summary>The sound-effects switch: mutes or unmutes both effects sources and the typewriter.</summary>
+    public void SetSoundEffect(bool value)
+    {
+        if (soundSource) soundSource!.mute = !value;
+        if (soundSource2) soundSource2!.mute = !value;
+        if (typingSourcse) typingSourcse!.mute = !value;
+    }
+
+    /// <summary>True starts the final-action loop unless it already plays; false stops it.</summary>
+    public void OnFinalAction(bool value)
+    {
+        if (!finalActionSource) return;
+        if (!value) finalActionSource!.Stop();
+        else if (!finalActionSource!.isPlaying) finalActionSource.Play();
+    }
+
+    private void PlayFrom(List<AudioClip> clips, int index)
+    {
+        if (clips.Count == 0) return;
+        PlaySound(clips[Wrap(index, clips.Count)]);
+    }
+
+    private AudioSource? TrackSource(int index)
+    {
+        GameObject? track = index < Musics.Count ? Musics[index] : null;
+        if (!track) return null;
+        AudioSource? s = track!.GetComponent<AudioSource>();
+        return s ? s : null;
+    }
+
+    /// <summary>A list index that is never out of range: wraps both ways; -1 when the list is empty.</summary>
+    internal static int Wrap(int index, int count)
+    {
+        if (count <= 0) return -1;
+        int r = index % count;
+        return r < 0 ? r + count : r;
+    }
+}

@@ -1,0 +1,165 @@
+using MorphRace.Engine.Rendering;
+using MorphRace.Profile;
+using MorphRace.Race.Levels;
+using MorphRace.Sdk;
+using MorphRace.World.Track;
+
+namespace MorphRace.Race.Simulation;
+
+/// <summary>
+/// Races a level headless through the real race scene: the intro's Play is pressed, the AI racers run as the game
+/// runs them, and an <see cref="Autopilot"/> taps the shape buttons. Records each racer's finish time and flags
+/// racers that stall for 10 s or take more than three times the player's time.
+/// </summary>
+public static class RaceSimulation
+{
+    public const float StuckSeconds = 10f;
+    public const float SlowFactor = 3f;
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Longest simulated race before giving up on whoever has not finished.</summary>
+    public static float TimeLimit { get; set; } = 240f;
+
+    /// <summary>Receives a line per player tap when set (for tuning levels).</summary>
+    public static Action<string>? Trace { get; set; }
+
+    public static LevelRaceResult Run(int mode, int level, int seed = 1, LevelLibrary? library = null)
+    {
+        using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = seed }, FrameTime);
+        return Run(host, mode, level, seed, library);
+    }
+
+    /// <summary>Runs one race in <paramref name="host"/> (a fresh engine); also used by the benchmark.</summary>
+    public static LevelRaceResult Run(HeadlessHost host, int mode, int level, int seed, LevelLibrary? library = null, Action? perFrame = null)
+    {
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        library ??= LevelLibrary.Default;
+        LevelDefinition def = library.Get(mode, level);
+        var result = new LevelRaceResult
+        {
+            Mode = mode,
+            Level = level,
+            Title = def.Title,
+            Racers = [new RacerResult { Name = "player" }, new RacerResult { Name = "blue" }, new RacerResult { Name = "green" }, new RacerResult { Name = "red" }],
+        };
+        RaceLevels.Library = library;
+        var profileGo = new GameObject("Controller");
+        Controller profile = profileGo.AddComponent<Controller>(c => c.data = CatalogueLoader.LoadShipped());
+        profile.SelectedMode = mode;
+        profile.SelectedLevel = level;
+        profile.NewLevel = level;
+        GameSetup.RegisterScenes(host.Engine);
+        host.Engine.Scenes.LoadImmediately("Race");
+        host.RunFrames(2);
+
+        GamePlayController race = GamePlayController.Instance;
+        PlayerController player = EngineObject.FindObjectOfType<PlayerController>(true) ?? throw new InvalidOperationException("the race scene has no player racer");
+        ZizadIriroButtons panel = EngineObject.FindObjectOfType<ZizadIriroButtons>(true) ?? throw new InvalidOperationException("the race scene has no shape buttons");
+        AIController[] ais = FindAis();
+        for (int i = 0; i < ais.Length; i++) ais[i].random = new System.Random(seed * 31 + i);
+        TrackLayout layout = TrackLayout.For(def);
+        var autopilot = new Autopilot(layout, def.OfferedShapes());
+
+        if (race.startCamera is null) throw new InvalidOperationException("the race scene has no start camera");
+        race.startCamera.OnPlay();
+        if (!host.RunUntil(() => !race.isGamePaused, 30f))
+        {
+            result.Error = "the race never started";
+            return result;
+        }
+
+        Transform[] racerRoots = [player.transform, ais[0].transform, ais[1].transform, ais[2].transform];
+        var best = new float[4];
+        var lastProgressAt = new float[4];
+        for (int i = 0; i < 4; i++) best[i] = float.NegativeInfinity;
+        float t = 0f, finishZ = layout.FinishZ;
+        Shapes lastWanted = Shapes.Human;
+        while (true)
+        {
+            host.RunFrame();
+            perFrame?.Invoke();
+            t += FrameTime;
+            for (int i = 0; i < 4; i++)
+            {
+                RacerResult r = result.Racers[i];
+                if (r.Finished) continue;
+                Vector3? p = ActiveFormPosition(i == 0 ? player.newShapeObject : ais[i - 1].newShapeObject);
+                if (p is null) continue;
+                float z = p.Value.Z;
+                r.Distance = z - layout.Sections[0].StartZ + TrackLayout.StartPad - TrackLayout.DefaultStartZ;
+                if (z > best[i] + 0.25f)
+                {
+                    best[i] = z;
+                    lastProgressAt[i] = t;
+                }
+                else if (t - lastProgressAt[i] >= StuckSeconds) r.Stuck = true;
+                if (z >= finishZ) r.FinishTime = t;
+            }
+            if (!result.Racers[0].Finished && race.IsGameEnd && race.IsGameWin) result.Racers[0].FinishTime = t;
+            if (result.PlayerPlace == 0 && race.IsGameEnd && race.IsGameWin) result.PlayerPlace = race.finalPosition;
+
+            // The player's taps.
+            if (!result.Racers[0].Finished && player.newShapeObject is { } form && form)
+            {
+                Shapes want = autopilot.Want(form.transform.position.Z);
+                if (want != Shapes.None && want != player.currentShape && ButtonsReady(panel))
+                {
+                    Tap(panel, want);
+                    Trace?.Invoke($"t={t:0.00} z={form.transform.position.Z:0.0} y={form.transform.position.Y:0.0} {player.currentShape}->{want}");
+                    if (want != lastWanted) result.PlayerSwitches.Add(want);
+                    lastWanted = want;
+                }
+            }
+
+            bool allDone = Array.TrueForAll(result.Racers, r => r.Finished);
+            if (allDone) break;
+            float? playerTime = result.Racers[0].FinishTime;
+            if (playerTime is { } pt && t > pt * SlowFactor) break;
+            bool allStuck = true;
+            for (int i = 0; i < 4; i++)
+                if (!result.Racers[i].Finished && t - lastProgressAt[i] < StuckSeconds * 3f) allStuck = false;
+            if (allStuck || t > TimeLimit) break;
+        }
+        float? ptime = result.Racers[0].FinishTime;
+        foreach (RacerResult r in result.Racers)
+            if (!r.Finished && ptime is { } p) r.TooSlow = true;
+        if (result.Racers[0].Finished && result.PlayerPlace == 0)
+        {
+            int place = 1;
+            for (int i = 1; i < 4; i++)
+                if (result.Racers[i].FinishTime is { } ft && ft < ptime!.Value) place++;
+            result.PlayerPlace = place;
+        }
+        if (host.Engine.UncaughtExceptions.Count > 0) result.Error = "uncaught: " + host.Engine.UncaughtExceptions[0].Message;
+        return result;
+    }
+
+    private static AIController[] FindAis()
+    {
+        var ais = new AIController[3];
+        string[] names = ["Ai_B", "Ai_G", "Ai_R"];
+        for (int i = 0; i < 3; i++)
+        {
+            GameObject go = GameObject.Find(names[i]) ?? throw new InvalidOperationException($"the race scene has no {names[i]}");
+            ais[i] = go.GetComponent<AIController>() ?? throw new InvalidOperationException($"{names[i]} has no AIController");
+        }
+        return ais;
+    }
+
+    private static Vector3? ActiveFormPosition(GameObject? form) => form is not null && form ? form.transform.position : null;
+
+    private static bool ButtonsReady(ZizadIriroButtons panel)
+    {
+        if (panel.IsAnimationPlaying) return false;
+        foreach (var b in panel.buttons)
+            if (b is not null && !b.interactable) return false;
+        return true;
+    }
+
+    private static void Tap(ZizadIriroButtons panel, Shapes want)
+    {
+        if (panel.Shape1Index == (int)want) panel.OnClickShape1();
+        else if (panel.Shape2Index == (int)want) panel.OnClickShape2();
+        else if (panel.Shape3Index == (int)want) panel.OnClickShape3();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+using MorphRace.Engine.Core;
+using MorphRace.Race.Simulation;
+
+namespace MorphRace.App.Benchmarks;
+
+/// <summary>
+/// `morphrace bench race [--races N]`: runs simulated races headless as fast as they go and prints simulated seconds
+/// per wall second, the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state
+/// (frames after the first two seconds of each race, once the scene is built and the pools are warm).
+/// </summary>
+public static class RaceBenchmark
+{
+    private static readonly (int Mode, int Level)[] Levels = [(0, 2), (0, 10), (0, 20), (1, 4), (1, 24)];
+
+    public static int Run(string[] args)
+    {
+        int races = Levels.Length;
+        if (args.Length == 2 && args[0] == "--races" && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) races = n;
+        else if (args.Length > 0)
+        {
+            Console.Error.WriteLine("bench race: usage: bench race [--races N]");
+            return 2;
+        }
+        var frameTicks = new List<long>(100_000);
+        long steadyBytes = 0, steadyFrames = 0;
+        double simSeconds = 0;
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < races; i++)
+        {
+            (int mode, int level) = Levels[i % Levels.Length];
+            using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
+            long last = Stopwatch.GetTimestamp();
+            long lastBytes = GC.GetAllocatedBytesForCurrentThread();
+            int frame = 0;
+            LevelRaceResult r = RaceSimulation.Run(host, mode, level, 1, null, () =>
+            {
+                long now = Stopwatch.GetTimestamp();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                frame++;
+                if (frame > 120)
+                {
+                    frameTicks.Add(now - last);
+                    steadyBytes += bytes - lastBytes;
+                    steadyFrames++;
+                }
+                last = Stopwatch.GetTimestamp();
+                lastBytes = GC.GetAllocatedBytesForCurrentThread();
+            });
+            simSeconds += frame * RaceSimulation.FrameTime;
+            Console.WriteLine(SimulationReport.Line(r));
+        }
+        wall.Stop();
+        frameTicks.Sort();
+        double us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+        double median = frameTicks.Count > 0 ? us(frameTicks[frameTicks.Count / 2]) : 0;
+        double p99 = frameTicks.Count > 0 ? us(frameTicks[Math.Min(frameTicks.Count - 1, (int)(frameTicks.Count * 0.99))]) : 0;
+        double speed = simSeconds / wall.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds included)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost: median {median:0} us, p99 {p99:0} us"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state): {(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
+        return 0;
+    }
+}
