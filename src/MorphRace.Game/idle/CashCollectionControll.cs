@@ -37,7 +37,7 @@ public sealed class CashCollectionControll : Behaviour
     /// <summary>The same run on an already prepared collection, with a continuation for when the last coin lands.</summary>
     public void NextCashFloat_2(Action? CallBack)
     {
-        SoundController.Instance?.PlayCoin();
+        if (SoundController.Instance is { } sounds) sounds.PlaySound(sounds.CoinSound);
         temp = CallBack;
         index = index1 = index2 = 0;
         pricepercash = IconCount > 0 ? totalCash / IconCount : 0f;
@@ -107,7 +107,7 @@ public sealed class CashCollectionControll : Behaviour
     private System.Collections.IEnumerator PlaySound()
     {
         yield return new WaitForSeconds(2f);
-        SoundController.Instance?.PlayCoin();
+        if (SoundController.Instance is { } sounds) sounds.PlaySound(sounds.CoinSound);
     }
 
     public void Deactive() => gameObject.SetActive(false);

@@ -127,7 +127,7 @@ public sealed class MissionEnd : Behaviour
 
     private IEnumerator ProgressionRoutine(bool ShowStartAd)
     {
-        SoundController.Instance?.PlayIconic();
+        if (SoundController.Instance is { } sounds) sounds.PlaySound2(sounds.IconicSound);
         yield return new WaitForSeconds(1.5f);
         if (ShowStartAd)
         {

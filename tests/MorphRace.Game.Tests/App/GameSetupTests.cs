@@ -38,3 +38,21 @@ public class GameSetupTests
         Assert.Equal(4, profile.SelectedLevel);
     }
 }
+
+public class GameSetupSoundTests
+{
+    [Fact]
+    public void The_long_lived_sound_controller_is_created_once_and_survives_the_race_load()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.RegisterScenes(host.Engine);
+        GameSetup.CreateProfile(host.Engine, new GameStartOptions());
+        SoundController first = SoundController.Instance!;
+        GameSetup.CreateProfile(host.Engine, new GameStartOptions());
+        host.Engine.Scenes.LoadImmediately("Race");
+        host.RunFrames(3);
+        Assert.Same(first, SoundController.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<SoundController>());
+        Assert.Empty(host.Engine.UncaughtExceptions);
+    }
+}
