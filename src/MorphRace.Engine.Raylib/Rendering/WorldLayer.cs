@@ -39,8 +39,10 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         public float ShadowStrength;
     }
 
-    private WorldShader? _shader;
-    private RMaterial _material;
+    private WorldShader? _shader, _texturedShader;
+    private RMaterial _material, _texturedMaterial;
+    private readonly TextureCache _textures;
+    private readonly bool _ownsTextures;
     private readonly GpuMeshCache _cache = new();
     private readonly List<EMesh> _staticMeshes = new();
     private StaticEntry[] _static = [];
@@ -50,6 +52,12 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private int _transparentCount;
     private EMesh? _softDisc, _hardDisc;
     private bool _failed;
+
+    public WorldLayer(TextureCache? textures = null)
+    {
+        _ownsTextures = textures is null;
+        _textures = textures ?? new TextureCache();
+    }
 
     public int Order => 0;
 
@@ -78,23 +86,26 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             RL.ClearBackground(new RColor(20, 20, 28, 255));
             return;
         }
-        DrawSky(cam, screenWidth, screenHeight);
-        Profile.Mark(FramePhase.Sky);
+        RL.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
         RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
         Profile.Mark(FramePhase.Effects);
+        if (_ownsTextures) _textures.EndFrame();
     }
 
     private bool Initialise(GameEngine engine)
     {
-        _shader = new WorldShader();
+        _shader = new WorldShader(textured: false);
         if (!_shader.IsValid)
         {
             engine.Log.Error("morphrace: the world shader failed to compile; the 3D world will not be drawn");
             _failed = true;
             return false;
         }
+        _texturedShader = new WorldShader(textured: true);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _texturedMaterial = RL.LoadMaterialDefault();
+        _texturedMaterial.Shader = _texturedShader.Shader;
         _softDisc = EMesh.Disc(0.5f, 24);
         _hardDisc = EMesh.Disc(0.5f, 12);
         var solid = new EColor[_hardDisc.vertexCount];
@@ -104,26 +115,47 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         return true;
     }
 
-    private static void DrawSky(Camera cam, int w, int h)
+    /// <summary>
+    /// The sky gradient, drawn after the opaque world as a full-screen quad at the far end of the depth range: the
+    /// depth test skips every pixel the world already covers, so only the visible sky is filled.
+    /// </summary>
+    private static void DrawSky(Camera cam, Matrix4x4 view, Matrix4x4 proj)
     {
-        if (cam.clearFlags == CameraClearFlags.SolidColor)
-        {
-            RL.ClearBackground(ToRaylib(cam.backgroundColor));
-            return;
-        }
-        RL.ClearBackground(ToRaylib(cam.skyBottomColor));
-        RL.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.skyBottomColor));
+        if (cam.clearFlags == CameraClearFlags.SolidColor) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        const float z = 0.99999f;
+        RColor top = ToRaylib(cam.skyTopColor), bottom = ToRaylib(cam.skyBottomColor);
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, z);
+        Rlgl.Vertex3f(1f, -1f, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
     /// <summary>Draws the world as seen by <paramref name="cam"/> into the current target (screen or texture).</summary>
     internal void RenderScene(RenderWorld world, Camera cam, float aspect, float time)
     {
         Vector3 eye = cam.transform.position;
-        BeginWorld(world, cam.worldToCameraMatrix, cam.Projection(aspect), eye, time);
-
+        Matrix4x4 view = cam.worldToCameraMatrix, proj = cam.Projection(aspect);
+        BeginWorld(world, view, proj, eye, time);
         RefreshStatic(world);
-        for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f);
 
+        // Near, small, moving things first, then the merged scenery (smallest pieces first, the ground last):
+        // the software rasteriser skips shading pixels that are already covered by something nearer.
         _transparentCount = 0;
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -139,9 +171,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
                 AddTransparent(new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(eye, model.Translation) });
                 continue;
             }
-            DrawMesh(mesh, model, mat?.color ?? EColor.white, SurfaceOf(mat));
+            DrawMesh(mesh, model, mat);
             if (r.castShadows && !r.isStatic) AddRendererShadow(world, r);
         }
+        for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f, null);
+        Profile.Mark(FramePhase.Opaque);
+        DrawSky(cam, view, proj);
+        Profile.Mark(FramePhase.Sky);
 
         IReadOnlyList<BlobShadow> shadows = world.Shadows;
         if (world.Quality.shadows)
@@ -154,7 +190,6 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             }
         }
 
-        Profile.Mark(FramePhase.Opaque);
         SortTransparent(eye);
         Rlgl.DisableDepthMask();
         EMesh disc = world.Quality.softShadows ? _softDisc! : _hardDisc!;
@@ -165,12 +200,12 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             {
                 MeshRenderer r = item.Renderer;
                 EMaterial? mat = r.sharedMaterial;
-                DrawMesh(r.mesh!, r.transform.localToWorldMatrix, mat?.color ?? EColor.white, SurfaceOf(mat));
+                DrawMesh(r.mesh!, r.transform.localToWorldMatrix, mat);
             }
             else
             {
                 Matrix4x4 m = Matrix4x4.CreateScale(item.ShadowSize, 1f, item.ShadowSize) * Matrix4x4.CreateTranslation(item.ShadowPosition);
-                DrawMesh(disc, m, new EColor(0f, 0f, 0f, item.ShadowStrength), 1f);
+                DrawMesh(disc, m, new EColor(0f, 0f, 0f, item.ShadowStrength), 1f, null);
             }
             item.Renderer = null;
             item.Shadow = null;
@@ -191,6 +226,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     {
         WorldShader shader = _shader!;
         shader.ResetCache();
+        _texturedShader!.ResetCache();
         // The 2D batch (sky) must be flushed before the matrices change; BeginMode3D does that and saves the 2D projection.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -198,6 +234,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         // The world's axes are left-handed: front faces come out clockwise on screen.
         Rlgl.SetCullFace(0);
         SetFrameUniforms(world, shader, eye, time);
+        SetFrameUniforms(world, _texturedShader, eye, time);
     }
 
     private static void EndWorld()
@@ -228,7 +265,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
                 EMaterial? mat = r.sharedMaterial;
                 bool transparent = mat is not null && mat.isTransparent;
                 if (transparent != (pass == 1)) continue;
-                DrawMesh(r.mesh, r.transform.localToWorldMatrix, mat?.color ?? EColor.white, SurfaceOf(mat));
+                DrawMesh(r.mesh, r.transform.localToWorldMatrix, mat);
             }
         }
         EndWorld();
@@ -260,12 +297,25 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _ => 0f,
     };
 
-    private unsafe void DrawMesh(EMesh mesh, Matrix4x4 model, EColor color, float surface)
+    private void DrawMesh(EMesh mesh, Matrix4x4 model, EMaterial? mat)
+        => DrawMesh(mesh, model, mat?.color ?? EColor.white, SurfaceOf(mat), mat?.mainTexture);
+
+    private unsafe void DrawMesh(EMesh mesh, Matrix4x4 model, EColor color, float surface, MorphRace.Engine.Rendering.Texture2D? texture)
     {
         if (!_cache.TryGet(mesh, out RMesh gpu)) return;
-        _shader!.SetSurface(surface);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        if (texture is null)
+        {
+            _shader!.SetSurface(surface);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+            RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        }
+        else
+        {
+            _texturedShader!.SetSurface(surface);
+            _texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+            _texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
+            RL.DrawMesh(gpu, _texturedMaterial, Matrix4x4.Transpose(model));
+        }
         DrawCalls++;
     }
 
@@ -321,14 +371,22 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _staticCount = 0;
         var builder = new MeshBuilder("Static scenery");
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        var merged = new List<(float Volume, MeshRenderer Renderer)>();
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
             if (!r.isStatic || r.mesh is null || !IsMergeable(r.sharedMaterial)) continue;
+            Vector3 size = r.bounds.size;
+            merged.Add((size.X * size.Y * size.Z + size.X * size.Z, r));
+        }
+        // Small pieces first, big ones (the ground) last: what is drawn first hides what lies behind it from shading.
+        merged.Sort(static (a, b) => a.Volume.CompareTo(b.Volume));
+        foreach ((float _, MeshRenderer r) in merged)
+        {
             EColor c = r.sharedMaterial?.color ?? EColor.white;
-            builder.AddMesh(r.mesh, r.transform.localToWorldMatrix, c);
+            builder.AddMesh(r.mesh!, r.transform.localToWorldMatrix, c);
             if (_staticCount == _static.Length) Array.Resize(ref _static, Math.Max(64, _static.Length * 2));
-            _static[_staticCount++] = new StaticEntry { Renderer = r, TransformVersion = r.transform.version, Mesh = r.mesh, MeshVersion = r.mesh.version, Color = c };
+            _static[_staticCount++] = new StaticEntry { Renderer = r, TransformVersion = r.transform.version, Mesh = r.mesh, MeshVersion = r.mesh!.version, Color = c };
         }
         if (_staticCount > 0) _staticMeshes.AddRange(builder.ToMeshes());
         StaticRebuilds++;
@@ -427,10 +485,10 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     {
         _cache.Dispose();
         _staticMeshes.Clear();
-        if (_shader is not null)
-        {
-            _shader.Dispose();
-            _shader = null;
-        }
+        if (_ownsTextures) _textures.Dispose();
+        _shader?.Dispose();
+        _shader = null;
+        _texturedShader?.Dispose();
+        _texturedShader = null;
     }
 }
