@@ -51,6 +51,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private EMesh? _softDisc, _hardDisc;
+    private EdgeBlendPass? _edgeBlend;
     private bool _failed;
 
     public WorldLayer(TextureCache? textures = null)
@@ -86,10 +87,26 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             RL.ClearBackground(new RColor(20, 20, 28, 255));
             return;
         }
+        bool edgeBlend = world.Quality.antiAliasingMethod == AntiAliasing.EdgeBlend && EdgeBlend(engine);
+        if (edgeBlend) _edgeBlend!.Begin(screenWidth, screenHeight);
         RL.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
         RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
         Profile.Mark(FramePhase.Effects);
+        if (edgeBlend)
+        {
+            _edgeBlend!.End();
+            Profile.Mark(FramePhase.PostProcess);
+        }
         if (_ownsTextures) _textures.EndFrame();
+    }
+
+    /// <summary>Whether the edge-blending pass can run (made on first use; a shader that fails is reported once).</summary>
+    private bool EdgeBlend(GameEngine engine)
+    {
+        if (_edgeBlend is not null) return _edgeBlend.IsValid;
+        _edgeBlend = new EdgeBlendPass();
+        if (!_edgeBlend.IsValid) engine.Log.Error("morphrace: the edge-smoothing shader failed to compile; drawing without it");
+        return _edgeBlend.IsValid;
     }
 
     private bool Initialise(GameEngine engine)
@@ -490,5 +507,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _shader = null;
         _texturedShader?.Dispose();
         _texturedShader = null;
+        _edgeBlend?.Dispose();
+        _edgeBlend = null;
     }
 }

@@ -16,11 +16,13 @@ public static class RenderBenchmark
         int frames = 600, warmup = 60;
         string? scene = null;
         int quality = -1;
+        AntiAliasing? antiAliasing = null;
         bool phases = Array.IndexOf(args, "--phases") >= 0;
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0) frames = f;
             if (args[i] == "--scene") scene = args[i + 1];
+            if (args[i] == "--aa") antiAliasing = args[i + 1] switch { "none" => AntiAliasing.None, "edge" => AntiAliasing.EdgeBlend, "msaa" => AntiAliasing.Multisample4x, _ => null };
             if (args[i] == "--quality" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int q)) quality = q;
         }
         string? problem = WindowHost.FindDisplayProblem();
@@ -31,7 +33,9 @@ public static class RenderBenchmark
         }
         var options = new PlayOptions { Scene = scene, DataDirectory = Path.Combine(Path.GetTempPath(), "morphrace-bench-" + Environment.ProcessId) };
         using var engine = PlayCommand.CreateEngine(options);
-        if (quality >= 0) engine.GetService<RenderWorld>().Quality.level = quality;
+        QualityState qualityState = engine.GetService<RenderWorld>().Quality;
+        if (quality >= 0) qualityState.level = quality;
+        if (antiAliasing is { } aa) qualityState.antiAliasingMethod = aa;
         engine.Log.EchoToConsole = false;
         string? error = PlayCommand.LoadStartScene(engine, options);
         if (error is not null)
@@ -76,7 +80,7 @@ public static class RenderBenchmark
         double p95 = times[Math.Min(frames - 1, (int)(frames * 0.95))];
         double perFrame = (allocEnd - allocStart) / (double)frames;
         Console.WriteLine($"scene: {engine.Scenes.ActiveScene.name}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {warmup} warm-up");
-        Console.WriteLine($"mesh draws per frame: {draws}, merged static meshes: {batches}, static rebuilds: {rebuilds}, quality: {engine.GetService<RenderWorld>().Quality.level}");
+        Console.WriteLine($"mesh draws per frame: {draws}, merged static meshes: {batches}, static rebuilds: {rebuilds}, quality: {qualityState.level}, edge smoothing: {qualityState.antiAliasingMethod}");
         if (phases)
         {
             Console.Write("mean ms per phase (GPU waited for between phases):");
