@@ -36,11 +36,14 @@ public sealed class WindowHost : IDisposable
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
-        World = new WorldLayer { Profile = Profile };
+        World = new WorldLayer(Textures) { Profile = Profile };
         Profile.Enabled = _options.ProfilePhases;
         _layers.Add(World);
         _targetFrameRate = FindTargetFrameRate();
     }
+
+    /// <summary>GPU copies of the engine's textures, shared by the world and the UI (give it to a UiLayer).</summary>
+    public TextureCache Textures { get; } = new();
 
     /// <summary>The 3D world layer (order 0), always present.</summary>
     public WorldLayer World { get; }
@@ -158,6 +161,7 @@ public sealed class WindowHost : IDisposable
         _thumbnails.Dispose();
         foreach (IFrameLayer layer in _layers)
             if (layer is IDisposable d) d.Dispose();
+        Textures.Dispose();
         if (AudioActive)
         {
             // The device closes with the back end; hand the engine a silent one for whatever runs after.
@@ -299,6 +303,7 @@ public sealed class WindowHost : IDisposable
         }
         RL.EndDrawing();
         Profile.Mark(FramePhase.Present);
+        Textures.EndFrame();
     }
 
     /// <summary>Reads the finished picture before it is presented (after the swap the back buffer is undefined).</summary>

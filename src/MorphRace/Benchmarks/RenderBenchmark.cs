@@ -1,6 +1,7 @@
 using System.Globalization;
 using MorphRace.App.Commands;
 using MorphRace.Engine.Raylib;
+using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.Rendering;
 
 namespace MorphRace.App.Benchmarks;
@@ -73,6 +74,7 @@ public static class RenderBenchmark
             },
         });
         window = host;
+        host.AddLayer(new UiLayer(host.Textures));
         int code = host.Run();
         if (code != 0) return code;
         Array.Sort(times);

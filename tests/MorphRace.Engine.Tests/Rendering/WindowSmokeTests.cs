@@ -1,6 +1,8 @@
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
+using MorphRace.Engine.Raylib.UI;
+using MorphRace.Engine.UI;
 using MorphRace.Engine.Rendering;
 using Image = Raylib_cs.Image;
 using Mesh = MorphRace.Engine.Rendering.Mesh;
@@ -97,6 +99,7 @@ public sealed class WindowSmokeTests : IDisposable
         string shot = Path.Combine(_dir, "showcase.png");
         using GameEngine engine = ShowcaseEngine();
         var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 20, Uncapped = true });
+        host.AddLayer(new UiLayer(host.Textures));
         Assert.Equal(0, host.Run());
         Assert.Empty(engine.UncaughtExceptions);
 
@@ -106,14 +109,34 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.Equal(540, pic.Width);
             Assert.Equal(960, pic.Height);
             Assert.True(pic.DistinctColours() > 50, "the picture is nearly flat");
-            AssertSky(pic.At(270, 940), "at the top");
-            AssertSky(pic.At(20, 900), "at the top left");
+            // The overlay's bars cover the top edge: the open sky shows below them.
+            AssertSky(pic.At(270, 720), "at the top");
+            AssertSky(pic.At(20, 700), "at the top left");
             Camera cam = Camera.main!;
             AssertGround(pic, cam);
             Vector3 m = cam.WorldToScreenPoint(ShowcaseScene.MarkerPosition);
             Assert.InRange(m.X, 0, 540);
             Assert.InRange(m.Y, 0, 960);
             AssertNear(pic.At(m.X, m.Y), ShowcaseScene.MarkerColor, 12, "the unlit marker cube");
+
+            // The crate's texture: red on the left of the face the camera sees, blue on the right, white band on top.
+            Vector3 face = ShowcaseScene.CratePosition - new Vector3(0f, 0f, 0.75f);
+            Vector3 left = cam.WorldToScreenPoint(face + new Vector3(-0.4f, -0.2f, 0f));
+            Vector3 right = cam.WorldToScreenPoint(face + new Vector3(0.4f, -0.2f, 0f));
+            Vector3 top = cam.WorldToScreenPoint(face + new Vector3(0f, 0.66f, 0f));
+            AssertNear(pic.At(left.X, left.Y), ShowcaseScene.CrateLeftColor, 14, "the left half of the crate's texture");
+            AssertNear(pic.At(right.X, right.Y), ShowcaseScene.CrateRightColor, 14, "the right half of the crate's texture");
+            AssertNear(pic.At(top.X, top.Y), EColor.white, 14, "the top band of the crate's texture");
+
+            // A flat widget of the overlay, where its rectangle lies; and the title bar's dark panel over the sky.
+            RectTransform widget = GameObject.Find(ShowcaseHud.MarkerName)!.GetComponent<RectTransform>()!;
+            Vector2 c = widget.screenCenter;
+            Assert.InRange(c.X, 0, 540);
+            Assert.InRange(c.Y, 0, 960);
+            AssertNear(pic.At(c.X, c.Y), ShowcaseHud.MarkerColor, 8, "the overlay's marker square");
+            Vector2 barCorner = GameObject.Find("Top Bar")!.GetComponent<RectTransform>()!.screenRect.min + new Vector2(40f, 10f);
+            var bar = pic.At(barCorner.X, barCorner.Y);
+            Assert.True(bar.B < 190 && bar.B > bar.R, $"the translucent title bar darkens the sky at {barCorner}, found {bar}");
         }
         finally
         {
