@@ -68,6 +68,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     /// <summary>Mesh draws issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Moving renderers skipped in the last frame because they lay outside the camera's view.</summary>
+    public int CulledRenderers { get; private set; }
+
     /// <summary>Merged static meshes currently on the GPU.</summary>
     public int StaticBatchCount => _staticMeshes.Count;
 
@@ -174,6 +177,8 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         // Near, small, moving things first, then the merged scenery (smallest pieces first, the ground last):
         // the software rasteriser skips shading pixels that are already covered by something nearer.
         _transparentCount = 0;
+        CulledRenderers = 0;
+        Frustum frustum = Frustum.FromMatrix(view * proj);
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -182,6 +187,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             if (mesh is null) continue;
             EMaterial? mat = r.sharedMaterial;
             if (r.isStatic && IsMergeable(mat)) continue;
+            // A shadow can show while its caster is just out of view (above the top edge): place it either way.
+            if (r.castShadows && !r.isStatic && (mat is null || !mat.isTransparent)) AddRendererShadow(world, r);
+            if (!frustum.Intersects(r.bounds))
+            {
+                CulledRenderers++;
+                continue;
+            }
             Matrix4x4 model = r.transform.localToWorldMatrix;
             if (mat is not null && mat.isTransparent)
             {
@@ -189,7 +201,6 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
                 continue;
             }
             DrawMesh(mesh, model, mat);
-            if (r.castShadows && !r.isStatic) AddRendererShadow(world, r);
         }
         for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f, null);
         Profile.Mark(FramePhase.Opaque);

@@ -98,10 +98,13 @@ public sealed class WindowSmokeTests : IDisposable
     {
         string shot = Path.Combine(_dir, "showcase.png");
         using GameEngine engine = ShowcaseEngine();
+        // Behind the camera: never drawn.
+        new GameObject("Behind") { transform = { position = new Vector3(0f, 7f, -20f) } }.AddComponent<MeshRenderer>(r => r.mesh = Mesh.Cube());
         var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 20, Uncapped = true });
         host.AddLayer(new UiLayer(host.Textures));
         Assert.Equal(0, host.Run());
         Assert.Empty(engine.UncaughtExceptions);
+        Assert.True(host.World.CulledRenderers >= 1, "the cube behind the camera was drawn");
 
         var pic = new Picture(shot);
         try
