@@ -44,6 +44,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private readonly TextureCache _textures;
     private readonly bool _ownsTextures;
     private readonly GpuMeshCache _cache = new();
+    private readonly CompositeBatcher _composites = new();
     private readonly List<EMesh> _staticMeshes = new();
     private StaticEntry[] _static = [];
     private int _staticCount;
@@ -70,6 +71,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     /// <summary>Moving renderers skipped in the last frame because they lay outside the camera's view.</summary>
     public int CulledRenderers { get; private set; }
+
+    /// <summary>Composite models drawn as one mesh each in the last frame.</summary>
+    public int CompositeBatches { get; private set; }
 
     /// <summary>Merged static meshes currently on the GPU.</summary>
     public int StaticBatchCount => _staticMeshes.Count;
@@ -179,6 +183,18 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _transparentCount = 0;
         CulledRenderers = 0;
         Frustum frustum = Frustum.FromMatrix(view * proj);
+        _composites.Prepare(world);
+        CompositeBatches = 0;
+        for (int i = 0; i < _composites.Count; i++)
+        {
+            if (!frustum.Intersects(_composites.BoundsAt(i)))
+            {
+                CulledRenderers++;
+                continue;
+            }
+            DrawGpuMesh(_composites.MeshAt(i), Matrix4x4.Identity, EColor.white, 0f, null);
+            CompositeBatches++;
+        }
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -189,6 +205,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             if (r.isStatic && IsMergeable(mat)) continue;
             // A shadow can show while its caster is just out of view (above the top edge): place it either way.
             if (r.castShadows && !r.isStatic && (mat is null || !mat.isTransparent)) AddRendererShadow(world, r);
+            if (_composites.IsBatched(r)) continue;
             if (!frustum.Intersects(r.bounds))
             {
                 CulledRenderers++;
@@ -328,9 +345,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private void DrawMesh(EMesh mesh, Matrix4x4 model, EMaterial? mat)
         => DrawMesh(mesh, model, mat?.color ?? EColor.white, SurfaceOf(mat), mat?.mainTexture);
 
-    private unsafe void DrawMesh(EMesh mesh, Matrix4x4 model, EColor color, float surface, MorphRace.Engine.Rendering.Texture2D? texture)
+    private void DrawMesh(EMesh mesh, Matrix4x4 model, EColor color, float surface, MorphRace.Engine.Rendering.Texture2D? texture)
     {
-        if (!_cache.TryGet(mesh, out RMesh gpu)) return;
+        if (_cache.TryGet(mesh, out RMesh gpu)) DrawGpuMesh(gpu, model, color, surface, texture);
+    }
+
+    private unsafe void DrawGpuMesh(RMesh gpu, Matrix4x4 model, EColor color, float surface, MorphRace.Engine.Rendering.Texture2D? texture)
+    {
         if (texture is null)
         {
             _shader!.SetSurface(surface);
@@ -512,6 +533,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     public void Dispose()
     {
         _cache.Dispose();
+        _composites.Dispose();
         _staticMeshes.Clear();
         if (_ownsTextures) _textures.Dispose();
         _shader?.Dispose();

@@ -47,7 +47,7 @@ public static class RenderBenchmark
         var times = new double[frames];
         long allocStart = 0, allocEnd = 0;
         TimeSpan cpuStart = TimeSpan.Zero, cpuEnd = TimeSpan.Zero;
-        int draws = 0, batches = 0, rebuilds = 0;
+        int draws = 0, batches = 0, rebuilds = 0, composites = 0, culled = 0;
         WindowHost? window = null;
         var host = new WindowHost(engine, new WindowOptions
         {
@@ -70,6 +70,8 @@ public static class RenderBenchmark
                     draws = window!.World.DrawCalls;
                     batches = window.World.StaticBatchCount;
                     rebuilds = window.World.StaticRebuilds;
+                    composites = window.World.CompositeBatches;
+                    culled = window.World.CulledRenderers;
                 }
             },
         });
@@ -82,7 +84,7 @@ public static class RenderBenchmark
         double p95 = times[Math.Min(frames - 1, (int)(frames * 0.95))];
         double perFrame = (allocEnd - allocStart) / (double)frames;
         Console.WriteLine($"scene: {engine.Scenes.ActiveScene.name}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {warmup} warm-up");
-        Console.WriteLine($"mesh draws per frame: {draws}, merged static meshes: {batches}, static rebuilds: {rebuilds}, quality: {qualityState.level}, edge smoothing: {qualityState.antiAliasingMethod}");
+        Console.WriteLine($"mesh draws per frame: {draws} (composite models drawn whole: {composites}, renderers out of view: {culled}), merged static meshes: {batches}, static rebuilds: {rebuilds}, quality: {qualityState.level}, edge smoothing: {qualityState.antiAliasingMethod}");
         if (phases)
         {
             Console.Write("mean ms per phase (GPU waited for between phases):");
