@@ -51,7 +51,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private int _staticVersion = -1;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
-    private EMesh? _softDisc, _hardDisc;
+    private EMesh? _softDisc, _hardDisc, _skyQuad;
     private EdgeBlendPass? _edgeBlend;
     private bool _failed;
 
@@ -131,6 +131,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _texturedMaterial = RL.LoadMaterialDefault();
         _texturedMaterial.Shader = _texturedShader.Shader;
         _softDisc = EMesh.Disc(0.5f, 24);
+        _skyQuad = SkyQuad();
         _hardDisc = EMesh.Disc(0.5f, 12);
         var solid = new EColor[_hardDisc.vertexCount];
         Array.Fill(solid, EColor.white);
@@ -141,33 +142,48 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     /// <summary>
     /// The sky gradient, drawn after the opaque world as a full-screen quad at the far end of the depth range: the
-    /// depth test skips every pixel the world already covers, so only the visible sky is filled.
+    /// depth test skips every pixel the world already covers, so only the visible sky is filled. It goes through the
+    /// untextured world shader (no texture read per pixel) with the matrices set to identity, so its corners are
+    /// already in clip space.
     /// </summary>
-    private static void DrawSky(Camera cam, Matrix4x4 view, Matrix4x4 proj)
+    private void DrawSky(Camera cam, Matrix4x4 view, Matrix4x4 proj)
     {
         if (cam.clearFlags == CameraClearFlags.SolidColor) return;
+        EMesh sky = _skyQuad!;
+        EColor[] colors = sky.colors;
+        if (colors[0] != cam.skyBottomColor || colors[2] != cam.skyTopColor)
+        {
+            colors[0] = colors[1] = cam.skyBottomColor;
+            colors[2] = colors[3] = cam.skyTopColor;
+            sky.MarkChanged();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        const float z = 0.99999f;
-        RColor top = ToRaylib(cam.skyTopColor), bottom = ToRaylib(cam.skyBottomColor);
-        Rlgl.SetTexture(0);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.Vertex3f(-1f, 1f, z);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
-        Rlgl.Vertex3f(-1f, -1f, z);
-        Rlgl.Vertex3f(1f, -1f, z);
-        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.Vertex3f(1f, 1f, z);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        DrawMesh(sky, Matrix4x4.Identity, EColor.white, 3f, null);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    /// <summary>Four corners in clip space just short of the far plane: bottom pair first, then the top pair.</summary>
+    private static EMesh SkyQuad()
+    {
+        const float z = 0.99999f;
+        var b = new MeshBuilder("Sky");
+        b.AddVertex(new Vector3(-1f, -1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddVertex(new Vector3(1f, -1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddVertex(new Vector3(1f, 1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddVertex(new Vector3(-1f, 1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddTriangle(0, 1, 2);
+        b.AddTriangle(0, 2, 3);
+        EMesh mesh = b.ToMesh();
+        mesh.colors = [EColor.white, EColor.white, EColor.white, EColor.white];
+        mesh.MarkChanged();
+        return mesh;
     }
 
     /// <summary>Draws the world as seen by <paramref name="cam"/> into the current target (screen or texture).</summary>

@@ -53,7 +53,7 @@ internal sealed class WorldShader : IDisposable
         uniform vec3 fogColor;
         uniform vec4 fogParams;   // start, end, density, mode (0 none, 1 linear, 2 exp, 3 exp2)
         uniform vec3 viewPosition;
-        uniform float surface;    // 0 lit, 1 unlit, 2 water
+        uniform float surface;    // 0 lit, 1 unlit, 2 water, 3 sky (unlit, no fog)
         uniform float time;
         out vec4 finalColor;
         void main()
@@ -63,10 +63,10 @@ internal sealed class WorldShader : IDisposable
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
-            vec3 color = surface > 0.5 && surface < 1.5 ? base.rgb : base.rgb * fragLight;
+            vec3 color = surface > 0.5 && (surface < 1.5 || surface > 2.5) ? base.rgb : base.rgb * fragLight;
             float alpha = base.a;
             vec3 toEye = viewPosition - fragPosition;
-            if (surface > 1.5)
+            if (surface > 1.5 && surface < 2.5)
             {
                 float w = sin(fragPosition.x * 1.7 + time * 1.3) * sin(fragPosition.z * 1.3 - time * 1.1);
                 float sparkle = pow(max(dot(reflect(lightDirection, vec3(0.0, 1.0, 0.0)), normalize(toEye)), 0.0), 24.0);
@@ -74,7 +74,7 @@ internal sealed class WorldShader : IDisposable
                 alpha = clamp(alpha + sparkle * 0.3, 0.0, 1.0);
             }
             float fog = 0.0;
-            if (fogParams.w > 0.5)
+            if (fogParams.w > 0.5 && surface < 2.5)
             {
                 float d = length(toEye);
                 if (fogParams.w < 1.5) fog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -114,7 +114,7 @@ internal sealed class WorldShader : IDisposable
 
     public void SetFloat(int loc, float v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
 
-    /// <summary>Sets the surface kind (0 lit, 1 unlit, 2 water) when it changes.</summary>
+    /// <summary>Sets the surface kind (0 lit, 1 unlit, 2 water, 3 sky) when it changes.</summary>
     public void SetSurface(float kind)
     {
         if (kind == _surface) return;
