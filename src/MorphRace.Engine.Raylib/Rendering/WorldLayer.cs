@@ -72,6 +72,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     /// <summary>Moving renderers skipped in the last frame because they lay outside the camera's view.</summary>
     public int CulledRenderers { get; private set; }
 
+    /// <summary>Whether the last frame went through the edge-smoothing pass.</summary>
+    public bool EdgeSmoothingDrawn { get; private set; }
+
     /// <summary>Composite models drawn as one mesh each in the last frame.</summary>
     public int CompositeBatches { get; private set; }
 
@@ -96,6 +99,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         }
         bool edgeBlend = world.Quality.antiAliasingMethod == AntiAliasing.EdgeBlend && EdgeBlend(engine);
         if (edgeBlend) _edgeBlend!.Begin(screenWidth, screenHeight);
+        EdgeSmoothingDrawn = edgeBlend;
         RL.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
         RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
         Profile.Mark(FramePhase.Effects);

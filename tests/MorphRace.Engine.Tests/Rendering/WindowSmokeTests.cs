@@ -200,4 +200,62 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(centre.r > 0.8f && centre.g < 0.2f && centre.a > 0.99f, $"centre {centre}");
         Assert.True(req.texture.GetPixel(1, 1).a < 0.01f, "the background stays transparent");
     }
+
+    /// <summary>A white card tilted on black: drawn without smoothing its edges are stairs of pure white and black.</summary>
+    private int GreyPixelsAlongATiltedEdge(AntiAliasing method)
+    {
+        string shot = Path.Combine(_dir, $"edges-{method}.png");
+        using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        engine.Scenes.Register("Card", _ =>
+        {
+            RenderWorld.Current.Settings.fog = false;
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>(c =>
+            {
+                c.clearFlags = CameraClearFlags.SolidColor;
+                c.backgroundColor = EColor.black;
+            });
+            var card = new GameObject("Card");
+            card.transform.position = new Vector3(0f, 0f, 6f);
+            card.transform.rotation = MorphRace.Engine.Mathematics.Rotations.Euler(0f, 0f, 20f);
+            card.transform.localScale = new Vector3(2f, 2f, 0.1f);
+            card.AddComponent<MeshRenderer>(r =>
+            {
+                r.mesh = Mesh.Cube();
+                r.sharedMaterial = new Material(EColor.white, ShaderKind.Unlit);
+            });
+        });
+        engine.Scenes.LoadImmediately("Card");
+        engine.GetService<RenderWorld>().Quality.antiAliasingMethod = method;
+        var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 3, Uncapped = true });
+        Assert.Equal(0, host.Run());
+        Assert.Equal(method == AntiAliasing.EdgeBlend, host.World.EdgeSmoothingDrawn);
+        var pic = new Picture(shot);
+        try
+        {
+            int grey = 0, white = 0;
+            for (int y = 0; y < pic.Height; y++)
+                for (int x = 0; x < pic.Width; x++)
+                {
+                    var p = pic.At(x, y);
+                    if (p.R > 245) white++;
+                    else if (p.R > 10) grey++;
+                }
+            Assert.True(white > 10000, $"the card is missing ({white} white pixels)");
+            return grey;
+        }
+        finally
+        {
+            pic.Unload();
+        }
+    }
+
+    [WindowFact]
+    public void Edge_smoothing_blends_the_stairs_of_a_tilted_edge()
+    {
+        int hard = GreyPixelsAlongATiltedEdge(AntiAliasing.None);
+        int smooth = GreyPixelsAlongATiltedEdge(AntiAliasing.EdgeBlend);
+        Assert.True(hard < 20, $"{hard} grey pixels without smoothing");
+        Assert.True(smooth > 400, $"only {smooth} grey pixels with edge smoothing");
+    }
 }
