@@ -33,10 +33,6 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     {
         public float Distance;
         public MeshRenderer? Renderer;
-        public BlobShadow? Shadow;
-        public Vector3 ShadowPosition;
-        public float ShadowSize;
-        public float ShadowStrength;
     }
 
     private WorldShader? _shader, _texturedShader;
@@ -45,6 +41,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private readonly bool _ownsTextures;
     private readonly GpuMeshCache _cache = new();
     private readonly CompositeBatcher _composites = new();
+    private readonly ShadowBatch _shadowBatch = new();
     private readonly List<EMesh> _staticMeshes = new();
     private StaticEntry[] _static = [];
     private int _staticCount;
@@ -71,6 +68,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     /// <summary>Moving renderers skipped in the last frame because they lay outside the camera's view.</summary>
     public int CulledRenderers { get; private set; }
+
+    /// <summary>Blob shadows drawn in the last frame (all in one draw).</summary>
+    public int ShadowsDrawn { get; private set; }
 
     /// <summary>Whether the last frame went through the edge-smoothing pass.</summary>
     public bool EdgeSmoothingDrawn { get; private set; }
@@ -203,6 +203,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _transparentCount = 0;
         CulledRenderers = 0;
         Frustum frustum = Frustum.FromMatrix(view * proj);
+        _shadowBatch.Begin(world.Quality.softShadows ? _softDisc! : _hardDisc!);
         _composites.Prepare(world);
         CompositeBatches = 0;
         for (int i = 0; i < _composites.Count; i++)
@@ -251,29 +252,21 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             {
                 BlobShadow s = shadows[i];
                 if (!s.TryGetPlacement(out Vector3 p, out float strength)) continue;
-                AddTransparent(new TransparentItem { Shadow = s, ShadowPosition = p, ShadowSize = s.size, ShadowStrength = strength, Distance = float.MaxValue });
+                _shadowBatch.Add(p, s.size, strength);
             }
         }
 
         SortTransparent(eye);
         Rlgl.DisableDepthMask();
-        EMesh disc = world.Quality.softShadows ? _softDisc! : _hardDisc!;
+        // Shadows lie on the ground, under everything transparent: all of them in one draw, first.
+        ShadowsDrawn = _shadowBatch.Count;
+        if (_shadowBatch.TryGetMesh(out RMesh shadowMesh)) DrawGpuMesh(shadowMesh, Matrix4x4.Identity, EColor.white, 1f, null);
         for (int i = 0; i < _transparentCount; i++)
         {
             ref TransparentItem item = ref _transparent[i];
-            if (item.Renderer is not null)
-            {
-                MeshRenderer r = item.Renderer;
-                EMaterial? mat = r.sharedMaterial;
-                DrawMesh(r.mesh!, r.transform.localToWorldMatrix, mat);
-            }
-            else
-            {
-                Matrix4x4 m = Matrix4x4.CreateScale(item.ShadowSize, 1f, item.ShadowSize) * Matrix4x4.CreateTranslation(item.ShadowPosition);
-                DrawMesh(disc, m, new EColor(0f, 0f, 0f, item.ShadowStrength), 1f, null);
-            }
+            MeshRenderer r = item.Renderer!;
+            DrawMesh(r.mesh!, r.transform.localToWorldMatrix, r.sharedMaterial);
             item.Renderer = null;
-            item.Shadow = null;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -403,7 +396,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             ground = hit.Value;
         }
         float strength = 0.4f * Math.Clamp(1f - (feet.Y - ground) / 20f, 0f, 1f);
-        AddTransparent(new TransparentItem { ShadowPosition = new Vector3(feet.X, ground + 0.03f, feet.Z), ShadowSize = size, ShadowStrength = strength, Distance = float.MaxValue });
+        _shadowBatch.Add(new Vector3(feet.X, ground + 0.03f, feet.Z), size, strength);
     }
 
     private void AddTransparent(TransparentItem item)
@@ -412,7 +405,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _transparent[_transparentCount++] = item;
     }
 
-    /// <summary>Farthest first; shadows (distance = max) lie on the ground and go before everything transparent.</summary>
+    /// <summary>Farthest first.</summary>
     private void SortTransparent(Vector3 eye)
     {
         // Insertion sort: few items, mostly in order from the last frame, and no comparer delegate to allocate.
@@ -554,6 +547,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     {
         _cache.Dispose();
         _composites.Dispose();
+        _shadowBatch.Dispose();
         _staticMeshes.Clear();
         if (_ownsTextures) _textures.Dispose();
         _shader?.Dispose();

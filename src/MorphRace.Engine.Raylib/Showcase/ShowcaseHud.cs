@@ -123,7 +123,7 @@ public static class ShowcaseHud
 
         // A faded hint panel.
         Image hint = Panel("Hint", root, panel, new Color(0.1f, 0.1f, 0.3f, 0.9f), new Vector2(620f, 90f));
-        Anchor(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 600f));
+        Anchor(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 520f));
         hint.gameObject.AddComponent<CanvasGroup>().alpha = 0.6f;
         Label("Hint Text", hint.transform, "Tap a <color=#ffd21a>shape</color> to morph!", 40, new Vector2(600f, 80f), Vector2.Zero, TextAnchor.MiddleCenter);
 

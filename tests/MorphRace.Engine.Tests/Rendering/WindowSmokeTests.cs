@@ -131,6 +131,15 @@ public sealed class WindowSmokeTests : IDisposable
             AssertNear(pic.At(right.X, right.Y), ShowcaseScene.CrateRightColor, 14, "the right half of the crate's texture");
             AssertNear(pic.At(top.X, top.Y), EColor.white, 14, "the top band of the crate's texture");
 
+            // Blob shadows darken the lane in front of a character's feet.
+            Assert.True(host.World.ShadowsDrawn >= 5, $"{host.World.ShadowsDrawn} shadows drawn");
+            Vector3 shaded = cam.WorldToScreenPoint(new Vector3(-1.25f, 0.1f, 5.7f));
+            Vector3 open = cam.WorldToScreenPoint(new Vector3(-1.25f, 0.1f, 3.5f));
+            var inShadow = pic.At(shaded.X, shaded.Y);
+            var inLight = pic.At(open.X, open.Y);
+            Assert.True(inShadow.R + inShadow.G + inShadow.B + 45 < inLight.R + inLight.G + inLight.B,
+                $"the shadow at {shaded} ({inShadow}) is not darker than the open lane at {open} ({inLight})");
+
             // A flat widget of the overlay, where its rectangle lies; and the title bar's dark panel over the sky.
             RectTransform widget = GameObject.Find(ShowcaseHud.MarkerName)!.GetComponent<RectTransform>()!;
             Vector2 c = widget.screenCenter;
