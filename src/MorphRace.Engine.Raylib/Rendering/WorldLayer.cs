@@ -14,8 +14,11 @@ using RMesh = Raylib_cs.Mesh;
 namespace MorphRace.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the engine's main camera: sky, static scenery merged into a few vertex-coloured meshes,
-/// moving renderers one by one, blob shadows, transparent pieces back to front, lines and particles.
+/// Draws the 3D world of the engine's main camera. Order, chosen for a software rasteriser that skips shading
+/// pixels already covered by something nearer: composite models (one mesh each), other moving renderers inside
+/// the view, the merged static scenery (small pieces first, ground last), then the sky behind all of it; then blob
+/// shadows (one mesh), transparent pieces back to front, lines and particles. At high quality the world goes
+/// through an off-screen picture and the edge-smoothing pass on its way to the screen.
 /// Allocates nothing per frame once the scene has settled.
 /// </summary>
 public sealed class WorldLayer : IFrameLayer, IDisposable
