@@ -9,6 +9,7 @@ public static class GameSetup
     public static void RegisterScenes(GameEngine engine)
     {
         RaceSceneBuilder.Register(engine);
+        FormLineupScene.Register(engine);
     }
 
     /// <summary>

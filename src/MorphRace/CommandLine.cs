@@ -5,13 +5,13 @@ public static class CommandLine
 {
     public const string HelpText = """
         usage: morphrace [options]                play the game
-               morphrace simulate [--mode M] [--level L] [--seed S]
+               morphrace simulate [--mode M] [--level L] [--seed S] [--trace]
                                                  race levels headless and report finish times
-               morphrace bench race|physics|render|startup|store|tweens
+               morphrace bench race|physics|render|startup|store|tweens|sound
                                                  print measurements
 
         options:
-          --scene NAME        start in this scene (Start, MainMenu, Race, MetaGame, Showcase)
+          --scene NAME        start in this scene (Race, Showcase, Forms1..Forms5)
           --mode M            race mode index (0 or 1)
           --level L           level slot (0..29)
           --data-dir DIR      keep the profile, logs and analytics in DIR

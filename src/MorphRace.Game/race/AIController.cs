@@ -1,7 +1,7 @@
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Tweening;
 using MorphRace.World;
-using Slider = MorphRace.Seams.Slider;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 
@@ -57,7 +57,22 @@ public sealed class AIController : Behaviour
         Transform? finish = RacerForms.NearestFinish(startingPoint);
         ActualDistance = finish is null ? 0f : Vector3.Distance(startingPoint, finish.position);
         rb = humanShape ? humanShape!.GetComponent<Rigidbody>() : null;
-        random ??= new System.Random(GameEngine.Current.Options.Seed ^ name.GetHashCode(StringComparison.Ordinal));
+        random ??= new System.Random(GameEngine.Current.Options.Seed ^ StableHash(name));
+    }
+
+    /// <summary>
+    /// A hash of the racer's name that is the same in every run (FNV-1a over its characters); the runtime's string hash
+    /// changes from process to process, which made races with a boat stopper play differently each time.
+    /// </summary>
+    public static int StableHash(string text)
+    {
+        uint h = 2166136261;
+        foreach (char c in text)
+        {
+            h ^= c;
+            h *= 16777619;
+        }
+        return (int)h;
     }
 
     public void SetIsGamePaused(bool val) => Game.isGamePaused = val;

@@ -3,7 +3,7 @@ using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Tweening;
 using MorphRace.World;
 using AdsManager = MorphRace.Seams.AdsManager;
-using Slider = MorphRace.Seams.Slider;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 
@@ -19,8 +19,8 @@ public sealed class PlayerController : Behaviour
         jumpSuiteShapevideo, boatShapevideo, zombieTruckShapevideo, scooterShapevideo, SnowBusShapevideo,
         QuadBikeShapevideo, hotBalloonShapevideo, DrillShapvideo;
 
-    /// <summary>The virtual camera rig's follow slot.</summary>
-    public IFollowCamera? VCam;
+    /// <summary>The race's virtual camera rig: it follows the active form (and looks at it if it looked at the one before).</summary>
+    public VirtualCamera? VCam;
     public CameraFollow? cam;
     public ParticleSystem? Particles;
     public Shapes currentShape = Shapes.Human;
@@ -117,14 +117,18 @@ public sealed class PlayerController : Behaviour
             RaceHooks.Sound(transformSound);
         }
         next.SetActive(true);
-        if (VCam is not null) VCam.target = to;
+        if (VCam)
+        {
+            if (ReferenceEquals(VCam!.lookAt, from)) VCam.lookAt = to;
+            VCam.follow = to;
+        }
         if (cam) cam!.target = to;
     }
 
     /// <summary>The active form reached the finish: stop the cameras, celebrate and end the race.</summary>
     public void OnLevelSelection(Collider? other)
     {
-        if (VCam is not null) VCam.target = null;
+        if (VCam) VCam!.follow = null; // the rig stays where the finish found it
         if (cam) cam!.isFollowing = false;
         GamePlayController game = Game;
         if (game.EndParticles && newShapeObject)

@@ -1,5 +1,5 @@
-using MorphRace.Seams;
 using MorphRace.World;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 

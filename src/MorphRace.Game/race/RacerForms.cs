@@ -1,3 +1,4 @@
+using MorphRace.Engine.Animation;
 using MorphRace.World;
 
 namespace MorphRace.Race;
@@ -26,10 +27,10 @@ public static class RacerForms
         return best;
     }
 
-    /// <summary>Fires the leaving animation of a form, on the first pose animator in it or its children.</summary>
+    /// <summary>Fires the leaving animation of a form, on the first animator in it or its children.</summary>
     public static void ReverseTransition(GameObject? form)
     {
         if (form is null || !form) return;
-        form.GetComponentInChildren<PoseAnimator>(true)?.SetTrigger("ReverseTransition");
+        form.GetComponentInChildren<Animator>(true)?.SetTrigger(FormAnimations.Leave);
     }
 }

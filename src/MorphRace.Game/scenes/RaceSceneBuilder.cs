@@ -6,12 +6,12 @@ using MorphRace.Menus;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Sdk;
-using MorphRace.Seams;
 using MorphRace.World;
 using MorphRace.World.Track;
 using MorphRace.Race.Levels;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using Timer = MorphRace.Race.Timer;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Scenes;
 
@@ -64,14 +64,10 @@ public static class RaceSceneBuilder
             ais[i] = RacerPrefabs.Spawn(RacerPrefabs.Ai(i + 1), lanes[i + 1].position, racers.transform).GetComponent<AIController>()!;
 
         // Screens.
-        var canvas = new GameObject("Canvas");
+        Canvas canvas = UiFactory.CreateCanvas("Canvas");
         var screens = new Dictionary<UI_Gameplay.ScreenName, GameObject>();
         foreach (UI_Gameplay.ScreenName n in new[] { UI_Gameplay.ScreenName.HUD, UI_Gameplay.ScreenName.Start, UI_Gameplay.ScreenName.End, UI_Gameplay.ScreenName.Paused, UI_Gameplay.ScreenName.Loading })
-        {
-            var s = new GameObject(n.ToString(), canvas.transform);
-            s.SetActive(false);
-            screens[n] = s;
-        }
+            screens[n] = ScreenKit.Full(n.ToString(), canvas.transform, active: false).gameObject;
         RaceScreens ui = RaceScreens.Build(canvas.transform, screens, player, ais, endContent);
 
         // Levels of every mode; only the selected one is activated by the controller.

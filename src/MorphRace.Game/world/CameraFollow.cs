@@ -1,5 +1,5 @@
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.World;
 
@@ -7,7 +7,7 @@ namespace MorphRace.World;
 /// The race follow camera: glides after the player's current form and, once the race is over,
 /// widens to a fixed closing shot.
 /// </summary>
-public sealed class CameraFollow : Behaviour, MorphRace.Race.IFollowCamera
+public sealed class CameraFollow : Behaviour
 {
     public Vector3 offset = new(0f, 0f, -10f);
     public float smoothTime = 0.25f;
@@ -22,7 +22,7 @@ public sealed class CameraFollow : Behaviour, MorphRace.Race.IFollowCamera
 
     protected override void Awake()
     {
-        AppSettings.targetFrameRate = 60;
+        MorphRace.Engine.Platform.Application.targetFrameRate = 60;
         endlook = 27.1f;
     }
 

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Animation;
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Tweening;
 using MorphRace.Race;
@@ -12,7 +13,7 @@ namespace MorphRace.World;
 public sealed class Character_Controller : Behaviour
 {
     public Rigidbody? rb;
-    public PoseAnimator? anim;
+    public Animator? anim;
     public float speed = 7f;
     public LayerMask IgnoreMe;
     public GameObject? particleEffect;
@@ -23,7 +24,7 @@ public sealed class Character_Controller : Behaviour
     public GameObject? canvas;
     public GameObject? monkey;
     public GameObject? Stickman;
-    public PoseAnimator? anim1;
+    public Animator? anim1;
     public Vector3 position;
     public RaycastHit hitDown;
     public RaycastHit hitForward;
@@ -50,7 +51,7 @@ public sealed class Character_Controller : Behaviour
     protected override void Awake()
     {
         rb ??= GetComponent<Rigidbody>();
-        anim ??= GetComponentInChildren<PoseAnimator>(true);
+        anim ??= GetComponentInChildren<Animator>(true);
     }
 
     protected override void OnEnable()

@@ -36,8 +36,27 @@ public static class FormModels
             case "HoverBoard": HoverBoard(m, root.transform, c); break;
             default: throw new ArgumentException($"forms.json: unknown model '{model}'", nameof(model));
         }
-        if (bonus) Part(m, "Fixed_Trim", PrimitiveMeshes.Cube, RacerPalette.Gold, new Vector3(0f, TrimHeight(model), -0.6f), new Vector3(0.08f, 0.08f, 1.9f));
+        if (bonus) BonusDress(m, TrimHeight(model));
         return m;
+    }
+
+    /// <summary>What makes a bonus form stand out: a gold stripe over the top and a spinning gold star above it.</summary>
+    private static void BonusDress(CompositeModel m, float top)
+    {
+        Part(m, "Fixed_Trim", PrimitiveMeshes.Cube, RacerPalette.Gold, new Vector3(0f, top, -0.6f), new Vector3(0.16f, 0.08f, 1.9f));
+        var star = new GameObject("Star", m.transform);
+        star.transform.localPosition = new Vector3(0f, top + 0.75f, -0.6f);
+        star.AddComponent<Rotate>();
+        Part(m, "Fixed_StarA", PrimitiveMeshes.Cube, RacerPalette.Gold, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.1f), Rotations.Euler(0f, 0f, 45f), star.transform);
+        Part(m, "Fixed_StarB", PrimitiveMeshes.Cube, RacerPalette.Gold, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.1f), Rotations.Euler(0f, 0f, 0f), star.transform);
+        Part(m, "Fixed_StarCore", PrimitiveMeshes.Sphere, Color.white, Vector3.Zero, new Vector3(0.2f), null, star.transform);
+    }
+
+    /// <summary>A pair of red lights across the back of a vehicle.</summary>
+    private static void TailLights(CompositeModel m, float halfWidth, float y, float z)
+    {
+        foreach (float x in new[] { -halfWidth, halfWidth })
+            Part(m, "FixedTailLight", PrimitiveMeshes.Cube, RacerPalette.TailLight, new Vector3(x, y, z), new Vector3(0.22f, 0.14f, 0.04f));
     }
 
     private static float TrimHeight(string model) => model switch
@@ -117,6 +136,7 @@ public static class FormModels
         Part(m, "FixedSpare", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.75f, -1.68f), new Vector3(0.55f, 0.2f, 0.55f), Forward);
         Part(m, "FixedLights", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.7f, 0.41f), new Vector3(1f, 0.12f, 0.04f));
         Wheels(m, 0.7f, 0.32f, 0.64f, 0.3f, 0.05f, -1.2f);
+        TailLights(m, 0.5f, 0.7f, -1.61f);
     }
 
     private static void Boat(CompositeModel m, Color c)
@@ -131,15 +151,26 @@ public static class FormModels
 
     private static void ZombieTruck(CompositeModel m, Color c)
     {
-        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.85f, -0.6f), new Vector3(1.5f, 0.7f, 2.1f));
-        Part(m, "Cab", PrimitiveMeshes.Cube, c, new Vector3(0f, 1.4f, -0.35f), new Vector3(1.3f, 0.5f, 0.9f));
-        Part(m, "FixedWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.42f, 0.11f), new Vector3(1.1f, 0.32f, 0.04f));
+        // A monster pick-up: cab in front, an open bed behind with a zombie in it reaching back at the chasers.
+        Part(m, "Chassis", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.85f, -0.6f), new Vector3(1.5f, 0.4f, 2.1f));
+        Part(m, "Cab", PrimitiveMeshes.Cube, c, new Vector3(0f, 1.35f, -0.05f), new Vector3(1.4f, 0.65f, 0.85f));
+        Part(m, "FixedWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.42f, 0.38f), new Vector3(1.2f, 0.38f, 0.04f));
+        Part(m, "FixedRearWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.45f, -0.49f), new Vector3(1.1f, 0.3f, 0.04f));
+        foreach (float x in new[] { -0.7f, 0.7f })
+            Part(m, "BedSide", PrimitiveMeshes.Cube, c, new Vector3(x, 1.2f, -1.05f), new Vector3(0.1f, 0.3f, 1.1f));
+        Part(m, "Tailgate", PrimitiveMeshes.Cube, c, new Vector3(0f, 1.2f, -1.6f), new Vector3(1.5f, 0.3f, 0.08f));
         for (int i = 0; i < 4; i++)
-            Part(m, "FixedCage", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(-0.6f + i * 0.4f, 0.75f, 0.5f), new Vector3(0.08f, 0.7f, 0.08f));
-        Part(m, "FixedBumper", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(0f, 0.55f, 0.52f), new Vector3(1.5f, 0.12f, 0.1f));
-        Part(m, "FixedZombie", PrimitiveMeshes.Sphere, RacerPalette.Zombie, new Vector3(0f, 1.85f, -1.1f), new Vector3(0.42f));
-        Part(m, "FixedZombieEyes", PrimitiveMeshes.Cube, Color.red, new Vector3(0f, 1.9f, -0.9f), new Vector3(0.24f, 0.06f, 0.03f));
-        Wheels(m, 0.8f, 0.45f, 0.9f, 0.4f, 0f, -1.25f);
+            Part(m, "FixedRoofLight", PrimitiveMeshes.Cube, Color.yellow, new Vector3(-0.45f + i * 0.3f, 1.72f, 0.05f), new Vector3(0.16f, 0.1f, 0.12f));
+        Part(m, "FixedBumper", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(0f, 0.6f, 0.45f), new Vector3(1.6f, 0.2f, 0.12f));
+        Part(m, "FixedBumperRear", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(0f, 0.6f, -1.66f), new Vector3(1.6f, 0.16f, 0.1f));
+        // The zombie faces backwards, arms out towards whoever follows.
+        Part(m, "FixedZombieBody", PrimitiveMeshes.Capsule, RacerPalette.ZombieShirt, new Vector3(0f, 1.45f, -1.0f), new Vector3(0.36f, 0.26f, 0.28f));
+        Part(m, "FixedZombie", PrimitiveMeshes.Sphere, RacerPalette.Zombie, new Vector3(0f, 1.95f, -1.0f), new Vector3(0.4f));
+        Part(m, "FixedZombieEyes", PrimitiveMeshes.Cube, Color.red, new Vector3(0f, 2.0f, -1.19f), new Vector3(0.24f, 0.06f, 0.03f));
+        foreach (float x in new[] { -0.16f, 0.16f })
+            Part(m, "FixedZombieArm", PrimitiveMeshes.Cylinder, RacerPalette.Zombie, new Vector3(x, 1.65f, -1.3f), new Vector3(0.09f, 0.55f, 0.09f), Rotations.Euler(-80f, 0f, 0f));
+        Wheels(m, 0.82f, 0.5f, 1.0f, 0.42f, 0.05f, -1.25f);
+        TailLights(m, 0.55f, 0.9f, -1.66f);
     }
 
     private static void Scooter(CompositeModel m, Color c)
@@ -168,6 +199,9 @@ public static class FormModels
         Part(m, "FixedWindows", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.2f, -0.65f), new Vector3(1.48f, 0.35f, 2.0f));
         Part(m, "FixedFront", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.15f, 0.51f), new Vector3(1.2f, 0.45f, 0.04f));
         Part(m, "FixedRoofSnow", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 1.52f, -0.65f), new Vector3(1.3f, 0.1f, 2.1f));
+        Part(m, "FixedRearWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.15f, -1.81f), new Vector3(1.1f, 0.45f, 0.04f));
+        Part(m, "FixedStripe", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.72f, -0.65f), new Vector3(1.47f, 0.1f, 2.32f));
+        TailLights(m, 0.55f, 0.6f, -1.81f);
         foreach (float x in new[] { -0.55f, 0.55f })
         {
             Part(m, "FixedSki", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(x, 0.08f, -0.6f), new Vector3(0.25f, 0.08f, 2.6f));
@@ -183,6 +217,7 @@ public static class FormModels
         Part(m, "FixedBar", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 1.0f, -0.1f), new Vector3(0.8f, 0.06f, 0.06f));
         Wheels(m, 0.6f, 0.35f, 0.7f, 0.45f, 0.05f, -1.2f);
         Rider(m, new Vector3(0f, 0.75f, -0.7f), c);
+        TailLights(m, 0.3f, 0.6f, -1.31f);
     }
 
     private static void HeavyBike(CompositeModel m, Color c)
@@ -210,18 +245,45 @@ public static class FormModels
 
     private static void Drill(CompositeModel m, Color c)
     {
-        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.7f, -0.85f), new Vector3(1.2f, 0.7f, 1.4f));
-        Part(m, "FixedBit", PrimitiveMeshes.Cone, RacerPalette.Metal, new Vector3(0f, 0.7f, 0.0f), new Vector3(0.8f, 0.9f, 0.8f), Forward);
-        Part(m, "FixedRing", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.7f, -0.42f), new Vector3(0.9f, 0.12f, 0.9f), Forward);
-        Part(m, "FixedTrackL", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(-0.6f, 0.2f, -0.85f), new Vector3(0.3f, 0.4f, 1.5f));
-        Part(m, "FixedTrackR", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0.6f, 0.2f, -0.85f), new Vector3(0.3f, 0.4f, 1.5f));
-        Part(m, "FixedLamp", PrimitiveMeshes.Sphere, Color.yellow, new Vector3(0f, 1.15f, -0.5f), new Vector3(0.2f));
+        // A low tracked body behind a drill bit wider and taller than itself, so the bit shows from behind too.
+        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.55f, -1.0f), new Vector3(1.15f, 0.55f, 1.2f));
+        Part(m, "Cab", PrimitiveMeshes.Cube, c, new Vector3(0f, 1.0f, -1.2f), new Vector3(0.8f, 0.4f, 0.7f));
+        Part(m, "FixedCabWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.02f, -1.56f), new Vector3(0.6f, 0.24f, 0.03f));
+        Part(m, "FixedBit", PrimitiveMeshes.Cone, RacerPalette.Metal, new Vector3(0f, 0.9f, 0.1f), new Vector3(1.6f, 1.2f, 1.6f), Forward);
+        // Seen from behind the bit is a disc: a gold rim round a dark hub makes it read as the drill's head.
+        Part(m, "FixedBitRim", PrimitiveMeshes.Cylinder, RacerPalette.Gold, new Vector3(0f, 0.9f, -0.53f), new Vector3(1.75f, 0.04f, 1.75f), Forward);
+        Part(m, "FixedBitHub", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.9f, -0.56f), new Vector3(1.2f, 0.04f, 1.2f), Forward);
+        for (int i = 0; i < 3; i++)
+        {
+            float d = 1.35f - i * 0.4f;
+            Part(m, "FixedThread", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.85f, 0.05f + i * 0.25f), new Vector3(d, 0.05f, d), Forward);
+        }
+        Part(m, "FixedTrackL", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(-0.62f, 0.22f, -0.95f), new Vector3(0.32f, 0.44f, 1.4f));
+        Part(m, "FixedTrackR", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0.62f, 0.22f, -0.95f), new Vector3(0.32f, 0.44f, 1.4f));
+        foreach (float x in new[] { -0.3f, 0.3f })
+            Part(m, "FixedExhaust", PrimitiveMeshes.Cylinder, RacerPalette.Metal, new Vector3(x, 1.25f, -1.5f), new Vector3(0.1f, 0.5f, 0.1f));
+        Part(m, "FixedLamp", PrimitiveMeshes.Sphere, Color.yellow, new Vector3(0f, 1.25f, -1.0f), new Vector3(0.2f));
+        TailLights(m, 0.42f, 0.6f, -1.61f);
     }
 
     private static void HoverBoard(CompositeModel m, Transform root, Color c)
     {
-        Part(m, "Board", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.25f, -0.6f), new Vector3(0.7f, 0.1f, 1.6f));
-        Part(m, "FixedGlow", PrimitiveMeshes.Cube, Color.cyan, new Vector3(0f, 0.17f, -0.6f), new Vector3(0.5f, 0.05f, 1.3f));
-        Rider(m, new Vector3(0f, 0.45f, -0.6f), c, 0f);
+        Part(m, "Board", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.3f, -0.6f), new Vector3(0.75f, 0.1f, 1.7f));
+        Part(m, "Nose", PrimitiveMeshes.Cylinder, c, new Vector3(0f, 0.3f, 0.25f), new Vector3(0.75f, 0.1f, 0.5f));
+        Part(m, "FixedGlow", PrimitiveMeshes.Cube, Color.cyan, new Vector3(0f, 0.2f, -0.6f), new Vector3(0.55f, 0.06f, 1.4f), null, null);
+        // Two jets at the tail, glowing towards the camera behind.
+        foreach (float x in new[] { -0.22f, 0.22f })
+        {
+            Part(m, "FixedJet", PrimitiveMeshes.Cylinder, RacerPalette.Metal, new Vector3(x, 0.2f, -1.45f), new Vector3(0.22f, 0.3f, 0.22f), Forward);
+            Part(m, "FixedFlame", PrimitiveMeshes.Cone, Color.cyan, new Vector3(x, 0.2f, -1.7f), new Vector3(0.18f, 0.3f, 0.18f), Rotations.Euler(-90f, 0f, 0f));
+        }
+        // A rider standing sideways on the board, knees bent, arms out for balance.
+        foreach (float z in new[] { -0.3f, -0.9f })
+            Part(m, "FixedLeg", PrimitiveMeshes.Cylinder, new Color(0.2f, 0.2f, 0.25f, 1f), new Vector3(0f, 0.62f, z), new Vector3(0.11f, 0.6f, 0.11f), Rotations.Euler(z > -0.5f ? 12f : -12f, 0f, 0f));
+        Part(m, "Torso", PrimitiveMeshes.Capsule, c, new Vector3(0f, 1.15f, -0.6f), new Vector3(0.34f, 0.24f, 0.24f));
+        Part(m, "FixedHead", PrimitiveMeshes.Sphere, RacerPalette.Skin, new Vector3(0f, 1.6f, -0.6f), new Vector3(0.34f));
+        Part(m, "FixedHelmet", PrimitiveMeshes.Sphere, RacerPalette.Tyre, new Vector3(0f, 1.67f, -0.62f), new Vector3(0.37f, 0.24f, 0.37f));
+        foreach (float x in new[] { -1f, 1f })
+            Part(m, "FixedArm", PrimitiveMeshes.Cylinder, RacerPalette.Skin, new Vector3(x * 0.36f, 1.28f, -0.6f), new Vector3(0.09f, 0.5f, 0.09f), Rotations.Euler(0f, 0f, x * 70f));
     }
 }

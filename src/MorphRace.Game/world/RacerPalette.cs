@@ -22,6 +22,9 @@ public static class RacerPalette
     /// <summary>Racer colour by lane: 0 player, 1 blue, 2 green, 3 red.</summary>
     public static Color ForLane(int lane) => lane switch { 1 => Blue, 2 => Green, 3 => Red, _ => Player };
 
-    /// <summary>The brighter paint of a bonus form.</summary>
-    public static Color Shiny(Color c) => new(MathF.Min(1f, c.r * 0.6f + 0.45f), MathF.Min(1f, c.g * 0.6f + 0.45f), MathF.Min(1f, c.b * 0.6f + 0.45f), 1f);
+    /// <summary>The brighter paint of a bonus form: a little lighter, keeping the racer's hue (the gold trim does the rest).</summary>
+    public static Color Shiny(Color c) => new(MathF.Min(1f, c.r * 0.85f + 0.2f), MathF.Min(1f, c.g * 0.85f + 0.2f), MathF.Min(1f, c.b * 0.85f + 0.2f), 1f);
+
+    public static readonly Color ZombieShirt = new(0.4f, 0.3f, 0.45f, 1f);
+    public static readonly Color TailLight = new(0.9f, 0.05f, 0.05f, 1f);
 }

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Animation;
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Rendering;
 using MorphRace.Race;
@@ -19,8 +20,9 @@ public static class RacerPrefabs
     {
         table ??= FormTable.Default;
         GameObject root = GameObject.CreatePrefab("Player");
+        var animations = new Animations();
         var forms = new GameObject?[FormTable.FormCount];
-        for (int i = 0; i < FormTable.FormCount; i++) forms[i] = Form(root.transform, table.Forms[i], RacerPalette.Player, isPlayer: true);
+        for (int i = 0; i < FormTable.FormCount; i++) forms[i] = Form(root.transform, table.Forms[i], RacerPalette.Player, isPlayer: true, animations);
         ParticleSystem particles = TransformEffect(root.transform, RacerPalette.Player);
         root.AddComponent<PlayerController>(p =>
         {
@@ -42,10 +44,11 @@ public static class RacerPrefabs
         if (lane is < 1 or > 3) throw new ArgumentOutOfRangeException(nameof(lane), "AI lanes are 1 (blue), 2 (green) and 3 (red)");
         table ??= FormTable.Default;
         GameObject root = GameObject.CreatePrefab(AiNames[lane - 1]);
+        var animations = new Animations();
         root.tag = "AI";
         Color colour = RacerPalette.ForLane(lane);
         var forms = new GameObject?[12];
-        for (int i = 0; i < 12; i++) forms[i] = Form(root.transform, table.Forms[i], colour, isPlayer: false);
+        for (int i = 0; i < 12; i++) forms[i] = Form(root.transform, table.Forms[i], colour, isPlayer: false, animations);
         root.AddComponent<AIController>(a =>
         {
             a.humanShape = forms[0]; a.jeepShape = forms[1]; a.jumpSuiteShape = forms[2]; a.boatShape = forms[3];
@@ -65,7 +68,14 @@ public static class RacerPrefabs
         return racer;
     }
 
-    private static GameObject Form(Transform racer, FormSpec spec, Color colour, bool isPlayer)
+    /// <summary>The state machines one racer template's forms share.</summary>
+    private sealed class Animations
+    {
+        public readonly AnimatorController Runner = FormAnimations.Runner();
+        public readonly AnimatorController Vehicle = FormAnimations.Vehicle();
+    }
+
+    private static GameObject Form(Transform racer, FormSpec spec, Color colour, bool isPlayer, Animations animations)
     {
         var go = new GameObject(spec.ObjectName, racer) { layer = TrackLayers.Racer };
         go.SetActive(spec.Shape == Shapes.Human);
@@ -76,12 +86,15 @@ public static class RacerPrefabs
             r.constraints = RigidbodyConstraints.FreezeRotation;
             r.useGravity = true;
         });
+        // One collider per form, so each contact is reported once. (A flat box bottom can catch on the edge where
+        // two stretches meet at the same height; the levels are tuned with this box.)
         if (vehicle) go.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 0.45f, -1f); c.size = new Vector3(1.3f, 0.9f, 2f); });
         else go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.6f, -0.32f); c.radius = 0.3f; c.height = 1.2f; });
 
         CompositeModel model = FormModels.Build(spec.Model, go.transform, colour, spec.Bonus);
         go.AddComponent<FormPop>(p => p.model = model.transform);
-        var anim = go.AddComponent<PoseAnimator>();
+        bool runner = spec.Behaviour == FormBehaviour.Runner;
+        var anim = go.AddComponent<Animator>(a => a.controller = runner ? animations.Runner : animations.Vehicle);
         GameObject marker = Marker(go.transform, colour, spec.Behaviour == FormBehaviour.Helicopter ? 4.8f : 2.3f, isPlayer);
         float s = spec.Speed;
         int ignore = TrackLayers.FormIgnore;
@@ -93,7 +106,7 @@ public static class RacerPrefabs
                 model.GetComponent<RunnerPose>()!.anim = anim;
                 CompositeModel monkey = FormModels.Build("Climber", go.transform, colour, false);
                 monkey.name = "monkey";
-                var anim1 = monkey.gameObject.AddComponent<PoseAnimator>();
+                var anim1 = monkey.gameObject.AddComponent<Animator>(a => a.controller = animations.Runner);
                 monkey.GetComponent<RunnerPose>()!.anim = anim1;
                 monkey.gameObject.SetActive(false);
                 go.AddComponent<Character_Controller>(c =>

@@ -1,3 +1,5 @@
+using MorphRace.Engine.Animation;
+
 namespace MorphRace.World;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace MorphRace.World;
 /// </summary>
 public sealed class RunnerPose : Behaviour
 {
-    public PoseAnimator? anim;
+    public Animator? anim;
     public Transform? body, legL, legR, armL, armR;
     /// <summary>Swing rate of the limbs, radians per second.</summary>
     public float cadence = 13f;
@@ -25,7 +27,7 @@ public sealed class RunnerPose : Behaviour
 
         if (body is not null)
         {
-            float tip = fall ? Mathf.Min(1f, (anim?.stateTime ?? 1f) / 0.25f) * -80f : 0f;
+            float tip = fall ? Mathf.Min(1f, SecondsInState() / 0.25f) * -80f : 0f;
             body.localRotation = Rotations.Euler(tip, 0f, 0f);
         }
         if (fall)
@@ -41,6 +43,13 @@ public sealed class RunnerPose : Behaviour
         }
         Pose(legL, 40f * s); Pose(legR, -40f * s);
         Pose(armL, -45f * s); Pose(armR, 45f * s);
+    }
+
+    /// <summary>Seconds since the animator entered its state (a whole tip-over when it has no state yet).</summary>
+    private float SecondsInState()
+    {
+        AnimatorState? state = anim?.currentState;
+        return state is null ? 1f : anim!.normalizedTime * state.length;
     }
 
     private static void Pose(Transform? limb, float xDegrees)

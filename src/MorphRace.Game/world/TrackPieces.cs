@@ -18,6 +18,8 @@ public static class TrackPieces
     public const float CliffHeight = 3f;
     public const float PitDepth = 4f;
     public const float WallHeight = 3.5f;
+    /// <summary>How far above a cliff's top its face still reads as a cliff to the probes.</summary>
+    public const float ParapetHeight = 0.6f;
 
     public static readonly Color GroundColour = new(0.42f, 0.72f, 0.33f, 1f);
     public static readonly Color WaterColour = new(0.2f, 0.55f, 0.95f, 0.8f);
@@ -127,6 +129,12 @@ public static class TrackPieces
         var ledge = new GameObject("Ledge", go.transform);
         ledge.transform.localPosition = new Vector3(0f, height - 0.05f, -0.2f);
         ledge.AddComponent<BoxCollider>(c => { c.size = new Vector3(LaneWidth, 0.1f, 0.6f); c.isTrigger = true; });
+        // The face reads on for a little above the top (a trigger, so nothing collides with it): a climbing runner
+        // keeps climbing until its feet are over the edge before it hops on. Without it the runner hopped from half a
+        // unit below the top, and a racer that changed form during the hop left the new form against the face, under
+        // the edge, where neither a car nor the runner (whose probe looks over the edge) gets up.
+        Solid(go.transform, "FaceTop", "Cliff", go.transform.position, new Vector3(0f, height + ParapetHeight / 2f, 0.1f), new Vector3(LaneWidth, ParapetHeight, 0.3f), trigger: true);
+        Warning(go.transform, "Cliff");
         return go;
     }
 
@@ -202,8 +210,18 @@ public static class TrackPieces
         GameObject go = Solid(parent, "Obstacle", "Obstacle", new Vector3(laneX, y, z), new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth, 1.5f, 1.2f));
         Visual(go.transform, "Crate", PrimitiveMeshes.Cube, new Color(0.85f, 0.15f, 0.1f, 1f), new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth, 1.5f, 1.2f));
         Visual(go.transform, "Band", PrimitiveMeshes.Cube, Color.yellow, new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth + 0.02f, 0.25f, 1.22f));
+        Warning(go.transform, "Obstacle");
         return go;
     }
+
+    /// <summary>
+    /// A warning strip just before a crate, bucket or cliff face, on the layer only boats and the AI racers' choosing
+    /// probes see. A wheeled form stops 2 units short of a crate or a cliff (its forward probe), beyond the 1.5 units an
+    /// AI racer looks ahead, so without the strip an AI racer whose level offers no car sat there forever; with it the
+    /// racer sees the crate and takes the tank, or the face and climbs. Destroyed with its crate.
+    /// </summary>
+    private static void Warning(Transform piece, string tag)
+        => Solid(piece, "Warning", tag, piece.position, new Vector3(0f, 0.6f, -0.4f), new Vector3(LaneWidth, 0.6f, 0.8f), trigger: true, layer: TrackLayers.BoatOnly);
 
     /// <summary>A paint bucket across the lane: the tank smashes it and the paint spills.</summary>
     public static GameObject Bucket(Transform parent, float z, float laneX, float y = 0f)
@@ -212,6 +230,7 @@ public static class TrackPieces
         holder.transform.position = new Vector3(laneX, y, z);
         GameObject bucket = Solid(holder.transform, "Bucket", "Bucket", new Vector3(laneX, y, z), new Vector3(0f, 0.75f, 0.6f), new Vector3(LaneWidth, 1.5f, 1.2f));
         Visual(bucket.transform, "Can", PrimitiveMeshes.Cylinder, new Color(0.2f, 0.4f, 0.95f, 1f), new Vector3(0f, 0.75f, 0.6f), new Vector3(1.4f, 1.5f, 1.2f));
+        Warning(bucket.transform, "Bucket");
         var paint = new GameObject("Paint", holder.transform);
         paint.transform.localPosition = new Vector3(0f, 0.02f, 1.5f);
         Visual(paint.transform, "Puddle", PrimitiveMeshes.Cylinder, new Color(0.2f, 0.4f, 0.95f, 1f), Vector3.Zero, new Vector3(2.6f, 0.04f, 2.6f));
@@ -240,7 +259,8 @@ public static class TrackPieces
         for (int i = 0; i < 3; i++)
         {
             var b = new GameObject("Ballon", group.transform) { tag = "Ballon" };
-            b.transform.localPosition = new Vector3(-1f + i, 1.1f + 0.25f * (i % 2), 0.3f * i);
+            // Low and close enough for the vehicles' bodies (0.9 high and wide) and the runner to strike every one.
+            b.transform.localPosition = new Vector3(-0.7f + 0.7f * i, 0.8f + 0.2f * (i % 2), 0.3f * i);
             b.AddComponent<SphereCollider>(c => { c.radius = 0.45f; c.isTrigger = true; });
             Visual(b.transform, "Skin", PrimitiveMeshes.Sphere, colours[i], Vector3.Zero, new Vector3(0.8f, 0.95f, 0.8f));
             Visual(b.transform, "String", PrimitiveMeshes.Cylinder, Color.white, new Vector3(0f, -0.8f, 0f), new Vector3(0.02f, 0.7f, 0.02f));

@@ -39,7 +39,7 @@ public class TrackBuilderTests
         host.RunFrame();
         TrackLayout layout = track.Layout;
         Assert.Equal(TrackLayout.StartPad, layout.Sections[0].StartZ);
-        Assert.Equal(3f, layout.Sections[3].StartY);
+        Assert.Equal(3f - 4 * TrackLayout.SeamDrop, layout.Sections[3].StartY, 4);
         for (int lane = 0; lane < 4; lane++)
         {
             float x = TrackPieces.LaneX(lane);
@@ -76,6 +76,104 @@ public class TrackBuilderTests
             EngineObject.Destroy(t.Root);
         }
         Assert.Equal(LevelLibrary.MapCount, colours.Count);
+    }
+
+    // Vehicles ride flat boxes with frozen rotation; a slab whose front edge stood level with the one before caught a
+    // box that had sunk a few thousandths into the ground, stopping it dead at the seam. The start offsets sweep one
+    // physics step of travel, so every phase at which a vehicle meets the seam is tried.
+    [Theory]
+    [MemberData(nameof(SeamOffsets))]
+    public void Vehicles_cross_every_seam_between_stretches_whatever_step_they_reach_it_on(bool bridge, float offset)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var game = new GameObject("GameController").AddComponent<GamePlayController>();
+        game.isGamePaused = false;
+        LevelDefinition level = Level(
+            new StretchDefinition { Kind = StretchKind.Sand, Length = 20f },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 20f },
+            new StretchDefinition { Kind = bridge ? StretchKind.Bridge : StretchKind.Ice, Length = 20f },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 20f },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 10f });
+        BuiltTrack track = TrackBuilder.Build(level);
+        // Only bikes may cross a bridge; the others meet sand, ground and ice.
+        Shapes[] forms = bridge ? [Shapes.Scooter, Shapes.HeavyBike] : [Shapes.Tank, Shapes.Drill, Shapes.ZombieTruck, Shapes.QuadBike];
+        var bodies = new GameObject[forms.Length];
+        for (int lane = 0; lane < forms.Length; lane++)
+        {
+            GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Player(), Vector3.Zero);
+            var player = racer.GetComponent<PlayerController>()!;
+            player.humanShape!.SetActive(false);
+            bodies[lane] = player.FormObject((int)forms[lane])!;
+            bodies[lane].transform.position = new Vector3(TrackPieces.LaneX(lane), 0f, 2f + offset);
+            bodies[lane].SetActive(true);
+        }
+        host.RunSeconds(12f);
+        float end = track.Layout.Sections[3].StartZ + 2f;
+        for (int lane = 0; lane < forms.Length; lane++)
+            Assert.True(bodies[lane].transform.position.Z > end, $"{forms[lane]} stopped at z={bodies[lane].transform.position.Z:0.000}");
+    }
+
+    public static TheoryData<bool, float> SeamOffsets()
+    {
+        var data = new TheoryData<bool, float>();
+        for (int i = 0; i < 44; i++)
+        {
+            data.Add(false, i * 0.005f);
+            data.Add(true, i * 0.005f);
+        }
+        return data;
+    }
+
+    // An AI racer decides every half second, so it may change form at any moment of the runner's hop onto a cliff;
+    // the new form must land on top and drive on, not hang against the face under the edge.
+    [Theory]
+    [InlineData(0.0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.15f)]
+    [InlineData(0.2f)]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    public void A_car_taken_at_any_moment_of_the_climb_off_a_cliff_drives_on_from_the_top(float delay)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var game = new GameObject("GameController").AddComponent<GamePlayController>();
+        game.isGamePaused = false;
+        LevelDefinition level = Level(
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 6f },
+            new StretchDefinition { Kind = StretchKind.Cliff, Length = 20f, Height = 3f });
+        BuiltTrack track = TrackBuilder.Build(level);
+        TrackSection cliff = track.Layout.Sections[1];
+        GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Ai(1), new Vector3(TrackPieces.LaneX(1), cliff.StartY - 0.02f, cliff.StartZ - 3f));
+        var ai = racer.GetComponent<AIController>()!;
+        ai.indexesToSwitch = Array.Empty<int>();
+        Transform runner = ai.humanShape!.transform;
+        Assert.True(host.RunUntil(() => ai.humanShape.GetComponent<Character_Controller>()!.IsclimbEnding, 5f), "the runner never reached the top");
+        host.RunSeconds(delay);
+        ai.SwitchShape((int)Shapes.Car);
+        host.RunSeconds(2f);
+        Transform car = ai.jeepShape!.transform;
+        Assert.True(car.position.Z > cliff.StartZ + 6f && car.position.Y > cliff.EndY - 0.1f, $"the car stopped at {car.position}");
+    }
+
+    [Fact]
+    public void An_ai_racer_on_a_quad_bike_takes_the_tank_at_the_crates_without_a_car_to_fall_back_on()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var game = new GameObject("GameController").AddComponent<GamePlayController>();
+        game.isGamePaused = false;
+        LevelDefinition level = Level(
+            new StretchDefinition { Kind = StretchKind.Sand, Length = 12f },
+            new StretchDefinition { Kind = StretchKind.Obstacles, Length = 12f, Count = 2 },
+            new StretchDefinition { Kind = StretchKind.Ground, Length = 10f });
+        BuiltTrack track = TrackBuilder.Build(level);
+        GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Ai(1), track.LaneStarts[1]);
+        var ai = racer.GetComponent<AIController>()!;
+        ai.indexesToSwitch = [(int)Shapes.QuadBike, (int)Shapes.Tank, (int)Shapes.Parachute];
+        host.RunFrame();
+        float past = track.Layout.Sections[2].StartZ;
+        Assert.True(host.RunUntil(() => ai.newShapeObject!.transform.position.Z > past, 20f),
+            $"the racer stopped as {ai.currentShape} at z={ai.newShapeObject!.transform.position.Z:0.00}");
     }
 
     private static int CountTagged(string tag)

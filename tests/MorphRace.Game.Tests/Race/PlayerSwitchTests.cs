@@ -1,4 +1,5 @@
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Rendering;
 using MorphRace.Game.Tests.World;
 using MorphRace.Race;
 using MorphRace.World;
@@ -45,6 +46,8 @@ public class PlayerSwitchTests
             f.Run(0.6f);
             p.SwitchShape((int)Shapes.Tank);
             Assert.True(p.humanShape!.activeSelf, "the swap waits for the next tween update");
+            var leaving = p.humanShape.GetComponent<MorphRace.Engine.Animation.Animator>()!;
+            Assert.True(leaving.GetBool("ReverseTransition"), "the leaving animation was not triggered");
             f.Host.RunFrame();
             Assert.False(p.humanShape.activeSelf);
             Assert.True(p.ArmyTankShape!.activeSelf);
@@ -109,6 +112,66 @@ public class PlayerSwitchTests
             Assert.Equal(1, f.Game.finalPosition);
             f.Run(1.2f);
             Assert.False(p.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void The_camera_rig_follows_each_new_form_and_stays_put_after_the_finish()
+    {
+        var (f, p) = Race(t => TrackPieces.Ground(t, -2f, 60f, 0f));
+        using (f)
+        {
+            var rigGo = new GameObject("VCam");
+            VirtualCamera rig = rigGo.AddComponent<VirtualCamera>(v =>
+            {
+                v.follow = p.humanShape!.transform;
+                v.lookAt = p.humanShape.transform;
+                v.followOffset = new Vector3(0f, 6f, -10f);
+            });
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            camGo.AddComponent<Camera>();
+            camGo.AddComponent<CameraBrain>();
+            p.VCam = rig;
+            var follow = camGo.AddComponent<CameraFollow>(c => c.target = p.humanShape!.transform);
+            p.cam = follow;
+            follow.enabled = false; // the rig alone moves this camera
+
+            f.Run(0.5f);
+            p.SwitchShape((int)Shapes.Car);
+            f.Host.RunFrame();
+            Assert.Same(p.jeepShape!.transform, rig.follow);
+            Assert.Same(p.jeepShape.transform, rig.lookAt);
+            Assert.Same(p.jeepShape.transform, follow.target);
+            f.Run(1f);
+            Vector3 car = p.jeepShape.transform.position;
+            Assert.True(Vector3.Distance(car + rig.followOffset, camGo.transform.position) < 2.5f, $"camera at {camGo.transform.position}, car at {car}");
+            Vector3 look = Vector3.Transform(Vector3.UnitZ, camGo.transform.rotation);
+            Vector3 toCar = Vector3.Normalize(car + rig.lookAtOffset - camGo.transform.position);
+            Assert.True(Vector3.Dot(look, toCar) > 0.95f, $"camera looks along {look}, car lies along {toCar}");
+
+            Assert.True(f.Host.RunUntil(() => f.Game.IsGameEnd, 10f));
+            Assert.Null(rig.follow);
+            Assert.False(follow.isFollowing);
+            Vector3 stopped = camGo.transform.position;
+            f.Run(0.5f);
+            Assert.True(Vector3.Distance(stopped, camGo.transform.position) < 0.01f, $"camera drifted to {camGo.transform.position}");
+        }
+    }
+
+    [Fact]
+    public void The_shape_change_plays_the_transform_sound_on_the_sound_controller()
+    {
+        var (f, p) = Race(t => TrackPieces.Ground(t, -2f, 60f, 0f));
+        using (f)
+        {
+            MorphRace.Profile.SoundController sounds = MorphRace.Profile.SoundController.Create();
+            f.Run(0.3f);
+            Assert.False(sounds.soundSource!.isPlaying);
+            p.SwitchShape((int)Shapes.Car);
+            f.Host.RunFrame();
+            Assert.True(sounds.soundSource.isPlaying, "no transform sound");
+            // A clip the generated library does not have stays silent instead of failing.
+            MorphRace.Race.RaceHooks.Sound("no-such-clip");
         }
     }
 }

@@ -31,6 +31,27 @@ internal sealed class TrackFixture : IDisposable
         return form;
     }
 
+    /// <summary>A single form object of an AI racer (lane 1 to 3), active, at a position; the racer's choosing is off.</summary>
+    public GameObject AiForm(int lane, Shapes shape, Vector3 at)
+    {
+        GameObject racer = RacerPrefabs.Spawn(RacerPrefabs.Ai(lane), Vector3.Zero);
+        var ai = racer.GetComponent<AIController>()!;
+        ai.indexesToSwitch = Array.Empty<int>();
+        GameObject form = ai.FormObject((int)shape)!;
+        ai.humanShape!.SetActive(false);
+        form.transform.position = at;
+        form.SetActive(true);
+        return form;
+    }
+
+    /// <summary>Collects the clip names the racers play.</summary>
+    public List<string> RecordSounds()
+    {
+        var played = new List<string>();
+        RaceHooks.Current.PlaySound = played.Add;
+        return played;
+    }
+
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
     public void Dispose() => Host.Dispose();

@@ -56,7 +56,6 @@ public static class RaceSimulation
         PlayerController player = EngineObject.FindObjectOfType<PlayerController>(true) ?? throw new InvalidOperationException("the race scene has no player racer");
         ZizadIriroButtons panel = EngineObject.FindObjectOfType<ZizadIriroButtons>(true) ?? throw new InvalidOperationException("the race scene has no shape buttons");
         AIController[] ais = FindAis();
-        for (int i = 0; i < ais.Length; i++) ais[i].random = new System.Random(seed * 31 + i);
         TrackLayout layout = TrackLayout.For(def);
         var autopilot = new Autopilot(layout, def.OfferedShapes());
 
@@ -101,7 +100,7 @@ public static class RaceSimulation
             // The player's taps.
             if (!result.Racers[0].Finished && player.newShapeObject is { } form && form)
             {
-                Shapes want = autopilot.Want(form.transform.position.Z);
+                Shapes want = autopilot.Want(form.transform.position.Z, form.transform.position.Y);
                 if (want != Shapes.None && want != player.currentShape && ButtonsReady(panel))
                 {
                     Tap(panel, want);

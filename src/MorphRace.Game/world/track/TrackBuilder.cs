@@ -70,8 +70,8 @@ public static class TrackBuilder
                     break;
                 case StretchKind.Train:
                     TrackPieces.Ground(lane, z, len, x, y);
-                    float wagon = MathF.Min(6f, len - 2f);
-                    TrackPieces.TrainBlocker(lane, z + (len - wagon) / 2f, x, y, wagon);
+                    (float wagonZ, float wagon) = TrackLayout.Wagon(s);
+                    TrackPieces.TrainBlocker(lane, wagonZ, x, y, wagon);
                     break;
                 default:
                     TrackPieces.Ground(lane, z, len, x, y);
@@ -87,10 +87,9 @@ public static class TrackBuilder
     private static void PlaceProps(Transform lane, TrackSection s, float x)
     {
         int n = s.Stretch.Count;
-        float step = s.Stretch.Length / (n + 1);
         for (int i = 0; i < n; i++)
         {
-            float z = s.StartZ + step * (i + 1) - 0.6f;
+            float z = TrackLayout.PropZ(s, i);
             switch (s.Kind)
             {
                 case StretchKind.Obstacles:
