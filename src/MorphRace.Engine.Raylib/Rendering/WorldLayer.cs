@@ -38,8 +38,16 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         public MeshRenderer? Renderer;
     }
 
-    private WorldShader? _shader, _texturedShader;
-    private RMaterial _material, _texturedMaterial;
+    // Shader variants by (textured, fog formula, surface kind), compiled on first use, each with its material.
+    private readonly WorldShader?[] _variants = new WorldShader?[2 * 4 * 4];
+    private readonly RMaterial[] _variantMaterials = new RMaterial[2 * 4 * 4];
+    private bool _initialised;
+    private int _uniformFrame;
+    private int _fog;
+    private RenderWorld? _frameWorld;
+    private Vector3 _frameEye;
+    private float _frameTime;
+    private GameEngine? _engine;
     private readonly TextureCache _textures;
     private readonly bool _ownsTextures;
     private readonly GpuMeshCache _cache = new();
@@ -90,7 +98,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
         if (_failed) return;
-        if (_shader is null && !Initialise(engine)) return;
+        if (!_initialised && !Initialise(engine)) return;
         RenderWorld world = engine.GetService<RenderWorld>();
         DrawCalls = 0;
         _cache.BeginFrame();
@@ -125,18 +133,14 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     private bool Initialise(GameEngine engine)
     {
-        _shader = new WorldShader(textured: false);
-        if (!_shader.IsValid)
+        _engine = engine;
+        if (Variant(false, 1, WorldShader.SurfaceLit) is null)
         {
             engine.Log.Error("morphrace: the world shader failed to compile; the 3D world will not be drawn");
             _failed = true;
             return false;
         }
-        _texturedShader = new WorldShader(textured: true);
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _texturedMaterial = RL.LoadMaterialDefault();
-        _texturedMaterial.Shader = _texturedShader.Shader;
+        _initialised = true;
         _softDisc = EMesh.Disc(0.5f, 24);
         _skyQuad = SkyQuad();
         _hardDisc = EMesh.Disc(0.5f, 12);
@@ -285,17 +289,19 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     private void BeginWorld(RenderWorld world, Matrix4x4 view, Matrix4x4 proj, Vector3 eye, float time)
     {
-        WorldShader shader = _shader!;
-        shader.ResetCache();
-        _texturedShader!.ResetCache();
+        _uniformFrame++;
+        RenderSettingsState s = world.Settings;
+        _fog = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        _frameWorld = world;
+        _frameEye = eye;
+        _frameTime = time;
         // The 2D batch (sky) must be flushed before the matrices change; BeginMode3D does that and saves the 2D projection.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         // The world's axes are left-handed: front faces come out clockwise on screen.
         Rlgl.SetCullFace(0);
-        SetFrameUniforms(world, shader, eye, time);
-        SetFrameUniforms(world, _texturedShader, eye, time);
+
     }
 
     private static void EndWorld()
@@ -314,7 +320,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     internal void RenderParts(GameEngine engine, List<MeshRenderer> parts, Matrix4x4 view, Matrix4x4 proj, Vector3 eye)
     {
         if (_failed) return;
-        if (_shader is null && !Initialise(engine)) return;
+        if (!_initialised && !Initialise(engine)) return;
         RenderWorld world = engine.GetService<RenderWorld>();
         BeginWorld(world, view, proj, eye, 0f);
         for (int pass = 0; pass < 2; pass++)
@@ -342,14 +348,34 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         shader.SetVec3(shader.LightColor, new Vector3(lc.r, lc.g, lc.b));
         shader.SetVec3(shader.AmbientColor, new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b));
         shader.SetVec3(shader.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
-        float mode = !s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        shader.SetVec4(shader.FogParams, new Vector4(s.fogStartDistance, s.fogEndDistance, s.fogDensity, mode));
+        shader.SetVec4(shader.FogParams, new Vector4(s.fogStartDistance, s.fogEndDistance, s.fogDensity, 0f));
         shader.SetVec3(shader.ViewPosition, eye);
         shader.SetFloat(shader.Time, time);
     }
 
     private static bool IsMergeable(EMaterial? mat)
         => mat is null || (mat.shader == ShaderKind.Lit && !mat.isTransparent && mat.mainTexture is null);
+
+    private static int VariantIndex(bool textured, int fog, int surface) => (textured ? 16 : 0) + fog * 4 + surface;
+
+    /// <summary>The shader variant for a draw, compiled on first use; null (reported once) if it does not compile.</summary>
+    private WorldShader? Variant(bool textured, int fog, int surface)
+    {
+        int i = VariantIndex(textured, fog, surface);
+        WorldShader? v = _variants[i];
+        if (v is not null) return v.IsValid ? v : null;
+        v = new WorldShader(textured, fog, surface);
+        _variants[i] = v;
+        if (!v.IsValid)
+        {
+            _engine?.Log.Error($"morphrace: a world shader variant failed to compile (textured {textured}, fog {fog}, surface {surface}); those pieces will not be drawn");
+            return null;
+        }
+        RMaterial m = RL.LoadMaterialDefault();
+        m.Shader = v.Shader;
+        _variantMaterials[i] = m;
+        return v;
+    }
 
     private static float SurfaceOf(EMaterial? mat) => mat is null ? 0f : mat.shader switch
     {
@@ -368,19 +394,19 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     private unsafe void DrawGpuMesh(RMesh gpu, Matrix4x4 model, EColor color, float surface, MorphRace.Engine.Rendering.Texture2D? texture)
     {
-        if (texture is null)
+        bool textured = texture is not null;
+        int kind = (int)surface;
+        WorldShader? shader = Variant(textured, _fog, kind);
+        if (shader is null) return;
+        if (shader.UniformFrame != _uniformFrame)
         {
-            _shader!.SetSurface(surface);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-            RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+            shader.UniformFrame = _uniformFrame;
+            SetFrameUniforms(_frameWorld!, shader, _frameEye, _frameTime);
         }
-        else
-        {
-            _texturedShader!.SetSurface(surface);
-            _texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-            _texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
-            RL.DrawMesh(gpu, _texturedMaterial, Matrix4x4.Transpose(model));
-        }
+        ref RMaterial material = ref _variantMaterials[VariantIndex(textured, _fog, kind)];
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        if (textured) material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture!);
+        RL.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
         DrawCalls++;
     }
 
@@ -553,10 +579,12 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _shadowBatch.Dispose();
         _staticMeshes.Clear();
         if (_ownsTextures) _textures.Dispose();
-        _shader?.Dispose();
-        _shader = null;
-        _texturedShader?.Dispose();
-        _texturedShader = null;
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            _variants[i]?.Dispose();
+            _variants[i] = null;
+        }
+        _initialised = false;
         _edgeBlend?.Dispose();
         _edgeBlend = null;
     }
