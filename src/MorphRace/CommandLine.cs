@@ -19,5 +19,12 @@ public static class CommandLine
           --screenshot FILE   render --frames N frames, save a PNG to FILE and exit
           --frames N          frames to render before the screenshot (default 60)
           --help              this text
+
+        bench render options:
+          --scene NAME        the scene to draw (default: Race when the game has it, else Showcase)
+          --frames N          frames to time after the warm-up (default 600)
+          --quality Q         detail level 0..2 (default: the engine's, 2)
+          --aa none|edge|msaa override the level's edge smoothing (msaa: 4x multisampling)
+          --phases            also time each part of the frame (waits for the GPU between parts)
         """;
 }
