@@ -36,13 +36,20 @@ public sealed class WindowHost : IDisposable
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
-        World = new WorldLayer();
+        World = new WorldLayer(Textures) { Profile = Profile };
+        Profile.Enabled = _options.ProfilePhases;
         _layers.Add(World);
         _targetFrameRate = FindTargetFrameRate();
     }
 
+    /// <summary>GPU copies of the engine's textures, shared by the world and the UI (give it to a UiLayer).</summary>
+    public TextureCache Textures { get; } = new();
+
     /// <summary>The 3D world layer (order 0), always present.</summary>
     public WorldLayer World { get; }
+
+    /// <summary>Per-phase frame timing (on when <see cref="WindowOptions.ProfilePhases"/> is set).</summary>
+    public FrameProfile Profile { get; } = new();
 
     /// <summary>The layers in drawing order.</summary>
     public IReadOnlyList<IFrameLayer> Layers => _layers;
@@ -96,7 +103,10 @@ public sealed class WindowHost : IDisposable
                 ReadWindowState();
                 ReadInput();
                 _engine.MakeCurrent();
+                Profile.Begin();
                 _engine.Step(dt);
+                Profile.Mark(FramePhase.Update, waitForGpu: false);
+                Profile.EndFrame();
                 _options.FrameFinished?.Invoke(_frame, clock.Elapsed.TotalSeconds - now);
                 if (_options.ScreenshotFrames > 0 && _frame >= _options.ScreenshotFrames) break;
                 if (_options.MaxFrames > 0 && _frame >= _options.MaxFrames) break;
@@ -151,6 +161,7 @@ public sealed class WindowHost : IDisposable
         _thumbnails.Dispose();
         foreach (IFrameLayer layer in _layers)
             if (layer is IDisposable d) d.Dispose();
+        Textures.Dispose();
         if (AudioActive)
         {
             // The device closes with the back end; hand the engine a silent one for whatever runs after.
@@ -268,6 +279,7 @@ public sealed class WindowHost : IDisposable
         _frame++;
         RenderWorld world = _engine.GetService<RenderWorld>();
         if (world.thumbnailRequests.Count > 0) _thumbnails.Service(_engine, world, World);
+        Profile.Mark(FramePhase.Update);
         RL.BeginDrawing();
         for (int i = 0; i < _layers.Count; i++)
         {
@@ -280,6 +292,7 @@ public sealed class WindowHost : IDisposable
                 _engine.ReportException(null, e);
             }
         }
+        Profile.Mark(FramePhase.Ui);
         if (_showFps) RL.DrawFPS(10, 10);
         if (_options.ScreenshotFrames > 0 && _frame == _options.ScreenshotFrames && _options.ScreenshotPath is not null)
             _pendingScreenshot = _options.ScreenshotPath;
@@ -289,6 +302,8 @@ public sealed class WindowHost : IDisposable
             _pendingScreenshot = null;
         }
         RL.EndDrawing();
+        Profile.Mark(FramePhase.Present);
+        Textures.EndFrame();
     }
 
     /// <summary>Reads the finished picture before it is presented (after the swap the back buffer is undefined).</summary>

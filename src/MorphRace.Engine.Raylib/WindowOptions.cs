@@ -22,6 +22,9 @@ public sealed class WindowOptions
     /// <summary>Where F12 screenshots go; null = the current folder.</summary>
     public string? ScreenshotFolder { get; set; }
 
+    /// <summary>Time each phase of the frame (waits for the GPU between phases; benchmarks only).</summary>
+    public bool ProfilePhases { get; set; }
+
     /// <summary>Called after each frame with its duration in seconds (benchmarks).</summary>
     public Action<int, double>? FrameFinished { get; set; }
 }

@@ -5,13 +5,13 @@ public static class CommandLine
 {
     public const string HelpText = """
         usage: morphrace [options]                play the game
-               morphrace simulate [--mode M] [--level L] [--seed S]
+               morphrace simulate [--mode M] [--level L] [--seed S] [--trace]
                                                  race levels headless and report finish times
-               morphrace bench race|physics|render|startup|store|tweens
+               morphrace bench race|physics|render|startup|store|tweens|sound
                                                  print measurements
 
         options:
-          --scene NAME        start in this scene (Start, MainMenu, Race, MetaGame, Showcase)
+          --scene NAME        start in this scene (Race, Showcase, Forms1..Forms5)
           --mode M            race mode index (0 or 1)
           --level L           level slot (0..29)
           --data-dir DIR      keep the profile, logs and analytics in DIR
@@ -19,5 +19,12 @@ public static class CommandLine
           --screenshot FILE   render --frames N frames, save a PNG to FILE and exit
           --frames N          frames to render before the screenshot (default 60)
           --help              this text
+
+        bench render options:
+          --scene NAME        the scene to draw (default: Race when the game has it, else Showcase)
+          --frames N          frames to time after the warm-up (default 600)
+          --quality Q         detail level 0..2 (default: the engine's, 2)
+          --aa none|edge|msaa override the level's edge smoothing (msaa: 4x multisampling)
+          --phases            also time each part of the frame (waits for the GPU between parts)
         """;
 }

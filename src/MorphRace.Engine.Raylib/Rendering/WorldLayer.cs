@@ -14,8 +14,11 @@ using RMesh = Raylib_cs.Mesh;
 namespace MorphRace.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the engine's main camera: sky, static scenery merged into a few vertex-coloured meshes,
-/// moving renderers one by one, blob shadows, transparent pieces back to front, lines and particles.
+/// Draws the 3D world of the engine's main camera. Order, chosen for a software rasteriser that skips shading
+/// pixels already covered by something nearer: composite models (one mesh each), other moving renderers inside
+/// the view, the merged static scenery (small pieces first, ground last), then the sky behind all of it; then blob
+/// shadows (one mesh), transparent pieces back to front, lines and particles. At high quality the world goes
+/// through an off-screen picture and the edge-smoothing pass on its way to the screen.
 /// Allocates nothing per frame once the scene has settled.
 /// </summary>
 public sealed class WorldLayer : IFrameLayer, IDisposable
@@ -33,28 +36,58 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     {
         public float Distance;
         public MeshRenderer? Renderer;
-        public BlobShadow? Shadow;
-        public Vector3 ShadowPosition;
-        public float ShadowSize;
-        public float ShadowStrength;
     }
 
-    private WorldShader? _shader;
-    private RMaterial _material;
+    // Shader variants by (textured, fog formula, surface kind), compiled on first use, each with its material.
+    private readonly WorldShader?[] _variants = new WorldShader?[2 * 4 * 4];
+    private readonly RMaterial[] _variantMaterials = new RMaterial[2 * 4 * 4];
+    private bool _initialised;
+    private int _uniformFrame;
+    private int _fog;
+    private RenderWorld? _frameWorld;
+    private Vector3 _frameEye;
+    private float _frameTime;
+    private GameEngine? _engine;
+    private readonly TextureCache _textures;
+    private readonly bool _ownsTextures;
     private readonly GpuMeshCache _cache = new();
+    private readonly CompositeBatcher _composites = new();
+    private readonly ShadowBatch _shadowBatch = new();
     private readonly List<EMesh> _staticMeshes = new();
     private StaticEntry[] _static = [];
     private int _staticCount;
     private int _staticVersion = -1;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
-    private EMesh? _softDisc, _hardDisc;
+    private EMesh? _softDisc, _hardDisc, _skyQuad;
+    private EdgeBlendPass? _edgeBlend;
     private bool _failed;
+
+    public WorldLayer(TextureCache? textures = null)
+    {
+        _ownsTextures = textures is null;
+        _textures = textures ?? new TextureCache();
+    }
 
     public int Order => 0;
 
+    /// <summary>Where phase times go (the window's profile; off unless benchmarking).</summary>
+    public FrameProfile Profile { get; set; } = new();
+
     /// <summary>Mesh draws issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Moving renderers skipped in the last frame because they lay outside the camera's view.</summary>
+    public int CulledRenderers { get; private set; }
+
+    /// <summary>Blob shadows drawn in the last frame (all in one draw).</summary>
+    public int ShadowsDrawn { get; private set; }
+
+    /// <summary>Whether the last frame went through the edge-smoothing pass.</summary>
+    public bool EdgeSmoothingDrawn { get; private set; }
+
+    /// <summary>Composite models drawn as one mesh each in the last frame.</summary>
+    public int CompositeBatches { get; private set; }
 
     /// <summary>Merged static meshes currently on the GPU.</summary>
     public int StaticBatchCount => _staticMeshes.Count;
@@ -65,7 +98,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
         if (_failed) return;
-        if (_shader is null && !Initialise(engine)) return;
+        if (!_initialised && !Initialise(engine)) return;
         RenderWorld world = engine.GetService<RenderWorld>();
         DrawCalls = 0;
         _cache.BeginFrame();
@@ -75,22 +108,41 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             RL.ClearBackground(new RColor(20, 20, 28, 255));
             return;
         }
-        DrawSky(cam, screenWidth, screenHeight);
+        bool edgeBlend = world.Quality.antiAliasingMethod == AntiAliasing.EdgeBlend && EdgeBlend(engine);
+        if (edgeBlend) _edgeBlend!.Begin(screenWidth, screenHeight);
+        EdgeSmoothingDrawn = edgeBlend;
+        RL.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
         RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
+        Profile.Mark(FramePhase.Effects);
+        if (edgeBlend)
+        {
+            _edgeBlend!.End();
+            Profile.Mark(FramePhase.PostProcess);
+        }
+        if (_ownsTextures) _textures.EndFrame();
+    }
+
+    /// <summary>Whether the edge-blending pass can run (made on first use; a shader that fails is reported once).</summary>
+    private bool EdgeBlend(GameEngine engine)
+    {
+        if (_edgeBlend is not null) return _edgeBlend.IsValid;
+        _edgeBlend = new EdgeBlendPass();
+        if (!_edgeBlend.IsValid) engine.Log.Error("morphrace: the edge-smoothing shader failed to compile; drawing without it");
+        return _edgeBlend.IsValid;
     }
 
     private bool Initialise(GameEngine engine)
     {
-        _shader = new WorldShader();
-        if (!_shader.IsValid)
+        _engine = engine;
+        if (Variant(false, 1, WorldShader.SurfaceLit) is null)
         {
             engine.Log.Error("morphrace: the world shader failed to compile; the 3D world will not be drawn");
             _failed = true;
             return false;
         }
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _initialised = true;
         _softDisc = EMesh.Disc(0.5f, 24);
+        _skyQuad = SkyQuad();
         _hardDisc = EMesh.Disc(0.5f, 12);
         var solid = new EColor[_hardDisc.vertexCount];
         Array.Fill(solid, EColor.white);
@@ -99,27 +151,78 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         return true;
     }
 
-    private static void DrawSky(Camera cam, int w, int h)
+    /// <summary>
+    /// The sky gradient, drawn after the opaque world as a full-screen quad at the far end of the depth range: the
+    /// depth test skips every pixel the world already covers, so only the visible sky is filled. It goes through the
+    /// untextured world shader (no texture read per pixel) with the matrices set to identity, so its corners are
+    /// already in clip space.
+    /// </summary>
+    private void DrawSky(Camera cam, Matrix4x4 view, Matrix4x4 proj)
     {
-        if (cam.clearFlags == CameraClearFlags.SolidColor)
+        if (cam.clearFlags == CameraClearFlags.SolidColor) return;
+        EMesh sky = _skyQuad!;
+        EColor[] colors = sky.colors;
+        if (colors[0] != cam.skyBottomColor || colors[2] != cam.skyTopColor)
         {
-            RL.ClearBackground(ToRaylib(cam.backgroundColor));
-            return;
+            colors[0] = colors[1] = cam.skyBottomColor;
+            colors[2] = colors[3] = cam.skyTopColor;
+            sky.MarkChanged();
         }
-        RL.ClearBackground(ToRaylib(cam.skyBottomColor));
-        RL.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.skyBottomColor));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawMesh(sky, Matrix4x4.Identity, EColor.white, 3f, null);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    /// <summary>Four corners in clip space just short of the far plane: bottom pair first, then the top pair.</summary>
+    private static EMesh SkyQuad()
+    {
+        const float z = 0.99999f;
+        var b = new MeshBuilder("Sky");
+        b.AddVertex(new Vector3(-1f, -1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddVertex(new Vector3(1f, -1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddVertex(new Vector3(1f, 1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddVertex(new Vector3(-1f, 1f, z), Vector3.UnitZ, Vector2.Zero);
+        b.AddTriangle(0, 1, 2);
+        b.AddTriangle(0, 2, 3);
+        EMesh mesh = b.ToMesh();
+        mesh.colors = [EColor.white, EColor.white, EColor.white, EColor.white];
+        mesh.MarkChanged();
+        return mesh;
     }
 
     /// <summary>Draws the world as seen by <paramref name="cam"/> into the current target (screen or texture).</summary>
     internal void RenderScene(RenderWorld world, Camera cam, float aspect, float time)
     {
         Vector3 eye = cam.transform.position;
-        BeginWorld(world, cam.worldToCameraMatrix, cam.Projection(aspect), eye, time);
-
+        Matrix4x4 view = cam.worldToCameraMatrix, proj = cam.Projection(aspect);
+        BeginWorld(world, view, proj, eye, time);
         RefreshStatic(world);
-        for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f);
 
+        // Near, small, moving things first, then the merged scenery (smallest pieces first, the ground last):
+        // the software rasteriser skips shading pixels that are already covered by something nearer.
         _transparentCount = 0;
+        CulledRenderers = 0;
+        Frustum frustum = Frustum.FromMatrix(view * proj);
+        _shadowBatch.Begin(world.Quality.softShadows ? _softDisc! : _hardDisc!);
+        _composites.Prepare(world);
+        CompositeBatches = 0;
+        for (int i = 0; i < _composites.Count; i++)
+        {
+            if (!frustum.Intersects(_composites.BoundsAt(i)))
+            {
+                CulledRenderers++;
+                continue;
+            }
+            DrawGpuMesh(_composites.MeshAt(i), Matrix4x4.Identity, EColor.white, 0f, null);
+            CompositeBatches++;
+        }
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -128,15 +231,26 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             if (mesh is null) continue;
             EMaterial? mat = r.sharedMaterial;
             if (r.isStatic && IsMergeable(mat)) continue;
+            // A shadow can show while its caster is just out of view (above the top edge): place it either way.
+            if (r.castShadows && !r.isStatic && (mat is null || !mat.isTransparent)) AddRendererShadow(world, r);
+            if (_composites.IsBatched(r)) continue;
+            if (!frustum.Intersects(r.bounds))
+            {
+                CulledRenderers++;
+                continue;
+            }
             Matrix4x4 model = r.transform.localToWorldMatrix;
             if (mat is not null && mat.isTransparent)
             {
                 AddTransparent(new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(eye, model.Translation) });
                 continue;
             }
-            DrawMesh(mesh, model, mat?.color ?? EColor.white, SurfaceOf(mat));
-            if (r.castShadows && !r.isStatic) AddRendererShadow(world, r);
+            DrawMesh(mesh, model, mat);
         }
+        for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f, null);
+        Profile.Mark(FramePhase.Opaque);
+        DrawSky(cam, view, proj);
+        Profile.Mark(FramePhase.Sky);
 
         IReadOnlyList<BlobShadow> shadows = world.Shadows;
         if (world.Quality.shadows)
@@ -145,32 +259,25 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             {
                 BlobShadow s = shadows[i];
                 if (!s.TryGetPlacement(out Vector3 p, out float strength)) continue;
-                AddTransparent(new TransparentItem { Shadow = s, ShadowPosition = p, ShadowSize = s.size, ShadowStrength = strength, Distance = float.MaxValue });
+                _shadowBatch.Add(p, s.size, strength);
             }
         }
 
         SortTransparent(eye);
         Rlgl.DisableDepthMask();
-        EMesh disc = world.Quality.softShadows ? _softDisc! : _hardDisc!;
+        // Shadows lie on the ground, under everything transparent: all of them in one draw, first.
+        ShadowsDrawn = _shadowBatch.Count;
+        if (_shadowBatch.TryGetMesh(out RMesh shadowMesh)) DrawGpuMesh(shadowMesh, Matrix4x4.Identity, EColor.white, 1f, null);
         for (int i = 0; i < _transparentCount; i++)
         {
             ref TransparentItem item = ref _transparent[i];
-            if (item.Renderer is not null)
-            {
-                MeshRenderer r = item.Renderer;
-                EMaterial? mat = r.sharedMaterial;
-                DrawMesh(r.mesh!, r.transform.localToWorldMatrix, mat?.color ?? EColor.white, SurfaceOf(mat));
-            }
-            else
-            {
-                Matrix4x4 m = Matrix4x4.CreateScale(item.ShadowSize, 1f, item.ShadowSize) * Matrix4x4.CreateTranslation(item.ShadowPosition);
-                DrawMesh(disc, m, new EColor(0f, 0f, 0f, item.ShadowStrength), 1f);
-            }
+            MeshRenderer r = item.Renderer!;
+            DrawMesh(r.mesh!, r.transform.localToWorldMatrix, r.sharedMaterial);
             item.Renderer = null;
-            item.Shadow = null;
         }
 
         Rlgl.DrawRenderBatchActive();
+        Profile.Mark(FramePhase.Transparent);
         Rlgl.DisableBackfaceCulling();
         Matrix4x4 camWorld = Matrix4x4.CreateFromQuaternion(cam.transform.rotation);
         Vector3 right = new(camWorld.M11, camWorld.M12, camWorld.M13);
@@ -182,15 +289,19 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     private void BeginWorld(RenderWorld world, Matrix4x4 view, Matrix4x4 proj, Vector3 eye, float time)
     {
-        WorldShader shader = _shader!;
-        shader.ResetCache();
+        _uniformFrame++;
+        RenderSettingsState s = world.Settings;
+        _fog = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        _frameWorld = world;
+        _frameEye = eye;
+        _frameTime = time;
         // The 2D batch (sky) must be flushed before the matrices change; BeginMode3D does that and saves the 2D projection.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         // The world's axes are left-handed: front faces come out clockwise on screen.
         Rlgl.SetCullFace(0);
-        SetFrameUniforms(world, shader, eye, time);
+
     }
 
     private static void EndWorld()
@@ -209,7 +320,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     internal void RenderParts(GameEngine engine, List<MeshRenderer> parts, Matrix4x4 view, Matrix4x4 proj, Vector3 eye)
     {
         if (_failed) return;
-        if (_shader is null && !Initialise(engine)) return;
+        if (!_initialised && !Initialise(engine)) return;
         RenderWorld world = engine.GetService<RenderWorld>();
         BeginWorld(world, view, proj, eye, 0f);
         for (int pass = 0; pass < 2; pass++)
@@ -221,7 +332,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
                 EMaterial? mat = r.sharedMaterial;
                 bool transparent = mat is not null && mat.isTransparent;
                 if (transparent != (pass == 1)) continue;
-                DrawMesh(r.mesh, r.transform.localToWorldMatrix, mat?.color ?? EColor.white, SurfaceOf(mat));
+                DrawMesh(r.mesh, r.transform.localToWorldMatrix, mat);
             }
         }
         EndWorld();
@@ -237,14 +348,34 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         shader.SetVec3(shader.LightColor, new Vector3(lc.r, lc.g, lc.b));
         shader.SetVec3(shader.AmbientColor, new Vector3(s.ambientLight.r, s.ambientLight.g, s.ambientLight.b));
         shader.SetVec3(shader.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
-        float mode = !s.fog ? 0f : s.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        shader.SetVec4(shader.FogParams, new Vector4(s.fogStartDistance, s.fogEndDistance, s.fogDensity, mode));
+        shader.SetVec4(shader.FogParams, new Vector4(s.fogStartDistance, s.fogEndDistance, s.fogDensity, 0f));
         shader.SetVec3(shader.ViewPosition, eye);
         shader.SetFloat(shader.Time, time);
     }
 
     private static bool IsMergeable(EMaterial? mat)
         => mat is null || (mat.shader == ShaderKind.Lit && !mat.isTransparent && mat.mainTexture is null);
+
+    private static int VariantIndex(bool textured, int fog, int surface) => (textured ? 16 : 0) + fog * 4 + surface;
+
+    /// <summary>The shader variant for a draw, compiled on first use; null (reported once) if it does not compile.</summary>
+    private WorldShader? Variant(bool textured, int fog, int surface)
+    {
+        int i = VariantIndex(textured, fog, surface);
+        WorldShader? v = _variants[i];
+        if (v is not null) return v.IsValid ? v : null;
+        v = new WorldShader(textured, fog, surface);
+        _variants[i] = v;
+        if (!v.IsValid)
+        {
+            _engine?.Log.Error($"morphrace: a world shader variant failed to compile (textured {textured}, fog {fog}, surface {surface}); those pieces will not be drawn");
+            return null;
+        }
+        RMaterial m = RL.LoadMaterialDefault();
+        m.Shader = v.Shader;
+        _variantMaterials[i] = m;
+        return v;
+    }
 
     private static float SurfaceOf(EMaterial? mat) => mat is null ? 0f : mat.shader switch
     {
@@ -253,12 +384,29 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _ => 0f,
     };
 
-    private unsafe void DrawMesh(EMesh mesh, Matrix4x4 model, EColor color, float surface)
+    private void DrawMesh(EMesh mesh, Matrix4x4 model, EMaterial? mat)
+        => DrawMesh(mesh, model, mat?.color ?? EColor.white, SurfaceOf(mat), mat?.mainTexture);
+
+    private void DrawMesh(EMesh mesh, Matrix4x4 model, EColor color, float surface, MorphRace.Engine.Rendering.Texture2D? texture)
     {
-        if (!_cache.TryGet(mesh, out RMesh gpu)) return;
-        _shader!.SetSurface(surface);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        if (_cache.TryGet(mesh, out RMesh gpu)) DrawGpuMesh(gpu, model, color, surface, texture);
+    }
+
+    private unsafe void DrawGpuMesh(RMesh gpu, Matrix4x4 model, EColor color, float surface, MorphRace.Engine.Rendering.Texture2D? texture)
+    {
+        bool textured = texture is not null;
+        int kind = (int)surface;
+        WorldShader? shader = Variant(textured, _fog, kind);
+        if (shader is null) return;
+        if (shader.UniformFrame != _uniformFrame)
+        {
+            shader.UniformFrame = _uniformFrame;
+            SetFrameUniforms(_frameWorld!, shader, _frameEye, _frameTime);
+        }
+        ref RMaterial material = ref _variantMaterials[VariantIndex(textured, _fog, kind)];
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        if (textured) material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture!);
+        RL.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
         DrawCalls++;
     }
 
@@ -277,7 +425,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             ground = hit.Value;
         }
         float strength = 0.4f * Math.Clamp(1f - (feet.Y - ground) / 20f, 0f, 1f);
-        AddTransparent(new TransparentItem { ShadowPosition = new Vector3(feet.X, ground + 0.03f, feet.Z), ShadowSize = size, ShadowStrength = strength, Distance = float.MaxValue });
+        _shadowBatch.Add(new Vector3(feet.X, ground + 0.03f, feet.Z), size, strength);
     }
 
     private void AddTransparent(TransparentItem item)
@@ -286,7 +434,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _transparent[_transparentCount++] = item;
     }
 
-    /// <summary>Farthest first; shadows (distance = max) lie on the ground and go before everything transparent.</summary>
+    /// <summary>Farthest first.</summary>
     private void SortTransparent(Vector3 eye)
     {
         // Insertion sort: few items, mostly in order from the last frame, and no comparer delegate to allocate.
@@ -314,14 +462,22 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _staticCount = 0;
         var builder = new MeshBuilder("Static scenery");
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        var merged = new List<(float Volume, MeshRenderer Renderer)>();
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
             if (!r.isStatic || r.mesh is null || !IsMergeable(r.sharedMaterial)) continue;
+            Vector3 size = r.bounds.size;
+            merged.Add((size.X * size.Y * size.Z + size.X * size.Z, r));
+        }
+        // Small pieces first, big ones (the ground) last: what is drawn first hides what lies behind it from shading.
+        merged.Sort(static (a, b) => a.Volume.CompareTo(b.Volume));
+        foreach ((float _, MeshRenderer r) in merged)
+        {
             EColor c = r.sharedMaterial?.color ?? EColor.white;
-            builder.AddMesh(r.mesh, r.transform.localToWorldMatrix, c);
+            builder.AddMesh(r.mesh!, r.transform.localToWorldMatrix, c);
             if (_staticCount == _static.Length) Array.Resize(ref _static, Math.Max(64, _static.Length * 2));
-            _static[_staticCount++] = new StaticEntry { Renderer = r, TransformVersion = r.transform.version, Mesh = r.mesh, MeshVersion = r.mesh.version, Color = c };
+            _static[_staticCount++] = new StaticEntry { Renderer = r, TransformVersion = r.transform.version, Mesh = r.mesh, MeshVersion = r.mesh!.version, Color = c };
         }
         if (_staticCount > 0) _staticMeshes.AddRange(builder.ToMeshes());
         StaticRebuilds++;
@@ -419,11 +575,17 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     public void Dispose()
     {
         _cache.Dispose();
+        _composites.Dispose();
+        _shadowBatch.Dispose();
         _staticMeshes.Clear();
-        if (_shader is not null)
+        if (_ownsTextures) _textures.Dispose();
+        for (int i = 0; i < _variants.Length; i++)
         {
-            _shader.Dispose();
-            _shader = null;
+            _variants[i]?.Dispose();
+            _variants[i] = null;
         }
+        _initialised = false;
+        _edgeBlend?.Dispose();
+        _edgeBlend = null;
     }
 }

@@ -4,7 +4,13 @@ using RL = Raylib_cs.Raylib;
 
 namespace MorphRace.Engine.Raylib.Rendering;
 
-/// <summary>The lit, fogged shader of the 3D world and its uniform locations.</summary>
+/// <summary>
+/// One variant of the lit, fogged shader of the 3D world, with its uniform locations. Variants are compiled
+/// for what each draw needs (textured or not, the scene's fog formula, the surface kind), so a pixel runs
+/// no branches and no texture read it does not need: in a software rasteriser that is a fifth of the frame.
+/// Diffuse light is worked out per vertex: the scenery is flat-faced boxes and the round parts are small,
+/// so per-pixel light would look the same and cost more.
+/// </summary>
 internal sealed class WorldShader : IDisposable
 {
     private const string Vertex = """
@@ -16,76 +22,94 @@ internal sealed class WorldShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Defines: TEXTURED; FOG 0 none, 1 linear, 2 exponential, 3 squared exponential; SURFACE 0 lit, 1 unlit, 2 water, 3 sky.
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;   // start, end, density, mode (0 none, 1 linear, 2 exp, 3 exp2)
+        uniform vec4 fogParams;   // start, end, density
         uniform vec3 viewPosition;
-        uniform float surface;    // 0 lit, 1 unlit, 2 water
         uniform float time;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-            vec3 color = surface > 0.5 && surface < 1.5 ? base.rgb : lit;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #if SURFACE == 1 || SURFACE == 3
+            vec3 color = base.rgb;
+        #else
+            vec3 color = base.rgb * fragLight;
+        #endif
             float alpha = base.a;
-            if (surface > 1.5)
-            {
-                float w = sin(fragPosition.x * 1.7 + time * 1.3) * sin(fragPosition.z * 1.3 - time * 1.1);
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                float sparkle = pow(max(dot(reflect(lightDirection, vec3(0.0, 1.0, 0.0)), toEye), 0.0), 24.0);
-                color = lit * (0.92 + 0.08 * w) + lightColor * sparkle * 0.35;
-                alpha = clamp(alpha + sparkle * 0.3, 0.0, 1.0);
-            }
-            float d = length(viewPosition - fragPosition);
-            float fog = 0.0;
-            if (fogParams.w > 0.5 && fogParams.w < 1.5) fog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            else if (fogParams.w > 1.5 && fogParams.w < 2.5) fog = 1.0 - exp(-fogParams.z * d);
-            else if (fogParams.w > 2.5) fog = 1.0 - exp(-(fogParams.z * d) * (fogParams.z * d));
+            vec3 toEye = viewPosition - fragPosition;
+        #if SURFACE == 2
+            float w = sin(fragPosition.x * 1.7 + time * 1.3) * sin(fragPosition.z * 1.3 - time * 1.1);
+            float sparkle = pow(max(dot(reflect(lightDirection, vec3(0.0, 1.0, 0.0)), normalize(toEye)), 0.0), 24.0);
+            color = color * (0.92 + 0.08 * w) + lightColor * sparkle * 0.35;
+            alpha = clamp(alpha + sparkle * 0.3, 0.0, 1.0);
+        #endif
+        #if FOG == 0 || SURFACE == 3
+            finalColor = vec4(color, alpha);
+        #else
+            float d = length(toEye);
+        #if FOG == 1
+            float fog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+        #elif FOG == 2
+            float fog = 1.0 - exp(-fogParams.z * d);
+        #else
+            float fog = 1.0 - exp(-(fogParams.z * d) * (fogParams.z * d));
+        #endif
             finalColor = vec4(mix(color, fogColor, fog), alpha);
+        #endif
         }
         """;
 
-    public readonly Shader Shader;
-    public readonly int LightDirection, LightColor, AmbientColor, FogColor, FogParams, ViewPosition, Surface, Time;
-    private float _surface = -1f;
+    public const int SurfaceLit = 0, SurfaceUnlit = 1, SurfaceWater = 2, SurfaceSky = 3;
 
-    public WorldShader()
+    public readonly Shader Shader;
+    public readonly int LightDirection, LightColor, AmbientColor, FogColor, FogParams, ViewPosition, Time;
+
+    /// <summary>The frame whose uniforms this variant holds (set again on its first draw of a frame).</summary>
+    public int UniformFrame = -1;
+
+    public WorldShader(bool textured, int fog, int surface)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + $"#define FOG {fog}\n#define SURFACE {surface}\n";
+        Shader = RL.LoadShaderFromMemory(Vertex, defines + Fragment);
         LightDirection = RL.GetShaderLocation(Shader, "lightDirection");
         LightColor = RL.GetShaderLocation(Shader, "lightColor");
         AmbientColor = RL.GetShaderLocation(Shader, "ambientColor");
         FogColor = RL.GetShaderLocation(Shader, "fogColor");
         FogParams = RL.GetShaderLocation(Shader, "fogParams");
         ViewPosition = RL.GetShaderLocation(Shader, "viewPosition");
-        Surface = RL.GetShaderLocation(Shader, "surface");
         Time = RL.GetShaderLocation(Shader, "time");
     }
 
@@ -96,17 +120,6 @@ internal sealed class WorldShader : IDisposable
     public void SetVec4(int loc, Vector4 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
 
     public void SetFloat(int loc, float v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
-
-    /// <summary>Sets the surface kind (0 lit, 1 unlit, 2 water) when it changes.</summary>
-    public void SetSurface(float kind)
-    {
-        if (kind == _surface) return;
-        _surface = kind;
-        SetFloat(Surface, kind);
-    }
-
-    /// <summary>Forgets the cached surface kind (each frame starts fresh).</summary>
-    public void ResetCache() => _surface = -1f;
 
     public void Dispose() => RL.UnloadShader(Shader);
 }

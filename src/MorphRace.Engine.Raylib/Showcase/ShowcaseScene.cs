@@ -9,7 +9,8 @@ namespace MorphRace.Engine.Raylib.Showcase;
 
 /// <summary>
 /// A scene that exercises the renderer: lit and fogged primitives, 300 static boxes, water, blob shadows,
-/// particles, lines and four composite characters. The window smoke tests and the render benchmark use it.
+/// particles, lines, a textured crate, four composite characters and a screen overlay of about fifty widgets.
+/// The window smoke tests and the render benchmark use it.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -22,6 +23,11 @@ public static class ShowcaseScene
     public static readonly Vector3 MarkerPosition = new(0f, 2.5f, 12f);
 
     public static readonly Color GroundColor = new(0.36f, 0.62f, 0.3f);
+
+    /// <summary>Where the textured crate stands: red on the left half of each face, blue on the right, unlit.</summary>
+    public static readonly Vector3 CratePosition = new(3f, 0.85f, 10f);
+
+    public static readonly Color CrateLeftColor = new(0.9f, 0.15f, 0.1f), CrateRightColor = new(0.1f, 0.3f, 0.95f);
 
     public static readonly Color[] RacerColors =
     [
@@ -73,6 +79,8 @@ public static class ShowcaseScene
         BuildProps();
         BuildCharacters();
         BuildEffects();
+        BuildCrate(cube);
+        ShowcaseHud.Build();
 
         var marker = new GameObject("Marker");
         marker.transform.position = MarkerPosition;
@@ -202,6 +210,26 @@ public static class ShowcaseScene
                 a.speed = 0.8f + i * 0.15f;
             });
         }
+    }
+
+    /// <summary>A crate whose faces show a two-colour texture with a white top band, so texture placement is visible.</summary>
+    private static void BuildCrate(Mesh cube)
+    {
+        var tex = new Texture2D(32, 32, "Crate");
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                tex.SetPixel(x, y, y < 6 ? Color.white : x < 16 ? CrateLeftColor : CrateRightColor);
+        tex.smooth = false;
+        tex.Apply();
+        var crate = new GameObject("Crate");
+        crate.transform.position = CratePosition;
+        crate.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        crate.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = cube;
+            r.sharedMaterial = new Material(Color.white, ShaderKind.Unlit, "Crate") { mainTexture = tex };
+            r.castShadows = true;
+        });
     }
 
     private static void BuildEffects()

@@ -66,6 +66,9 @@ public sealed class GameEngine : IDisposable
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>When set, the frame's phases are timed per behaviour type and service (benchmarks only).</summary>
+    public FrameProfiler? Profiler { get; set; }
+
     // ----- services -----
 
     /// <summary>The engine's instance of a service, created on first use.</summary>
@@ -302,26 +305,38 @@ public sealed class GameEngine : IDisposable
         s_current = this;
         Clock.BeginFrame(realDeltaSeconds);
 
-        for (int i = 0; i < _services.Count; i++) _services[i].OnFrameStart();
+        for (int i = 0; i < _services.Count; i++)
+        {
+            if (Profiler is { } p) { string key = p.Key(_services[i], "OnFrameStart"); var t0 = p.Begin(); _services[i].OnFrameStart(); p.End(key, t0); }
+            else _services[i].OnFrameStart();
+        }
 
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();
 
-        RunPhase(_updates, static b => b.CallUpdate());
+        RunPhase(_updates, static b => b.CallUpdate(), "Update");
         Delayed.Run();
         Routines.ResumeFrame();
 
         float dt = Clock.deltaTime, udt = Clock.unscaledDeltaTime;
-        for (int i = 0; i < _services.Count; i++) _services[i].OnAfterUpdate(dt, udt);
+        for (int i = 0; i < _services.Count; i++)
+        {
+            if (Profiler is { } p) { string key = p.Key(_services[i], "OnAfterUpdate"); var t0 = p.Begin(); _services[i].OnAfterUpdate(dt, udt); p.End(key, t0); }
+            else _services[i].OnAfterUpdate(dt, udt);
+        }
 
-        RunPhase(_lateUpdates, static b => b.CallLateUpdate());
+        RunPhase(_lateUpdates, static b => b.CallLateUpdate(), "LateUpdate");
 
         RenderFrame?.Invoke();
 
         Routines.ResumeEndOfFrame();
         EndOfFrame?.Invoke();
-        for (int i = 0; i < _services.Count; i++) _services[i].OnEndOfFrame();
+        for (int i = 0; i < _services.Count; i++)
+        {
+            if (Profiler is { } p) { string key = p.Key(_services[i], "OnEndOfFrame"); var t0 = p.Begin(); _services[i].OnEndOfFrame(); p.End(key, t0); }
+            else _services[i].OnEndOfFrame();
+        }
         ProcessDestroys();
         Scenes.ProcessPendingLoads();
         ProcessDestroys();
@@ -335,17 +350,22 @@ public sealed class GameEngine : IDisposable
         while (Clock.NextFixedStep())
         {
             Clock.inFixedStep = true;
-            RunPhase(_fixedUpdates, static b => b.CallFixedUpdate());
+            RunPhase(_fixedUpdates, static b => b.CallFixedUpdate(), "FixedUpdate");
             float fdt = Clock.fixedDeltaTime;
-            for (int i = 0; i < _services.Count; i++) _services[i].OnFixedStep(fdt);
+            for (int i = 0; i < _services.Count; i++)
+            {
+                if (Profiler is { } p) { string key = p.Key(_services[i], "OnFixedStep"); var t0 = p.Begin(); _services[i].OnFixedStep(fdt); p.End(key, t0); }
+                else _services[i].OnFixedStep(fdt);
+            }
             Routines.ResumeFixed();
             Clock.inFixedStep = false;
             RunPendingStarts();
         }
     }
 
-    private void RunPhase(BehaviourList list, Action<Behaviour> call)
+    private void RunPhase(BehaviourList list, Action<Behaviour> call, string phase)
     {
+        FrameProfiler? profiler = Profiler;
         int n = list.BeginIteration();
         try
         {
@@ -353,6 +373,8 @@ public sealed class GameEngine : IDisposable
             {
                 Behaviour? b = list[i];
                 if (b is null || !b.running || !b.started) continue;
+                string? key = profiler?.Key(b, phase);
+                var t0 = profiler?.Begin() ?? default;
                 try
                 {
                     call(b);
@@ -361,6 +383,7 @@ public sealed class GameEngine : IDisposable
                 {
                     ReportException(b, e);
                 }
+                if (profiler is not null) profiler.End(key!, t0);
             }
         }
         finally

@@ -285,7 +285,6 @@ public sealed class PhysicsWorld : EngineService
     {
         c.cachedTransform = c.transform;
         JRigidBody body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
         body.Tag = c;
         Transform t = c.transform;
         c.body = body;
@@ -296,6 +295,9 @@ public sealed class PhysicsWorld : EngineService
         body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         _byShapeId[c.shape.ShapeId] = c;
         ApplyMaterial(body, c);
+        // Made static once its shape is in, then put to sleep: a static body left in the active set is visited by
+        // every step for nothing (a third of a race's step time).
+        body.MotionType = MotionType.Static;
         PlaceStatic(c);
         _statics.Add(c);
         if (c.isTrigger) _triggers.Add(c);
@@ -306,6 +308,7 @@ public sealed class PhysicsWorld : EngineService
         Transform t = c.transform;
         c.body!.Position = JitterConvert.ToJ(t.TransformPoint(c.center));
         c.body.Orientation = JitterConvert.ToJ(t.rotation);
+        c.body.SetActivationState(false);
         c.syncedVersion = t.version;
     }
 

@@ -77,4 +77,14 @@ public class CompositeModel : Behaviour
     {
         if (_parts.Count == 0) CollectParts();
     }
+
+    private RenderWorld? _world;
+
+    protected override void OnEnable()
+    {
+        _world = RenderWorld.Of(this);
+        _world.composites.Add(this);
+    }
+
+    protected override void OnDisable() => _world?.composites.Remove(this);
 }

@@ -22,10 +22,12 @@ internal static class Primitives
         // cross(u, v) must equal n for outward winding; the callers pass axes in that order.
         if (Vector3.Dot(Vector3.Cross(u, v), n) < 0f) u = -u;
         Vector3 c = n * h, du = u * h, dv = v * h;
-        int i0 = b.AddVertex(c - du - dv, n, new Vector2(0, 0));
-        b.AddVertex(c + du - dv, n, new Vector2(1, 0));
-        b.AddVertex(c + du + dv, n, new Vector2(1, 1));
-        b.AddVertex(c - du + dv, n, new Vector2(0, 1));
+        // In these left-handed axes the viewer's right runs along -u, so texture u runs that way (a face's
+        // texture reads unmirrored from outside).
+        int i0 = b.AddVertex(c - du - dv, n, new Vector2(1, 0));
+        b.AddVertex(c + du - dv, n, new Vector2(0, 0));
+        b.AddVertex(c + du + dv, n, new Vector2(0, 1));
+        b.AddVertex(c - du + dv, n, new Vector2(1, 1));
         b.AddTriangle(i0, i0 + 1, i0 + 2);
         b.AddTriangle(i0, i0 + 2, i0 + 3);
     }
@@ -94,7 +96,9 @@ internal static class Primitives
         {
             float th = 2f * MathF.PI * k / segments;
             float cx = MathF.Cos(th), cz = MathF.Sin(th);
-            b.AddVertex(new Vector3(cx * radius, y, cz * radius), n, new Vector2(0.5f + cx * 0.5f, 0.5f + cz * 0.5f));
+            // Seen from below, +x is on the viewer's left: the bottom cap's u runs the other way.
+            float u = n.Y > 0f ? 0.5f + cx * 0.5f : 0.5f - cx * 0.5f;
+            b.AddVertex(new Vector3(cx * radius, y, cz * radius), n, new Vector2(u, 0.5f + cz * 0.5f));
         }
         for (int k = 0; k < segments; k++)
         {

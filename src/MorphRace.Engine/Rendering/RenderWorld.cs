@@ -16,6 +16,7 @@ public sealed class RenderWorld : EngineService
     internal readonly List<BlobShadow> shadows = new();
     internal readonly List<ThumbnailRequest> thumbnailRequests = new();
     internal readonly List<VirtualCamera> virtualCameras = new();
+    internal readonly List<CompositeModel> composites = new();
 
     public RenderSettingsState Settings { get; } = new();
 
@@ -30,6 +31,9 @@ public sealed class RenderWorld : EngineService
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
+
+    /// <summary>Enabled composite models (the back end may draw each one's parts as one mesh).</summary>
+    public IReadOnlyList<CompositeModel> Composites => composites;
 
     /// <summary>Thumbnails waiting for the back end to draw them.</summary>
     public IReadOnlyList<ThumbnailRequest> PendingThumbnails => thumbnailRequests;

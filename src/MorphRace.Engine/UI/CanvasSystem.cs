@@ -56,7 +56,14 @@ public sealed class CanvasSystem : EngineService
         return o != 0 ? o : a.registrationSequence.CompareTo(b.registrationSequence);
     }
 
-    protected internal override void OnFrameStart() => UpdateLayout();
+    /// <summary>The frame whose start laid the canvases out (the event system reuses that layout).</summary>
+    internal int laidOutFrame = -1;
+
+    protected internal override void OnFrameStart()
+    {
+        UpdateLayout();
+        laidOutFrame = Engine.Clock.frameCount;
+    }
 
     /// <summary>Lays out every root canvas now: rects from the screen down, size fitters, then layout groups.</summary>
     public void UpdateLayout()

@@ -31,6 +31,8 @@ public sealed class EventSystem : EngineService
     private bool _pressed;
     private Vector2 _lastPosition;
     private bool _hasLast;
+    private int _idleFrames;
+    private const int IdleRecheckFrames = 10;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
@@ -57,8 +59,14 @@ public sealed class EventSystem : EngineService
     {
         InputState input = Engine.Input;
         Vector2 pos = input.PointerPosition;
-        Engine.GetService<CanvasSystem>().UpdateLayout();
-        GameObject? hit = Raycast(pos);
+        CanvasSystem canvases = Engine.GetService<CanvasSystem>();
+        if (canvases.laidOutFrame != Engine.Clock.frameCount) canvases.UpdateLayout();
+        // A still pointer with no button change keeps what it is over; it is looked at again now and then so that
+        // hover follows widgets that move under it. Presses, releases, drags and scrolls always look.
+        bool look = !_hasLast || pos != _lastPosition || input.PointerDown || input.PointerUp || _pressed
+            || input.ScrollDelta != Vector2.Zero || (hovered is not null && hovered.IsDestroyed) || ++_idleFrames >= IdleRecheckFrames;
+        GameObject? hit = look ? Raycast(pos) : hovered;
+        if (look) _idleFrames = 0;
         hovered = hit;
         if (!sendEvents) return;
 

@@ -1,7 +1,7 @@
 using MorphRace.Profile;
 using System.Collections;
 using MorphRace.Engine.Scenes;
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.App;
 

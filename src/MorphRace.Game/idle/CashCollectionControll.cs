@@ -1,5 +1,6 @@
 using MorphRace.Profile;
 using MorphRace.Seams;
+using MorphRace.Engine.Tweening;
 
 namespace MorphRace.Idle;
 
@@ -53,7 +54,7 @@ public sealed class CashCollectionControll : Behaviour
             icon.gameObject.SetActive(true);
             index++;
             // The pop holds the coin in place for a moment before it flies.
-            Tweens.Move(icon, icon.position, 0.35f, i * 0.025f, true, MoveToTarget);
+            icon.TweenMove(icon.position, 0.35f).SetDelay(i * 0.025f).SetEase(Ease.InSine).OnComplete(MoveToTarget);
         }
     }
 
@@ -62,11 +63,21 @@ public sealed class CashCollectionControll : Behaviour
         if (index1 >= IconCount) return;
         Transform icon = transform.GetChild(index1);
         Transform? goal = TargetPosition;
-        Tweens.MoveTo(icon, () => goal ? goal!.position : icon.position, 1f, index1 * 0.025f, true, () =>
-        {
-            AnimateCashs();
-            Tweens.Scale(icon, Vector3.One, 1f, 0f, null);
-        });
+        // The gold label may move while the coin flies: aim at where it is on every step.
+        Vector3 from = icon.position;
+        float k = 0f;
+        Tweens.To(() => k, v =>
+            {
+                k = v;
+                icon.position = Vector3.Lerp(from, goal ? goal!.position : from, v);
+            }, 1f, 1f)
+            .SetTarget(icon).SetDelay(index1 * 0.025f).SetEase(Ease.InSine)
+            .OnStart(() => from = icon.position)
+            .OnComplete(() =>
+            {
+                AnimateCashs();
+                icon.TweenScale(Vector3.One, 1f).SetEase(Ease.Linear);
+            });
         index1++;
     }
 
@@ -76,7 +87,7 @@ public sealed class CashCollectionControll : Behaviour
         if (label is not null)
         {
             label.localScale = new Vector3(1.1f);
-            Tweens.Scale(label, Vector3.One, 0.02f, 0f, null);
+            label.TweenScale(Vector3.One, 0.02f).SetEase(Ease.Linear);
         }
         int count = IconCount;
         if (index2 < count)

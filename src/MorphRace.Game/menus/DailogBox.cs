@@ -1,4 +1,4 @@
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Menus;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Menus;
 

@@ -1,5 +1,5 @@
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Menus;
 

@@ -1,7 +1,7 @@
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Tweening;
 using MorphRace.World;
-using Slider = MorphRace.Seams.Slider;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 
@@ -77,6 +77,11 @@ public sealed class AIController : Behaviour
 
     public void SetIsGamePaused(bool val) => Game.isGamePaused = val;
 
+    // Made once, not per decision: a lambda over this racer would allocate twice a second per racer.
+    private Func<int, int>? _randomIndex;
+
+    private int RandomIndex(int count) => random!.Next(count);
+
     protected override void Update()
     {
         ReportProgress();
@@ -99,7 +104,7 @@ public sealed class AIController : Behaviour
         Shapes next = AIShapeChoice.Choose(
             f ? hitForward.collider!.tag : null,
             g ? hitDown.collider!.tag : null,
-            currentShape, indexesToSwitch, speed, n => random!.Next(n));
+            currentShape, indexesToSwitch, speed, _randomIndex ??= RandomIndex);
         if (next != Shapes.None) SwitchShape((int)next);
     }
 

@@ -6,6 +6,7 @@ using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Storage;
 using MorphRace.Idle;
 using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 

@@ -3,7 +3,7 @@ using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Tweening;
 using MorphRace.World;
 using AdsManager = MorphRace.Seams.AdsManager;
-using Slider = MorphRace.Seams.Slider;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 

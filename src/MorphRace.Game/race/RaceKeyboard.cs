@@ -1,11 +1,13 @@
-using MorphRace.Seams;
+using MorphRace.Menus;
 using MorphRace.World;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 
 /// <summary>
 /// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, Enter or Space presses
-/// Play and the end screen's main button, Escape pauses and resumes.
+/// Play and the end screen's main button, Escape pauses and resumes. While the message box is up it alone listens:
+/// Escape is its Back button and Enter or Space its answer button.
 /// </summary>
 public sealed class RaceKeyboard : Behaviour
 {
@@ -13,6 +15,7 @@ public sealed class RaceKeyboard : Behaviour
     public StartCamera? startCamera;
     public UI_Gameplay? ui;
     public MissionEnd? end;
+    public DailogBox? dialog;
 
     /// <summary>The end screen's main button of the moment (continue, then no thanks or home).</summary>
     public Button?[] endButtons = Array.Empty<Button?>();
@@ -21,13 +24,23 @@ public sealed class RaceKeyboard : Behaviour
     {
         if (ui is null) return;
         UI_Gameplay.ScreenName screen = ui.current;
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
+        if (dialog && dialog!.gameObject.activeInHierarchy)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape))
+            {
+                if (dialog.Back) dialog.Back!.Press();
+                else dialog.OnNoButtonClick();
+            }
+            else if (confirm && dialog.Yes && dialog.Yes!.gameObject.activeInHierarchy) dialog.Yes.Press();
+            return;
+        }
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             if (screen == UI_Gameplay.ScreenName.Paused) ui.OnResumeButton();
             else if (screen == UI_Gameplay.ScreenName.HUD) ui.OnPauseButton();
             return;
         }
-        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
         if (screen == UI_Gameplay.ScreenName.Start && confirm)
         {
             startCamera?.OnPlay();

@@ -1,5 +1,6 @@
 using System.Collections;
-using MorphRace.Seams;
+using MorphRace.Engine.Tweening;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 
@@ -43,15 +44,13 @@ public sealed class Timer : Behaviour
         {
             myRect!.localPosition = new Vector3(startPosition, 0f);
             myRect.localScale = Vector3.Zero;
-            Tweens.Scale(myRect, new Vector3(1.8f), 0.5f, 0f, null);
+            myRect.TweenScale(new Vector3(1.8f), 0.5f).SetEase(Ease.Linear);
         }
         yield return new WaitForSeconds(0.5f);
         if (myRect)
         {
-            Tweens.Scale(myRect!, Vector3.One, 1f, 0f, null);
-            Tweens.Move(myRect!, myRect!.parent is null
-                ? new Vector3(targetPosition, 0f)
-                : myRect.parent.TransformPoint(new Vector3(targetPosition, 0f)), 1f, 1f, false, null);
+            myRect!.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce);
+            myRect!.TweenLocalMove(new Vector3(targetPosition, 0f), 1f).SetDelay(1f).SetEase(Ease.OutBounce);
         }
         StartCoroutine(Count());
     }

@@ -3,6 +3,7 @@ using System.Collections;
 using MorphRace.Engine.Rendering;
 using MorphRace.Seams;
 using MorphRace.World;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;
 

@@ -6,12 +6,12 @@ using MorphRace.Menus;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Sdk;
-using MorphRace.Seams;
 using MorphRace.World;
 using MorphRace.World.Track;
 using MorphRace.Race.Levels;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using Timer = MorphRace.Race.Timer;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Scenes;
 
@@ -44,12 +44,12 @@ public static class RaceSceneBuilder
             lanes[i] = start.transform;
         }
 
-        // Cameras.
+        // Cameras: the brain alone moves the main camera, from the live rig (intro, then the race, then the closing shot).
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(0f, 6f, -10f);
+        camGo.transform.position = lanes[0].position + RaceCameras.FollowOffset;
         camGo.transform.rotation = Rotations.Euler(20f, 0f, 0f);
-        camGo.AddComponent<Camera>(c => { c.fieldOfView = 60f; c.farClipPlane = 400f; });
-        World.CameraFollow follow = camGo.AddComponent<World.CameraFollow>(f => f.offset = new Vector3(0f, 6f, -10f));
+        camGo.AddComponent<Camera>(c => { c.fieldOfView = RaceCameras.RaceFieldOfView; c.farClipPlane = 400f; });
+        camGo.AddComponent<CameraBrain>(b => b.blendTime = 0.6f);
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>(l => l.intensity = 1f);
@@ -57,21 +57,17 @@ public static class RaceSceneBuilder
         // Racers, each at its lane's start.
         var racers = new GameObject("Racers");
         PlayerController player = RacerPrefabs.Spawn(RacerPrefabs.Player(), lanes[0].position, racers.transform).GetComponent<PlayerController>()!;
-        player.cam = follow;
-        follow.target = player.humanShape ? player.humanShape!.transform : player.transform;
+        Transform firstForm = player.humanShape ? player.humanShape!.transform : player.transform;
+        (player.VCam, player.cam) = RaceCameras.BuildRaceRigs(firstForm);
         var ais = new AIController[3];
         for (int i = 0; i < 3; i++)
             ais[i] = RacerPrefabs.Spawn(RacerPrefabs.Ai(i + 1), lanes[i + 1].position, racers.transform).GetComponent<AIController>()!;
 
         // Screens.
-        var canvas = new GameObject("Canvas");
+        Canvas canvas = UiFactory.CreateCanvas("Canvas");
         var screens = new Dictionary<UI_Gameplay.ScreenName, GameObject>();
         foreach (UI_Gameplay.ScreenName n in new[] { UI_Gameplay.ScreenName.HUD, UI_Gameplay.ScreenName.Start, UI_Gameplay.ScreenName.End, UI_Gameplay.ScreenName.Paused, UI_Gameplay.ScreenName.Loading })
-        {
-            var s = new GameObject(n.ToString(), canvas.transform);
-            s.SetActive(false);
-            screens[n] = s;
-        }
+            screens[n] = ScreenKit.Full(n.ToString(), canvas.transform, active: false).gameObject;
         RaceScreens ui = RaceScreens.Build(canvas.transform, screens, player, ais, endContent);
 
         // Levels of every mode; only the selected one is activated by the controller.
@@ -103,6 +99,7 @@ public static class RaceSceneBuilder
         introGo.SetActive(false);
         var introFollow = introGo.AddComponent<World.Framework.CameraFollow>(f =>
             f.Offsets.Add(new World.Framework.CameraFollow.Offset { Name = "Default", Value = new Vector3(3f, 3f, -6f), Angle = -20f }));
+        RaceCameras.AddIntroRig(introGo);
         StartCamera startCamera = new GameObject("StartCamera").AddComponent<StartCamera>(s =>
         {
             s.follow = introFollow;
@@ -137,6 +134,7 @@ public static class RaceSceneBuilder
             k.ui = ui.Gameplay;
             k.end = ui.End;
             k.endButtons = ui.EndMainButtons;
+            k.dialog = ui.Dialog;
         });
     }
 

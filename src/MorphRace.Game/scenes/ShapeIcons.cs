@@ -25,11 +25,50 @@ public static class ShapeIcons
         tex.Fill(Color.clear);
         Disc(tex, size / 2f, size / 2f, size * 0.46f, video ? new Color(1f, 0.85f, 0.2f) : Color.white);
         Disc(tex, size / 2f, size / 2f, size * 0.4f, tint);
-        Rect(tex, 0.25f, 0.42f, 0.75f, 0.62f, Color.white);
-        Disc(tex, size * 0.34f, size * 0.38f, size * 0.08f, new Color(0.15f, 0.15f, 0.2f));
-        Disc(tex, size * 0.66f, size * 0.38f, size * 0.08f, new Color(0.15f, 0.15f, 0.2f));
+        Glyph(tex, video ? (Shapes)BaseOf(shape) : shape);
         tex.Apply();
         return new Sprite(tex, shape.ToString());
+    }
+
+    /// <summary>The form's outline in white: a figure, a hull with a sail, a canopy, a winged body, or a body on wheels.</summary>
+    private static void Glyph(Texture2D tex, Shapes shape)
+    {
+        float size = tex.width;
+        Color white = Color.white, dark = new(0.15f, 0.15f, 0.2f);
+        switch (shape)
+        {
+            case Shapes.Human:
+                Disc(tex, size * 0.5f, size * 0.7f, size * 0.1f, white);
+                Rect(tex, 0.4f, 0.3f, 0.6f, 0.58f, white);
+                Rect(tex, 0.4f, 0.18f, 0.47f, 0.32f, white);
+                Rect(tex, 0.53f, 0.18f, 0.6f, 0.32f, white);
+                break;
+            case Shapes.Boat:
+                for (int i = 0; i < 5; i++) Rect(tex, 0.22f + i * 0.025f, 0.3f + i * 0.025f, 0.78f - i * 0.025f, 0.33f + i * 0.025f, white);
+                Rect(tex, 0.49f, 0.42f, 0.53f, 0.78f, white);
+                for (int i = 0; i < 8; i++) Rect(tex, 0.54f, 0.45f + i * 0.04f, 0.74f - i * 0.025f, 0.49f + i * 0.04f, white);
+                break;
+            case Shapes.Parachute:
+                for (int y = 0; y < tex.height; y++)
+                    for (int x = 0; x < tex.width; x++)
+                    {
+                        float dx = x + 0.5f - size * 0.5f, dy = y + 0.5f - size * 0.52f;
+                        if (dy >= 0f && dx * dx + dy * dy <= size * size * 0.09f) Put(tex, x, y, white);
+                    }
+                Rect(tex, 0.46f, 0.24f, 0.54f, 0.36f, white);
+                break;
+            case Shapes.AirPlane:
+                Rect(tex, 0.2f, 0.44f, 0.8f, 0.56f, white);
+                Rect(tex, 0.45f, 0.2f, 0.55f, 0.8f, white);
+                Rect(tex, 0.36f, 0.22f, 0.64f, 0.28f, white);
+                break;
+            default:
+                Rect(tex, 0.25f, 0.42f, 0.75f, 0.62f, white);
+                if (shape is Shapes.Tank or Shapes.SnowBus) Rect(tex, 0.55f, 0.55f, 0.82f, 0.6f, white);
+                Disc(tex, size * 0.34f, size * 0.38f, size * 0.08f, dark);
+                Disc(tex, size * 0.66f, size * 0.38f, size * 0.08f, dark);
+                break;
+        }
     }
 
     private static int BaseOf(Shapes s) => s switch
@@ -47,6 +86,82 @@ public static class ShapeIcons
         return new Sprite(tex, "Plate") { border = new System.Numerics.Vector4(8, 8, 8, 8) };
     }
 
+    /// <summary>A white rounded plate, nine-sliced so one picture serves every panel and button (tinted by the image).</summary>
+    public static Sprite Rounded(int radius = 28, Color? fill = null)
+    {
+        int size = radius * 2 + 4;
+        Color c = fill ?? Color.white;
+        var tex = new Texture2D(size, size, "Rounded" + radius);
+        tex.Fill(Color.clear);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Distance outside the inner square, smoothed over one pixel for a soft edge.
+                float dx = MathF.Max(0f, MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius));
+                float dy = MathF.Max(0f, MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius));
+                float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                if (a > 0f) Put(tex, x, y, c.WithAlpha(c.a * a));
+            }
+        tex.Apply();
+        return new Sprite(tex, "Rounded") { border = new System.Numerics.Vector4(radius + 1, radius + 1, radius + 1, radius + 1) };
+    }
+
+    /// <summary>A white disc (tinted by the image): racer markers, badges, round buttons.</summary>
+    public static Sprite Circle(int size = 64)
+    {
+        var tex = new Texture2D(size, size, "Circle");
+        tex.Fill(Color.clear);
+        Disc(tex, size / 2f, size / 2f, size / 2f - 1f, Color.white);
+        tex.Apply();
+        return new Sprite(tex, "Circle");
+    }
+
+    /// <summary>
+    /// The multiplier dial: a half disc split into the bands the needle picks from, x5 in the middle, x3 either side
+    /// of it and x2 at the ends (the needle's pivot is the bottom centre).
+    /// </summary>
+    public static Sprite Dial()
+    {
+        const int w = 256, h = 136;
+        var tex = new Texture2D(w, h, "Dial");
+        tex.Fill(Color.clear);
+        Color two = new(0.95f, 0.35f, 0.3f), three = new(1f, 0.7f, 0.15f), five = new(0.35f, 0.8f, 0.3f);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x + 0.5f - w / 2f, dy = y + 0.5f - 4f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                if (dy < 0f || r > 124f || r < 40f) continue;
+                // Angle from upright, positive to the left (as a positive turn about z swings the needle).
+                float angle = MathF.Atan2(-dx, dy) * 180f / MathF.PI;
+                float a = MathF.Abs(angle);
+                Color c = a < 21.3f ? five : a < 71.6f ? three : two;
+                Put(tex, x, y, r > 118f || r < 46f ? new Color(1f, 1f, 1f) : c);
+            }
+        tex.Apply();
+        return new Sprite(tex, "Dial");
+    }
+
+    /// <summary>A white lightning bolt.</summary>
+    public static Sprite BoltGlyph()
+    {
+        const int n = 64;
+        var tex = new Texture2D(n, n, "Bolt");
+        tex.Fill(Color.clear);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                // Upper stroke leans right, lower stroke leans left, joined by a bar at the middle.
+                bool upper = v >= 0.5f && v <= 0.95f && MathF.Abs(u - (0.45f + (v - 0.5f) * 0.5f)) < 0.12f;
+                bool lower = v >= 0.05f && v <= 0.5f && MathF.Abs(u - (0.55f - (0.5f - v) * 0.5f)) < 0.12f;
+                bool bar = v >= 0.44f && v <= 0.56f && u >= 0.3f && u <= 0.7f;
+                if (upper || lower || bar) Put(tex, x, y, Color.white);
+            }
+        tex.Apply();
+        return new Sprite(tex, "Bolt");
+    }
+
     public static Sprite Coin()
     {
         var tex = new Texture2D(48, 48, "Coin");
@@ -57,16 +172,19 @@ public static class ShapeIcons
         return new Sprite(tex, "Coin");
     }
 
+    /// <summary>Sets a pixel counting rows from the bottom (texture rows run from the top), so drawings read y up.</summary>
+    private static void Put(Texture2D tex, int x, int y, Color c) => tex.SetPixel(x, tex.height - 1 - y, c);
+
     private static void Disc(Texture2D tex, float cx, float cy, float radius, Color c)
     {
         for (int y = 0; y < tex.height; y++)
             for (int x = 0; x < tex.width; x++)
-                if ((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy) <= radius * radius) tex.SetPixel(x, y, c);
+                if ((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy) <= radius * radius) Put(tex, x, y, c);
     }
 
     private static void Rect(Texture2D tex, float x0, float y0, float x1, float y1, Color c)
     {
         for (int y = (int)(y0 * tex.height); y < (int)(y1 * tex.height); y++)
-            for (int x = (int)(x0 * tex.width); x < (int)(x1 * tex.width); x++) tex.SetPixel(x, y, c);
+            for (int x = (int)(x0 * tex.width); x < (int)(x1 * tex.width); x++) Put(tex, x, y, c);
     }
 }

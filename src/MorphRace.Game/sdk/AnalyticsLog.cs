@@ -111,15 +111,17 @@ public sealed class AnalyticsLog : EngineService
         {
             if (_pending.Length > 0 && FilePath is not null)
             {
-                string text = _pending.ToString();
-                string path = FilePath;
+                QueueWrite(FilePath, _pending.ToString());
                 _pending.Clear();
-                _writer = _writer.ContinueWith(_ => Append(path, text), TaskScheduler.Default);
             }
             writer = _writer;
         }
         if (wait) writer.Wait();
     }
+
+    /// <summary>Chains one append after the earlier ones (its own method: a frame with nothing to write allocates nothing).</summary>
+    private void QueueWrite(string path, string text)
+        => _writer = _writer.ContinueWith(_ => Append(path, text), TaskScheduler.Default);
 
     private void Append(string path, string text)
     {

@@ -1,11 +1,13 @@
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.World;
 
 /// <summary>
 /// The race follow camera: glides after the player's current form and, once the race is over,
-/// widens to a fixed closing shot.
+/// widens to a fixed closing shot. With a <see cref="VirtualCamera"/> on its object it is the closing-shot rig of
+/// the camera brain: the rig stays off while following (the race rig frames the form) and takes the camera over,
+/// lens included, when following stops. Without one it moves the camera on its object.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
@@ -22,7 +24,7 @@ public sealed class CameraFollow : Behaviour
 
     protected override void Awake()
     {
-        AppSettings.targetFrameRate = 60;
+        MorphRace.Engine.Platform.Application.targetFrameRate = 60;
         endlook = 27.1f;
     }
 
@@ -39,6 +41,12 @@ public sealed class CameraFollow : Behaviour
             endlook += 1.5f * Time.timeScale;
             Camera? cam = GetComponent<Camera>();
             if (cam) cam!.fieldOfView = endlook;
+            VirtualCamera? rig = GetComponent<VirtualCamera>();
+            if (rig)
+            {
+                rig!.fieldOfView = endlook;
+                rig.enabled = true;
+            }
             transform.localRotation = ClosingRotation;
         }
     }

@@ -120,14 +120,7 @@ public sealed class CarController : Behaviour
         FormFinish.Show(particleEffect, false);
         GameObject go = other.gameObject;
         if (go.CompareTag(finish)) { FormFinish.Report(this, other, ref isCounted); return; }
-        if (go.CompareTag(ballon))
-        {
-            if (particleEffect) particleEffect!.transform.position = go.transform.position;
-            FormFinish.Show(particleEffect, true);
-            if (!FormFinish.IsAI(this)) RaceHooks.Sound(hitballSound);
-            Destroy(go);
-            return;
-        }
+        if (go.CompareTag(ballon)) { FormFinish.BurstBalloon(this, go, particleEffect, hitballSound); return; }
         if (!IsPlayer || RaceHooks.NewLevel > 1) return;
         GamePlayController? race = GamePlayController.Instance;
         if (race is null) return;

@@ -3,7 +3,7 @@ using MorphRace.Race;
 
 namespace MorphRace.World;
 
-/// <summary>The finish report every form makes once when it enters the finish trigger.</summary>
+/// <summary>What every form does alike at the track's triggers: the finish report (once), hints, bursting balloons.</summary>
 public static class FormFinish
 {
     public const string FinishTag = "FinishA";
@@ -27,6 +27,15 @@ public static class FormFinish
     public static void Show(GameObject? hint, bool on)
     {
         if (hint) hint!.SetActive(on);
+    }
+
+    /// <summary>A vehicle that drives into a balloon bursts it: the effect plays where it hung and the player hears it.</summary>
+    public static void BurstBalloon(Component form, GameObject balloon, GameObject? effect, string sound)
+    {
+        if (effect) effect!.transform.position = balloon.transform.position;
+        Show(effect, true);
+        if (!IsAI(form)) RaceHooks.Sound(sound);
+        EngineObject.Destroy(balloon);
     }
 
     public static bool IsAI(Component form)

@@ -4,6 +4,7 @@ using MorphRace.Engine.Storage;
 using MorphRace.Menus;
 using MorphRace.Race;
 using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.World;
 

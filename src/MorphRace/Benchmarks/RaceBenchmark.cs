@@ -60,7 +60,27 @@ public static class RaceBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds included)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost: median {median:0} us, p99 {p99:0} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state): {(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes"));
+        PrintWhereTimeGoes();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
         return 0;
+    }
+
+    /// <summary>One more race with the engine's profiler on (untimed: measuring slows it), to show where frames go.</summary>
+    private static void PrintWhereTimeGoes()
+    {
+        using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
+        var profiler = new FrameProfiler();
+        int frames = 0;
+        RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1, null, () =>
+        {
+            if (++frames == 120) host.Engine.Profiler = profiler;
+        });
+        int measured = Math.Max(1, frames - 120);
+        Console.WriteLine($"where a frame goes (one profiled race, {measured} frames):");
+        foreach (var (name, ms, _, calls) in profiler.Top(8))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {ms * 1000 / measured,8:0.0} us/frame  ({calls} calls)"));
+        Console.WriteLine("what allocates (same race):");
+        foreach (var (name, bytes, calls) in profiler.TopAllocations(8))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {bytes / (double)measured,8:0.0} bytes/frame  ({calls} calls)"));
     }
 }

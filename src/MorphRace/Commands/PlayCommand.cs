@@ -42,7 +42,7 @@ public static class PlayCommand
             ScreenshotFolder = DataFolder.Resolve(engine.Options),
         });
         // The UI canvases draw over the world.
-        window.AddLayer(new UiLayer());
+        window.AddLayer(new UiLayer(window.Textures));
         int code = window.Run();
         if (code == 0 && options.Screenshot is not null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
         return code;

@@ -28,6 +28,30 @@ public class MeshTests
         Assert.True(mesh.bounds.center.Length() < 1e-3f, $"{name}: centred");
     }
 
+    /// <summary>
+    /// Front faces come out clockwise on screen in these axes; a texture that reads the right way round from
+    /// outside turns the same way in texture space (u right, v up), so every triangle's texture area is clockwise.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void Textures_read_unmirrored_from_outside(string name, Mesh mesh, Vector3 size)
+    {
+        _ = size;
+        Vector2[] uv = mesh.uv;
+        int[] t = mesh.triangles;
+        int mirrored = 0, counted = 0;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector2 a = uv[t[i + 1]] - uv[t[i]], b = uv[t[i + 2]] - uv[t[i]];
+            float area = a.X * b.Y - a.Y * b.X;
+            if (MathF.Abs(area) < 1e-7f) continue; // degenerate in texture space (poles, seams)
+            counted++;
+            if (area > 0f) mirrored++;
+        }
+        Assert.True(counted > 0, name);
+        Assert.True(mirrored == 0, $"{name}: {mirrored} of {counted} triangles show their texture mirrored");
+    }
+
     [Theory]
     [MemberData(nameof(Primitives))]
     public void Triangles_face_the_way_their_normals_point(string name, Mesh mesh, Vector3 size)

@@ -36,4 +36,34 @@ public class QualityTests
         other.Engine.MakeCurrent();
         Assert.Equal(2, QualitySettings.GetQualityLevel());
     }
+
+    [Theory]
+    [InlineData(0, AntiAliasing.None, true, false)]
+    [InlineData(1, AntiAliasing.None, true, true)]
+    [InlineData(2, AntiAliasing.EdgeBlend, false, true)]
+    public void EachLevelChoosesItsEdgeSmoothingAndShadows(int level, AntiAliasing expected, bool hardShadows, bool shadows)
+    {
+        using var host = new HeadlessHost();
+        QualityState q = host.Engine.GetService<RenderWorld>().Quality;
+        q.level = level;
+        Assert.Equal(expected, q.antiAliasingMethod);
+        Assert.Equal(0, q.antiAliasing); // no level asks the window for multisampling
+        Assert.Equal(shadows, q.shadows);
+        Assert.Equal(shadows && !hardShadows, q.softShadows);
+    }
+
+    [Fact]
+    public void AChosenEdgeSmoothingOutlastsLevelChangesUntilReset()
+    {
+        using var host = new HeadlessHost();
+        QualityState q = host.Engine.GetService<RenderWorld>().Quality;
+        q.antiAliasingMethod = AntiAliasing.Multisample4x;
+        q.level = 0;
+        Assert.Equal(AntiAliasing.Multisample4x, q.antiAliasingMethod);
+        Assert.Equal(4, QualitySettings.antiAliasing);
+        q.ResetAntiAliasingMethod();
+        Assert.Equal(AntiAliasing.None, q.antiAliasingMethod);
+        q.level = 2;
+        Assert.Equal(AntiAliasing.EdgeBlend, q.antiAliasingMethod);
+    }
 }

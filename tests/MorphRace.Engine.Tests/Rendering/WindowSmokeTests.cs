@@ -1,6 +1,8 @@
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
+using MorphRace.Engine.Raylib.UI;
+using MorphRace.Engine.UI;
 using MorphRace.Engine.Rendering;
 using Image = Raylib_cs.Image;
 using Mesh = MorphRace.Engine.Rendering.Mesh;
@@ -96,9 +98,13 @@ public sealed class WindowSmokeTests : IDisposable
     {
         string shot = Path.Combine(_dir, "showcase.png");
         using GameEngine engine = ShowcaseEngine();
+        // Behind the camera: never drawn.
+        new GameObject("Behind") { transform = { position = new Vector3(0f, 7f, -20f) } }.AddComponent<MeshRenderer>(r => r.mesh = Mesh.Cube());
         var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 20, Uncapped = true });
+        host.AddLayer(new UiLayer(host.Textures));
         Assert.Equal(0, host.Run());
         Assert.Empty(engine.UncaughtExceptions);
+        Assert.True(host.World.CulledRenderers >= 1, "the cube behind the camera was drawn");
 
         var pic = new Picture(shot);
         try
@@ -106,14 +112,43 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.Equal(540, pic.Width);
             Assert.Equal(960, pic.Height);
             Assert.True(pic.DistinctColours() > 50, "the picture is nearly flat");
-            AssertSky(pic.At(270, 940), "at the top");
-            AssertSky(pic.At(20, 900), "at the top left");
+            // The overlay's bars cover the top edge: the open sky shows below them.
+            AssertSky(pic.At(270, 720), "at the top");
+            AssertSky(pic.At(20, 700), "at the top left");
             Camera cam = Camera.main!;
             AssertGround(pic, cam);
             Vector3 m = cam.WorldToScreenPoint(ShowcaseScene.MarkerPosition);
             Assert.InRange(m.X, 0, 540);
             Assert.InRange(m.Y, 0, 960);
             AssertNear(pic.At(m.X, m.Y), ShowcaseScene.MarkerColor, 12, "the unlit marker cube");
+
+            // The crate's texture: red on the left of the face the camera sees, blue on the right, white band on top.
+            Vector3 face = ShowcaseScene.CratePosition - new Vector3(0f, 0f, 0.75f);
+            Vector3 left = cam.WorldToScreenPoint(face + new Vector3(-0.4f, -0.2f, 0f));
+            Vector3 right = cam.WorldToScreenPoint(face + new Vector3(0.4f, -0.2f, 0f));
+            Vector3 top = cam.WorldToScreenPoint(face + new Vector3(0f, 0.66f, 0f));
+            AssertNear(pic.At(left.X, left.Y), ShowcaseScene.CrateLeftColor, 14, "the left half of the crate's texture");
+            AssertNear(pic.At(right.X, right.Y), ShowcaseScene.CrateRightColor, 14, "the right half of the crate's texture");
+            AssertNear(pic.At(top.X, top.Y), EColor.white, 14, "the top band of the crate's texture");
+
+            // Blob shadows darken the lane in front of a character's feet.
+            Assert.True(host.World.ShadowsDrawn >= 5, $"{host.World.ShadowsDrawn} shadows drawn");
+            Vector3 shaded = cam.WorldToScreenPoint(new Vector3(-1.25f, 0.1f, 5.7f));
+            Vector3 open = cam.WorldToScreenPoint(new Vector3(-1.25f, 0.1f, 3.5f));
+            var inShadow = pic.At(shaded.X, shaded.Y);
+            var inLight = pic.At(open.X, open.Y);
+            Assert.True(inShadow.R + inShadow.G + inShadow.B + 45 < inLight.R + inLight.G + inLight.B,
+                $"the shadow at {shaded} ({inShadow}) is not darker than the open lane at {open} ({inLight})");
+
+            // A flat widget of the overlay, where its rectangle lies; and the title bar's dark panel over the sky.
+            RectTransform widget = GameObject.Find(ShowcaseHud.MarkerName)!.GetComponent<RectTransform>()!;
+            Vector2 c = widget.screenCenter;
+            Assert.InRange(c.X, 0, 540);
+            Assert.InRange(c.Y, 0, 960);
+            AssertNear(pic.At(c.X, c.Y), ShowcaseHud.MarkerColor, 8, "the overlay's marker square");
+            Vector2 barCorner = GameObject.Find("Top Bar")!.GetComponent<RectTransform>()!.screenRect.min + new Vector2(40f, 10f);
+            var bar = pic.At(barCorner.X, barCorner.Y);
+            Assert.True(bar.B < 190 && bar.B > bar.R, $"the translucent title bar darkens the sky at {barCorner}, found {bar}");
         }
         finally
         {
@@ -173,5 +208,63 @@ public sealed class WindowSmokeTests : IDisposable
         EColor centre = req.texture.GetPixel(32, 32);
         Assert.True(centre.r > 0.8f && centre.g < 0.2f && centre.a > 0.99f, $"centre {centre}");
         Assert.True(req.texture.GetPixel(1, 1).a < 0.01f, "the background stays transparent");
+    }
+
+    /// <summary>A white card tilted on black: drawn without smoothing its edges are stairs of pure white and black.</summary>
+    private int GreyPixelsAlongATiltedEdge(AntiAliasing method)
+    {
+        string shot = Path.Combine(_dir, $"edges-{method}.png");
+        using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        engine.Scenes.Register("Card", _ =>
+        {
+            RenderWorld.Current.Settings.fog = false;
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>(c =>
+            {
+                c.clearFlags = CameraClearFlags.SolidColor;
+                c.backgroundColor = EColor.black;
+            });
+            var card = new GameObject("Card");
+            card.transform.position = new Vector3(0f, 0f, 6f);
+            card.transform.rotation = MorphRace.Engine.Mathematics.Rotations.Euler(0f, 0f, 20f);
+            card.transform.localScale = new Vector3(2f, 2f, 0.1f);
+            card.AddComponent<MeshRenderer>(r =>
+            {
+                r.mesh = Mesh.Cube();
+                r.sharedMaterial = new Material(EColor.white, ShaderKind.Unlit);
+            });
+        });
+        engine.Scenes.LoadImmediately("Card");
+        engine.GetService<RenderWorld>().Quality.antiAliasingMethod = method;
+        var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 3, Uncapped = true });
+        Assert.Equal(0, host.Run());
+        Assert.Equal(method == AntiAliasing.EdgeBlend, host.World.EdgeSmoothingDrawn);
+        var pic = new Picture(shot);
+        try
+        {
+            int grey = 0, white = 0;
+            for (int y = 0; y < pic.Height; y++)
+                for (int x = 0; x < pic.Width; x++)
+                {
+                    var p = pic.At(x, y);
+                    if (p.R > 245) white++;
+                    else if (p.R > 10) grey++;
+                }
+            Assert.True(white > 10000, $"the card is missing ({white} white pixels)");
+            return grey;
+        }
+        finally
+        {
+            pic.Unload();
+        }
+    }
+
+    [WindowFact]
+    public void Edge_smoothing_blends_the_stairs_of_a_tilted_edge()
+    {
+        int hard = GreyPixelsAlongATiltedEdge(AntiAliasing.None);
+        int smooth = GreyPixelsAlongATiltedEdge(AntiAliasing.EdgeBlend);
+        Assert.True(hard < 20, $"{hard} grey pixels without smoothing");
+        Assert.True(smooth > 400, $"only {smooth} grey pixels with edge smoothing");
     }
 }

@@ -5,9 +5,9 @@ using MorphRace.Menus;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Sdk;
-using MorphRace.Seams;
 using MorphRace.World;
 using Camera = MorphRace.Engine.Rendering.Camera;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Game.Tests.Race;
 

@@ -5,9 +5,9 @@ using MorphRace.Idle;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Sdk;
-using MorphRace.Seams;
 using MorphRace.World;
 using Timer = MorphRace.Race.Timer;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Game.Tests.Race;
 

@@ -2,6 +2,7 @@ using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
 using MorphRace.Race;
 using Timer = MorphRace.Race.Timer;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.Game.Tests.Race;
 
@@ -92,13 +93,13 @@ public class ScreensTests
     {
         using var host = new HeadlessHost();
         var go = new GameObject("Mission");
-        var start = go.AddComponent<MorphRace.Seams.Button>();
+        var start = go.AddComponent<Button>();
         MissionStart panel = go.AddComponent<MissionStart>(m =>
         {
-            m.title = new GameObject("T", go.transform).AddComponent<MorphRace.Seams.Text>();
-            m.Detail = new GameObject("D", go.transform).AddComponent<MorphRace.Seams.Text>();
-            m.enemy = new GameObject("E", go.transform).AddComponent<MorphRace.Seams.Text>();
-            m.time = new GameObject("M", go.transform).AddComponent<MorphRace.Seams.Text>();
+            m.title = new GameObject("T", go.transform).AddComponent<Text>();
+            m.Detail = new GameObject("D", go.transform).AddComponent<Text>();
+            m.enemy = new GameObject("E", go.transform).AddComponent<Text>();
+            m.time = new GameObject("M", go.transform).AddComponent<Text>();
             m.startButton = start;
         });
         host.RunFrame();

@@ -1,5 +1,5 @@
 using MorphRace.Profile;
-using MorphRace.Seams;
+using MorphRace.Engine.UI;
 
 namespace MorphRace.World.Framework;
 
