@@ -35,22 +35,9 @@ public sealed class GameAchievement : Behaviour
     /// <summary>The container of the rows.</summary>
     public Transform? uiGroup;
 
-    protected override void Awake()
+    protected override void Awake() => ListRows.Fill<Item, AchievementItem>(Controller.Instance?.achievements, itemTemplate, uiGroup, r => r.Title, (v, r) =>
     {
-        List<Item>? items = Controller.Instance?.achievements;
-        if (items is null || itemTemplate is null || uiGroup is null) return;
-        foreach (Item record in items)
-        {
-            GameObject row = Instantiate(itemTemplate, uiGroup);
-            AchievementItem? view = row.GetComponent<AchievementItem>();
-            row.name = record.Title;
-            if (view is not null)
-            {
-                view.item = record;
-                view.SetData();
-            }
-            row.SetActive(true);
-            row.transform.localScale = Vector3.One;
-        }
-    }
+        v.item = r;
+        v.SetData();
+    });
 }

@@ -32,22 +32,9 @@ public sealed class GameStatistic : Behaviour
     /// <summary>The container of the rows.</summary>
     public Transform? uiGroup;
 
-    protected override void Awake()
+    protected override void Awake() => ListRows.Fill<Item, StatisticItem>(Controller.Instance?.statistics, itemTemplate, uiGroup, r => r.Title, (v, r) =>
     {
-        List<Item>? items = Controller.Instance?.statistics;
-        if (items is null || itemTemplate is null || uiGroup is null) return;
-        foreach (Item record in items)
-        {
-            GameObject row = Instantiate(itemTemplate, uiGroup);
-            StatisticItem? view = row.GetComponent<StatisticItem>();
-            row.name = record.Title;
-            if (view is not null)
-            {
-                view.item = record;
-                view.SetData();
-            }
-            row.SetActive(true);
-            row.transform.localScale = Vector3.One;
-        }
-    }
+        v.item = r;
+        v.SetData();
+    });
 }

@@ -43,13 +43,7 @@ public static class StatisticsScreens
 
     private static GameObject StatisticRow()
     {
-        GameObject row = GameObject.CreatePrefab("StatisticRow");
-        RectTransform r = row.AddComponent<RectTransform>();
-        r.sizeDelta = new Vector2(0f, 180f);
-        row.AddComponent<Image>(i => i.color = Row);
-        Image icon = Icon(r);
-        Text title = Label(Part("Title", r, 200f, -20f, 600f, 70f), "", 52, TextAnchor.MiddleLeft);
-        Text detail = Label(Part("Detail", r, 200f, -95f, 600f, 60f), "", 36, TextAnchor.MiddleLeft);
+        (GameObject row, RectTransform r, Image icon, Text title, Text detail) = RowBase("StatisticRow", 180f, 600f, 52, 36);
         Text count = Label(Part("Count", r, 760f, -50f, 180f, 90f), "", 64, TextAnchor.MiddleRight);
         row.AddComponent<StatisticItem>(s => { s.icon = icon; s.title = title; s.detail = detail; s.count = count; });
         return row;
@@ -57,13 +51,7 @@ public static class StatisticsScreens
 
     private static GameObject AchievementRow()
     {
-        GameObject row = GameObject.CreatePrefab("AchievementRow");
-        RectTransform r = row.AddComponent<RectTransform>();
-        r.sizeDelta = new Vector2(0f, 220f);
-        row.AddComponent<Image>(i => i.color = Row);
-        Image icon = Icon(r);
-        Text title = Label(Part("Title", r, 200f, -15f, 520f, 64f), "", 48, TextAnchor.MiddleLeft);
-        Text detail = Label(Part("Detail", r, 200f, -80f, 520f, 50f), "", 34, TextAnchor.MiddleLeft);
+        (GameObject row, RectTransform r, Image icon, Text title, Text detail) = RowBase("AchievementRow", 220f, 520f, 48, 34);
         RectTransform barBack = Part("BarBack", r, 200f, -145f, 520f, 44f);
         barBack.gameObject.AddComponent<Image>(i => i.color = Color.FromBytes(20, 25, 45));
         RectTransform barFill = Rect("Fill", barBack);
@@ -89,6 +77,19 @@ public static class StatisticsScreens
             a.filler = filler; a.completed = collect; a.collected = mark.gameObject;
         });
         return row;
+    }
+
+    /// <summary>A row template's background, icon, title and detail; the caller adds what its kind of row shows.</summary>
+    private static (GameObject Row, RectTransform Rect, Image Icon, Text Title, Text Detail) RowBase(string name, float height, float textWidth, int titleSize, int detailSize)
+    {
+        GameObject row = GameObject.CreatePrefab(name);
+        RectTransform r = row.AddComponent<RectTransform>();
+        r.sizeDelta = new Vector2(0f, height);
+        row.AddComponent<Image>(i => i.color = Row);
+        Image icon = Icon(r);
+        Text title = Label(Part("Title", r, 200f, -18f, textWidth, titleSize + 16f), "", titleSize, TextAnchor.MiddleLeft);
+        Text detail = Label(Part("Detail", r, 200f, -titleSize - 40f, textWidth, detailSize + 20f), "", detailSize, TextAnchor.MiddleLeft);
+        return (row, r, icon, title, detail);
     }
 
     private static Image Icon(RectTransform row)
