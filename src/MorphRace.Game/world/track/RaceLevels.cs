@@ -34,7 +34,7 @@ public static class RaceLevels
         record.Shape1Index = level.Shape1Index;
         record.Shape2Index = level.Shape2Index;
         record.Shape3Index = level.Shape3Index;
-        record.VideoShapes = new List<Shapes>(level.VideoShapes);
+        record.VideoShapes = new List<Shapes>(BonusForms.ForButtons(level));
         record.Title = level.Title;
         record.Description = level.Description;
         record.LevelXp = level.LevelXp;
