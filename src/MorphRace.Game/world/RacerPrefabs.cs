@@ -21,7 +21,7 @@ public static class RacerPrefabs
     /// spread keeps them apart and gives a slower player second, third and fourth places to fight for. Blue keeps
     /// the full form speeds, so the strongest rival is unchanged.
     /// </summary>
-    public static readonly float[] AiPace = { 1f, 0.985f, 0.97f };
+    public static readonly float[] AiPace = { 1f, 0.97f, 0.94f };
 
     /// <summary>The player's racer template (yellow), with the leader emoji over every form.</summary>
     public static GameObject Player(FormTable? table = null)
