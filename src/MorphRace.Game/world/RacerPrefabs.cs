@@ -15,6 +15,14 @@ public static class RacerPrefabs
 {
     public static readonly string[] AiNames = { "Ai_B", "Ai_G", "Ai_R" };
 
+    /// <summary>
+    /// Pace of each AI racer (blue, green, red): every form speed of that racer is multiplied by it. The three choose
+    /// their forms the same way on identical lanes, so with equal speeds they crossed the line together; a small
+    /// spread keeps them apart and gives a slower player second, third and fourth places to fight for. Blue keeps
+    /// the full form speeds, so the strongest rival is unchanged.
+    /// </summary>
+    public static readonly float[] AiPace = { 1f, 0.97f, 0.94f };
+
     /// <summary>The player's racer template (yellow), with the leader emoji over every form.</summary>
     public static GameObject Player(FormTable? table = null)
     {
@@ -22,7 +30,7 @@ public static class RacerPrefabs
         GameObject root = GameObject.CreatePrefab("Player");
         var animations = new Animations();
         var forms = new GameObject?[FormTable.FormCount];
-        for (int i = 0; i < FormTable.FormCount; i++) forms[i] = Form(root.transform, table.Forms[i], RacerPalette.Player, isPlayer: true, animations);
+        for (int i = 0; i < FormTable.FormCount; i++) forms[i] = Form(root.transform, table.Forms[i], RacerPalette.Player, isPlayer: true, animations, 1f);
         ParticleSystem particles = TransformEffect(root.transform, RacerPalette.Player);
         root.AddComponent<PlayerController>(p =>
         {
@@ -48,7 +56,7 @@ public static class RacerPrefabs
         root.tag = "AI";
         Color colour = RacerPalette.ForLane(lane);
         var forms = new GameObject?[12];
-        for (int i = 0; i < 12; i++) forms[i] = Form(root.transform, table.Forms[i], colour, isPlayer: false, animations);
+        for (int i = 0; i < 12; i++) forms[i] = Form(root.transform, table.Forms[i], colour, isPlayer: false, animations, AiPace[lane - 1]);
         root.AddComponent<AIController>(a =>
         {
             a.humanShape = forms[0]; a.jeepShape = forms[1]; a.jumpSuiteShape = forms[2]; a.boatShape = forms[3];
@@ -75,7 +83,7 @@ public static class RacerPrefabs
         public readonly AnimatorController Vehicle = FormAnimations.Vehicle();
     }
 
-    private static GameObject Form(Transform racer, FormSpec spec, Color colour, bool isPlayer, Animations animations)
+    private static GameObject Form(Transform racer, FormSpec spec, Color colour, bool isPlayer, Animations animations, float pace)
     {
         var go = new GameObject(spec.ObjectName, racer) { layer = TrackLayers.Racer };
         go.SetActive(spec.Shape == Shapes.Human);
@@ -96,7 +104,7 @@ public static class RacerPrefabs
         bool runner = spec.Behaviour == FormBehaviour.Runner;
         var anim = go.AddComponent<Animator>(a => a.controller = runner ? animations.Runner : animations.Vehicle);
         GameObject marker = Marker(go.transform, colour, spec.Behaviour == FormBehaviour.Helicopter ? 4.8f : 2.3f, isPlayer);
-        float s = spec.Speed;
+        float s = spec.Speed * pace;
         int ignore = TrackLayers.FormIgnore;
         switch (spec.Behaviour)
         {

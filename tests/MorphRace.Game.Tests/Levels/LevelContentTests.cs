@@ -45,6 +45,33 @@ public class LevelContentTests
         Assert.Empty(problems);
     }
 
+    // An AI racer keeps its form on plain ground unless the level offers the car, the zombie truck or the drill. One
+    // that glides over a gap lands as a parachute and crawls on; a stairs or cliff (or any tagged stretch) soon
+    // after the gap makes it change form (HEAVY METAL once left its AIs crawling 108 units, nearly three times the player's time).
+    [Fact]
+    public void After_a_gap_a_parachute_level_puts_landed_ai_racers_back_on_foot_soon()
+    {
+        LevelLibrary lib = LevelLibrary.LoadFolder(Folder);
+        var problems = new List<string>();
+        for (int m = 0; m < lib.ModeCount; m++)
+            foreach (LevelDefinition level in lib.Levels(m))
+            {
+                Shapes[] offered = level.OfferedShapes();
+                if (Array.IndexOf(offered, Shapes.Parachute) < 0) continue;
+                if (Array.IndexOf(offered, Shapes.Car) >= 0 || Array.IndexOf(offered, Shapes.ZombieTruck) >= 0 || Array.IndexOf(offered, Shapes.Drill) >= 0) continue;
+                for (int i = 0; i < level.Track.Count; i++)
+                {
+                    if (level.Track[i].Kind != StretchKind.Gap) continue;
+                    float run = 0f;
+                    int j = i + 1;
+                    while (j < level.Track.Count && level.Track[j].Kind == StretchKind.Ground) run += level.Track[j++].Length;
+                    // Any stretch but plain ground has a tag that makes the AI change form (stairs, cliff, water, sand...).
+                    if (j == level.Track.Count || run > 10f) problems.Add($"{level}: after the gap at stretch {i}, {run} of plain ground and then {(j < level.Track.Count ? level.Track[j].Kind.ToString() : "the finish")}");
+                }
+            }
+        Assert.Empty(problems);
+    }
+
     [Fact]
     public void Each_level_uses_the_map_the_catalogue_gives_its_slot()
     {

@@ -18,6 +18,10 @@ public class SimulatorTests
         Assert.True(r.Counts, SimulationReport.Line(r));
         Assert.All(r.Racers, x => Assert.False(x.Stuck, x.Name));
         Assert.Equal(1, r.PlayerPlace);
+        // The AI racers run at their own paces: no two of them cross the line together.
+        for (int a = 1; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
+                Assert.True(MathF.Abs(r.Racers[a].FinishTime!.Value - r.Racers[b].FinishTime!.Value) >= 0.15f, $"{r.Racers[a].Name} and {r.Racers[b].Name} finish together: {SimulationReport.Line(r)}");
         float intended = 25f + 35f * level / (LevelLibrary.LevelsPerMode - 1);
         float time = r.Racers[0].FinishTime!.Value;
         Assert.True(MathF.Abs(time - intended) <= intended * 0.2f, $"won in {time:0.0} s, intended about {intended:0} s: {SimulationReport.Line(r)}");
