@@ -28,13 +28,13 @@ public static class FormLineupScene
     public static IReadOnlyList<Row> Rows(FormTable table)
     {
         var rows = new List<Row>();
-        foreach (FormSpec spec in table.Forms)
+        foreach (FormEntry entry in table.Forms)
         {
-            if (spec.Bonus) continue;
-            FormSpec? bonus = null;
-            foreach (FormSpec b in table.Forms)
-                if (b.Bonus && b.Model == spec.Model) bonus = b;
-            rows.Add(new Row(spec, bonus, spec.Ai));
+            if (entry.Bonus) continue;
+            FormEntry? bonus = null;
+            foreach (FormEntry b in table.Forms)
+                if (b.Bonus && b.Model == entry.Model) bonus = b;
+            rows.Add(new Row(entry, bonus, entry.Ai));
         }
         // The balloon's envelope would hide the row behind it: it goes last.
         int balloon = rows.FindIndex(r => r.Form.Model == "HotBalloon");
@@ -47,7 +47,7 @@ public static class FormLineupScene
         return rows;
     }
 
-    public sealed record Row(FormSpec Form, FormSpec? Bonus, bool Ai);
+    public sealed record Row(FormEntry Form, FormEntry? Bonus, bool Ai);
 
     public static int PageCount(FormTable table) => (Rows(table).Count + RowsPerPage - 1) / RowsPerPage;
 
@@ -98,10 +98,10 @@ public static class FormLineupScene
         }
     }
 
-    private static void Place(FormSpec spec, Color colour, Vector3 at)
+    private static void Place(FormEntry entry, Color colour, Vector3 at)
     {
-        var holder = new GameObject(spec.ObjectName);
+        var holder = new GameObject(entry.ObjectName);
         holder.transform.position = at;
-        FormModels.Build(spec.Model, holder.transform, colour, spec.Bonus);
+        FormModels.Build(entry.Model, holder.transform, colour, entry.Bonus);
     }
 }

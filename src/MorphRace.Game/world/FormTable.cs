@@ -15,13 +15,13 @@ public sealed class FormTable
     private static FormTable? s_default;
     private static readonly object s_lock = new();
 
-    private readonly FormSpec[] _forms;
+    private readonly FormEntry[] _forms;
 
-    private FormTable(FormSpec[] forms) => _forms = forms;
+    private FormTable(FormEntry[] forms) => _forms = forms;
 
-    public IReadOnlyList<FormSpec> Forms => _forms;
+    public IReadOnlyList<FormEntry> Forms => _forms;
 
-    public FormSpec this[Shapes shape] => _forms[(int)shape];
+    public FormEntry this[Shapes shape] => _forms[(int)shape];
 
     /// <summary>The shipped table, loaded once from the content folder next to the game.</summary>
     public static FormTable Default
@@ -65,7 +65,7 @@ public sealed class FormTable
             if (list.GetArrayLength() != FormCount)
                 throw new FormatException($"{fileName}: forms: expected {FormCount} entries (one per form), found {list.GetArrayLength()}");
 
-            var forms = new FormSpec[FormCount];
+            var forms = new FormEntry[FormCount];
             var names = new HashSet<string>(StringComparer.Ordinal);
             int i = 0;
             foreach (JsonElement e in list.EnumerateArray())
@@ -85,7 +85,7 @@ public sealed class FormTable
                 float speed = RequireNumber(e, "speed", at);
                 if (!(speed > 0f) || float.IsInfinity(speed)) throw new FormatException($"{at}.speed: must be a number greater than 0");
                 string model = RequireString(e, "model", at);
-                var spec = new FormSpec
+                var entry = new FormEntry
                 {
                     Shape = shape,
                     ObjectName = obj,
@@ -99,13 +99,13 @@ public sealed class FormTable
                     IsOffroad = OptionalBool(e, "isOffroad", at),
                     Bonus = OptionalBool(e, "bonus", at),
                 };
-                if (spec.Ai && i > (int)Shapes.Drill) throw new FormatException($"{at}.ai: AI racers carry only the forms Human to Drill");
-                if (!spec.Ai && i <= (int)Shapes.Drill) throw new FormatException($"{at}.ai: AI racers carry every form from Human to Drill");
-                if ((spec.IsSki || spec.IsOffroad || spec.IsCar) && behaviour != FormBehaviour.Car)
+                if (entry.Ai && i > (int)Shapes.Drill) throw new FormatException($"{at}.ai: AI racers carry only the forms Human to Drill");
+                if (!entry.Ai && i <= (int)Shapes.Drill) throw new FormatException($"{at}.ai: AI racers carry every form from Human to Drill");
+                if ((entry.IsSki || entry.IsOffroad || entry.IsCar) && behaviour != FormBehaviour.Car)
                     throw new FormatException($"{at}: isCar, isSki and isOffroad apply to the Car behaviour only");
-                if (spec.IsBike && behaviour is not (FormBehaviour.Car or FormBehaviour.Tank or FormBehaviour.BallonCar))
+                if (entry.IsBike && behaviour is not (FormBehaviour.Car or FormBehaviour.Tank or FormBehaviour.BallonCar))
                     throw new FormatException($"{at}.isBike: applies to the Car, Tank and BallonCar behaviours only");
-                forms[i] = spec;
+                forms[i] = entry;
                 i++;
             }
             return new FormTable(forms);

@@ -83,11 +83,11 @@ public static class RacerPrefabs
         public readonly AnimatorController Vehicle = FormAnimations.Vehicle();
     }
 
-    private static GameObject Form(Transform racer, FormSpec spec, Color colour, bool isPlayer, Animations animations, float pace)
+    private static GameObject Form(Transform racer, FormEntry entry, Color colour, bool isPlayer, Animations animations, float pace)
     {
-        var go = new GameObject(spec.ObjectName, racer) { layer = TrackLayers.Racer };
-        go.SetActive(spec.Shape == Shapes.Human);
-        bool vehicle = spec.Behaviour is not (FormBehaviour.Runner or FormBehaviour.Parachute);
+        var go = new GameObject(entry.ObjectName, racer) { layer = TrackLayers.Racer };
+        go.SetActive(entry.Shape == Shapes.Human);
+        bool vehicle = entry.Behaviour is not (FormBehaviour.Runner or FormBehaviour.Parachute);
         go.AddComponent<Rigidbody>(r =>
         {
             r.mass = 1f;
@@ -99,14 +99,14 @@ public static class RacerPrefabs
         if (vehicle) go.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 0.45f, -1f); c.size = new Vector3(1.3f, 0.9f, 2f); });
         else go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.6f, -0.32f); c.radius = 0.3f; c.height = 1.2f; });
 
-        CompositeModel model = FormModels.Build(spec.Model, go.transform, colour, spec.Bonus);
+        CompositeModel model = FormModels.Build(entry.Model, go.transform, colour, entry.Bonus);
         go.AddComponent<FormPop>(p => p.model = model.transform);
-        bool runner = spec.Behaviour == FormBehaviour.Runner;
+        bool runner = entry.Behaviour == FormBehaviour.Runner;
         var anim = go.AddComponent<Animator>(a => a.controller = runner ? animations.Runner : animations.Vehicle);
-        GameObject marker = Marker(go.transform, colour, spec.Behaviour == FormBehaviour.Helicopter ? 4.8f : 2.3f, isPlayer);
-        float s = spec.Speed * pace;
+        GameObject marker = Marker(go.transform, colour, entry.Behaviour == FormBehaviour.Helicopter ? 4.8f : 2.3f, isPlayer);
+        float s = entry.Speed * pace;
         int ignore = TrackLayers.FormIgnore;
-        switch (spec.Behaviour)
+        switch (entry.Behaviour)
         {
             case FormBehaviour.Runner:
             {
@@ -128,7 +128,7 @@ public static class RacerPrefabs
                 go.AddComponent<CarController>(c =>
                 {
                     c.speed = s; c.IgnoreMe = ignore; c.IsPlayer = isPlayer;
-                    c.isCar = spec.IsCar; c.isBike = spec.IsBike; c.isSki = spec.IsSki; c.isOffroad = spec.IsOffroad;
+                    c.isCar = entry.IsCar; c.isBike = entry.IsBike; c.isSki = entry.IsSki; c.isOffroad = entry.IsOffroad;
                 });
                 break;
             case FormBehaviour.Parachute:
@@ -138,10 +138,10 @@ public static class RacerPrefabs
                 go.AddComponent<BoatController>(c => { c.speed = s; c.IgnoreMe = TrackLayers.BoatIgnore; c.IsPlayer = isPlayer; });
                 break;
             case FormBehaviour.BallonCar:
-                go.AddComponent<BallonCarController>(c => { c.speed = s; c.IgnoreMe = ignore; c.IsPlayer = isPlayer; c.isBike = spec.IsBike; });
+                go.AddComponent<BallonCarController>(c => { c.speed = s; c.IgnoreMe = ignore; c.IsPlayer = isPlayer; c.isBike = entry.IsBike; });
                 break;
             case FormBehaviour.Tank:
-                go.AddComponent<ArmyTankController>(c => { c.speed = s; c.IgnoreMe = ignore; c.isBike = spec.IsBike; });
+                go.AddComponent<ArmyTankController>(c => { c.speed = s; c.IgnoreMe = ignore; c.isBike = entry.IsBike; });
                 break;
             case FormBehaviour.Helicopter:
                 go.AddComponent<HelicopterController>(c => { c.speed = s; c.IgnoreMe = ignore; });

@@ -3,7 +3,7 @@ using MorphRace.Race;
 namespace MorphRace.World;
 
 /// <summary>One racer form as the form table describes it: its object name, behaviour, speed, model and kind flags.</summary>
-public sealed class FormSpec
+public sealed class FormEntry
 {
     public Shapes Shape { get; init; }
     public string ObjectName { get; init; } = "";
