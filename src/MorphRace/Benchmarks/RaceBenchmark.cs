@@ -24,7 +24,7 @@ public static class RaceBenchmark
             return 2;
         }
         var frameTicks = new List<long>(100_000);
-        long steadyBytes = 0, steadyFrames = 0;
+        long steadyBytes = 0, steadyFrames = 0, allocatingFrames = 0;
         double simSeconds = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < races; i++)
@@ -44,6 +44,7 @@ public static class RaceBenchmark
                     frameTicks.Add(now - last);
                     steadyBytes += bytes - lastBytes;
                     steadyFrames++;
+                    if (bytes != lastBytes) allocatingFrames++;
                 }
                 last = Stopwatch.GetTimestamp();
                 lastBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -59,7 +60,7 @@ public static class RaceBenchmark
         double speed = simSeconds / wall.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds included)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost: median {median:0} us, p99 {p99:0} us"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state): {(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state): {(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes, in {allocatingFrames} of {steadyFrames} frames (form changes, new contacts)"));
         PrintWhereTimeGoes();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
         return 0;
