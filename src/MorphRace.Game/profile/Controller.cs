@@ -51,6 +51,10 @@ public sealed partial class Controller : Behaviour
         private set => PerEngine<Controller>.Value = value;
     }
 
+    /// <summary>The live profile, or a new one with the shipped catalogue when none exists yet (a race started without the start scene).</summary>
+    public static Controller Ensure()
+        => Instance ?? new GameObject("Controller").AddComponent<Controller>(c => c.data = CatalogueLoader.LoadShipped());
+
     internal static Controller RequireInstance()
         => Instance ?? throw new InvalidOperationException("The profile (Controller) has not been created yet");
 

@@ -27,7 +27,7 @@ public static class RaceSceneBuilder
 
     public static void Build(Scene scene)
     {
-        Controller profile = EnsureProfile();
+        Controller profile = Controller.Ensure();
         RaceEndContent endContent = RaceEndContent.LoadShipped();
         // The controller comes first: the screens and cameras register with it as they wake.
         GamePlayController g = new GameObject("GameController").AddComponent<GamePlayController>();
@@ -136,14 +136,5 @@ public static class RaceSceneBuilder
             k.endButtons = ui.EndMainButtons;
             k.dialog = ui.Dialog;
         });
-    }
-
-    /// <summary>A race started straight from the command line has no start scene: make the profile here.</summary>
-    private static Controller EnsureProfile()
-    {
-        Controller? existing = Controller.Instance;
-        if (existing is not null) return existing;
-        var go = new GameObject("Controller");
-        return go.AddComponent<Controller>(c => c.data = CatalogueLoader.LoadShipped());
     }
 }

@@ -43,8 +43,7 @@ public static class RaceSimulation
             Racers = [new RacerResult { Name = "player" }, new RacerResult { Name = "blue" }, new RacerResult { Name = "green" }, new RacerResult { Name = "red" }],
         };
         RaceLevels.Library = library;
-        var profileGo = new GameObject("Controller");
-        Controller profile = profileGo.AddComponent<Controller>(c => c.data = CatalogueLoader.LoadShipped());
+        Controller profile = Controller.Ensure();
         profile.SelectedMode = mode;
         profile.SelectedLevel = level;
         profile.NewLevel = level;
