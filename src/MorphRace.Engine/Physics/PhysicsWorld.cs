@@ -72,6 +72,7 @@ public sealed class PhysicsWorld : EngineService
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        PairTable.StartSmall(_world);
         LayerNames[0] = "Default";
         LayerNames[1] = "TransparentFX";
         LayerNames[2] = "Ignore Raycast";
