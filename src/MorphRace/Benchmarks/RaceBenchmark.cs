@@ -9,6 +9,11 @@ namespace MorphRace.App.Benchmarks;
 /// `morphrace bench race [--races N]`: runs simulated races headless as fast as they go and prints simulated seconds
 /// per wall second, the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state
 /// (frames after the first two seconds of each race, once the scene is built and the pools are warm).
+/// <para>
+/// One race runs first untimed and is reported on its own line: the first race of a process pays for compiling the
+/// game's code and for first loads, which a player pays once at start-up and the simulator once for all its levels.
+/// The timed races include their scene builds and intro frames.
+/// </para>
 /// </summary>
 public static class RaceBenchmark
 {
@@ -23,6 +28,11 @@ public static class RaceBenchmark
             Console.Error.WriteLine("bench race: usage: bench race [--races N]");
             return 2;
         }
+        var warmup = Stopwatch.StartNew();
+        using (var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime))
+            RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up race (first compile and loads, not timed): {warmup.Elapsed.TotalSeconds:0.00} s"));
+
         var frameTicks = new List<long>(100_000);
         long steadyBytes = 0, steadyFrames = 0, allocatingFrames = 0;
         double simSeconds = 0;
@@ -49,7 +59,7 @@ public static class RaceBenchmark
                 last = Stopwatch.GetTimestamp();
                 lastBytes = GC.GetAllocatedBytesForCurrentThread();
             });
-            simSeconds += frame * RaceSimulation.FrameTime;
+            simSeconds += host.Engine.Clock.frameCount * RaceSimulation.FrameTime;
             Console.WriteLine(SimulationReport.Line(r));
         }
         wall.Stop();
@@ -58,7 +68,7 @@ public static class RaceBenchmark
         double median = frameTicks.Count > 0 ? us(frameTicks[frameTicks.Count / 2]) : 0;
         double p99 = frameTicks.Count > 0 ? us(frameTicks[Math.Min(frameTicks.Count - 1, (int)(frameTicks.Count * 0.99))]) : 0;
         double speed = simSeconds / wall.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds included)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds and intros included)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost: median {median:0} us, p99 {p99:0} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state): {(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes, in {allocatingFrames} of {steadyFrames} frames (form changes, new contacts)"));
         PrintWhereTimeGoes();
