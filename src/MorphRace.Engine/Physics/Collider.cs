@@ -28,6 +28,9 @@ public abstract class Collider : Behaviour
     internal int id;
     internal PhysicsWorld? world;
     internal RigidBodyShape? shape;
+    internal RigidBodyShape? spareShape; // the last shape built, kept while out of the world to be used again
+    internal ShapeKey shapeKey;          // what that shape was built from
+    internal int shapeVersion;           // bumped by every change of size or centre
     internal JRigidBody? body;          // the Jitter body holding the shape: the collider's own static body or its Rigidbody's
     internal Rigidbody? rb;             // the body it belongs to, null when static
     internal bool ownsBody;
@@ -90,7 +93,11 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Rebuilds the Jitter shape after a size change.</summary>
-    protected void ShapeChanged() => world?.RebuildCollider(this);
+    protected void ShapeChanged()
+    {
+        shapeVersion++;
+        world?.RebuildCollider(this);
+    }
 
     /// <summary>The collider's shape centred at its own origin, scaled by the absolute lossy scale.</summary>
     internal abstract RigidBodyShape CreateLocalShape(Vector3 absScale);

@@ -175,8 +175,7 @@ public sealed class PhysicsWorld : EngineService
                 if (c.isActiveAndEnabled && !c.IsPendingDestroy) MarkPending(c);
             }
             rb.colliders.Clear();
-            _world.Remove(rb.body);
-            rb.body = null;
+            ParkBody(rb);
             _bodies.Remove(rb);
             _rebuild.Remove(rb);
             rb.needsRebuild = false;
@@ -184,6 +183,35 @@ public sealed class PhysicsWorld : EngineService
         rb.storedVelocity = Vector3.Zero;
         rb.storedAngularVelocity = Vector3.Zero;
         rb.hasMoveTarget = false;
+    }
+
+    /// <summary>
+    /// Keeps a disabled body's Jitter body, emptied and put to sleep, for when it is enabled again: racers swap forms
+    /// by turning objects off and on many times a race, and a new Jitter body each time is garbage each time.
+    /// </summary>
+    private void ParkBody(Rigidbody rb)
+    {
+        JRigidBody body = rb.body!;
+        rb.body = null;
+        RemoveShapes(body);
+        body.Velocity = default;
+        body.AngularVelocity = default;
+        body.SetActivationState(false);
+        rb.spareBody = body;
+    }
+
+    /// <summary>Takes every shape off a body one by one (Jitter's ClearShapes makes a new set each call).</summary>
+    private static void RemoveShapes(JRigidBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>A destroyed body's kept Jitter body leaves the world for good.</summary>
+    internal void DropSpareBody(Rigidbody rb)
+    {
+        if (rb.spareBody is null) return;
+        _world.Remove(rb.spareBody);
+        rb.spareBody = null;
     }
 
     internal void AddCollider(Collider c)
@@ -266,7 +294,8 @@ public sealed class PhysicsWorld : EngineService
     private void CreateBody(Rigidbody rb)
     {
         rb.cachedTransform = rb.transform;
-        JRigidBody body = _world.CreateRigidBody();
+        JRigidBody body = rb.spareBody ?? _world.CreateRigidBody();
+        rb.spareBody = null;
         rb.body = body;
         body.Tag = rb;
         // Gravity is added by the facade before each step: Jitter applies it one step late to a new or woken body.
@@ -292,7 +321,7 @@ public sealed class PhysicsWorld : EngineService
         c.rb = null;
         c.ownsBody = true;
         c.syncedScale = t.lossyScale;
-        c.shape = BuildShape(c, Vector3.Zero, Quaternion.Identity, c.syncedScale);
+        c.shape = ShapeFor(c, Vector3.Zero, Quaternion.Identity, c.syncedScale);
         body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         _byShapeId[c.shape.ShapeId] = c;
         ApplyMaterial(body, c);
@@ -342,6 +371,7 @@ public sealed class PhysicsWorld : EngineService
     {
         if (c.shape is null) return;
         _byShapeId.Remove(c.shape.ShapeId);
+        c.spareShape = c.shape;
         c.shape = null;
     }
 
@@ -356,7 +386,7 @@ public sealed class PhysicsWorld : EngineService
             if (c.shape is not null) _byShapeId.Remove(c.shape.ShapeId);
             _triggers.Remove(c);
         }
-        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body);
 
         Transform rt = rb.transform;
         Quaternion rot = rt.rotation;
@@ -388,7 +418,7 @@ public sealed class PhysicsWorld : EngineService
             Vector3 rel = Vector3.Transform(ct.TransformPoint(c.center) - origin, inv) - com;
             Quaternion relRot = inv * ct.rotation;
             c.syncedScale = ct.lossyScale;
-            c.shape = BuildShape(c, rel, relRot, c.syncedScale);
+            c.shape = ShapeFor(c, rel, relRot, c.syncedScale);
             c.body = body;
             body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
             _byShapeId[c.shape.ShapeId] = c;
@@ -401,6 +431,17 @@ public sealed class PhysicsWorld : EngineService
         body.Restitution = Math.Clamp(restitution, 0f, 1f);
         ApplyMass(rb);
         TeleportToTransform(rb);
+    }
+
+    /// <summary>The collider's shape for this place and scale: the one it had if nothing changed, else a new one.</summary>
+    private static RigidBodyShape ShapeFor(Collider c, Vector3 rel, Quaternion relRot, Vector3 lossyScale)
+    {
+        var key = new ShapeKey(rel, relRot, lossyScale, c.shapeVersion);
+        RigidBodyShape? kept = c.shape ?? c.spareShape;
+        c.spareShape = null;
+        if (kept is not null && kept.RigidBody is null && c.shapeKey.Matches(key)) return kept;
+        c.shapeKey = key;
+        return BuildShape(c, rel, relRot, lossyScale);
     }
 
     private static RigidBodyShape BuildShape(Collider c, Vector3 rel, Quaternion relRot, Vector3 lossyScale)

@@ -28,6 +28,7 @@ public sealed class Rigidbody : Behaviour
 
     // ----- state kept by the physics world -----
     internal JRigidBody? body;
+    internal JRigidBody? spareBody;       // the Jitter body kept, empty and asleep, while this one is disabled
     internal PhysicsWorld? world;
     internal readonly List<Collider> colliders = new();
     internal Vector3 com;                 // body origin in the object's rotated frame
@@ -263,5 +264,10 @@ public sealed class Rigidbody : Behaviour
     protected override void OnDisable()
     {
         world?.RemoveBody(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        world?.DropSpareBody(this);
     }
 }

@@ -127,6 +127,8 @@ public sealed class AIController : Behaviour
         }
     }
 
+    private RepeatableCall? _swapCall;
+
     public void SwitchShape(int index)
     {
         if (index == (int)currentShape) return;
@@ -136,7 +138,7 @@ public sealed class AIController : Behaviour
         GameObject? next = FormObject(index);
         if (next is not null) newShapeObject = next;
         RacerForms.ReverseTransition(currentShapeObject);
-        Tweens.DelayedCall(0f, Swap, ignoreTimeScale: true);
+        (_swapCall ??= new RepeatableCall(Swap)).Play();
         currentShape = (Shapes)index;
     }
 

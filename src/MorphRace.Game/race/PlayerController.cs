@@ -78,6 +78,8 @@ public sealed class PlayerController : Behaviour
 
     public void SetIsGamePaused(bool val) => Game.isGamePaused = val;
 
+    private RepeatableCall? _swapCall;
+
     public void SwitchShape(int index)
     {
         if (index == (int)currentShape) return;
@@ -87,7 +89,7 @@ public sealed class PlayerController : Behaviour
         // The runner is driven at a finer physics step.
         Time.fixedDeltaTime = index == (int)Shapes.Human ? 0.01f : 0.02f;
         RacerForms.ReverseTransition(currentShapeObject);
-        Tweens.DelayedCall(0f, Swap, ignoreTimeScale: true);
+        (_swapCall ??= new RepeatableCall(Swap)).Play();
         currentShape = (Shapes)index;
     }
 
