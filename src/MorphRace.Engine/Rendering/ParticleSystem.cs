@@ -71,6 +71,7 @@ public class ParticleSystem : Behaviour
 
     public void Play()
     {
+        Reserve();
         if (!_playing) _time = 0f;
         _playing = true;
         _emitting = true;
@@ -165,7 +166,8 @@ public class ParticleSystem : Behaviour
     {
         int limit = Math.Max(1, (int)(maxParticles * Quality.particleScale));
         if (_count >= limit) return;
-        if (_particles.Length < limit) Array.Resize(ref _particles, Math.Min(limit, Math.Max(16, _particles.Length * 2)));
+        // Grows only when full: most systems never come near their limit.
+        if (_count >= _particles.Length) Array.Resize(ref _particles, Math.Min(limit, Math.Max(16, _particles.Length * 2)));
         if (_count >= _particles.Length) return;
         Random rnd = _random ??= new Random(gameObject.engine.Options.Seed ^ (RenderWorld.Of(this).NextParticleSeed() * 7919));
         Vector3 pos, dir;
@@ -228,7 +230,24 @@ public class ParticleSystem : Behaviour
 
     protected override void Start()
     {
+        Reserve();
         if (playOnAwake) Play();
+    }
+
+    /// <summary>
+    /// Makes room, before the first burst, for as many particles as this system can have alive at once, so that
+    /// playing it mid-race makes no garbage (the buffer still grows if the settings change later).
+    /// </summary>
+    private void Reserve()
+    {
+        _random ??= new Random(gameObject.engine.Options.Seed ^ (RenderWorld.Of(this).NextParticleSeed() * 7919));
+        int limit = Math.Max(1, (int)(maxParticles * Quality.particleScale));
+        float burst = 0f;
+        for (int b = 0; b < bursts.Count; b++) burst += Math.Max(0, bursts[b].count);
+        float cycles = loop && duration > 0f ? MathF.Ceiling(startLifetime / duration) + 1f : 1f;
+        float peak = (rateOverTime * startLifetime + burst * cycles) * Quality.particleScale + 2f;
+        int room = (int)MathF.Min(limit, MathF.Ceiling(peak));
+        if (_particles.Length < room) Array.Resize(ref _particles, room);
     }
 
     protected override void LateUpdate() => Simulate(Time.deltaTime);

@@ -12,7 +12,8 @@ namespace MorphRace.App.Benchmarks;
 /// <para>
 /// One race runs first untimed and is reported on its own line: the first race of a process pays for compiling the
 /// game's code and for first loads, which a player pays once at start-up and the simulator once for all its levels.
-/// The timed races include their scene builds and intro frames.
+/// The timed races include their scene builds and intro frames. All races run in one engine, each a new load of the
+/// race scene, as a player's session does.
 /// </para>
 /// </summary>
 public static class RaceBenchmark
@@ -28,9 +29,10 @@ public static class RaceBenchmark
             Console.Error.WriteLine("bench race: usage: bench race [--races N]");
             return 2;
         }
+        // One engine for the whole run, a scene load a race, as a player's session runs.
+        using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
         var warmup = Stopwatch.StartNew();
-        using (var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime))
-            RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1);
+        RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up race (first compile and loads, not timed): {warmup.Elapsed.TotalSeconds:0.00} s"));
 
         var frameTicks = new List<long>(100_000);
@@ -40,7 +42,7 @@ public static class RaceBenchmark
         for (int i = 0; i < races; i++)
         {
             (int mode, int level) = Levels[i % Levels.Length];
-            using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
+            int startFrame = host.Engine.Clock.frameCount;
             long last = Stopwatch.GetTimestamp();
             long lastBytes = GC.GetAllocatedBytesForCurrentThread();
             int frame = 0;
@@ -59,7 +61,7 @@ public static class RaceBenchmark
                 last = Stopwatch.GetTimestamp();
                 lastBytes = GC.GetAllocatedBytesForCurrentThread();
             });
-            simSeconds += host.Engine.Clock.frameCount * RaceSimulation.FrameTime;
+            simSeconds += (host.Engine.Clock.frameCount - startFrame) * RaceSimulation.FrameTime;
             Console.WriteLine(SimulationReport.Line(r));
         }
         wall.Stop();
@@ -71,21 +73,21 @@ public static class RaceBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds and intros included)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost: median {median:0} us, p99 {p99:0} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state): {(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes, in {allocatingFrames} of {steadyFrames} frames (form changes, new contacts)"));
-        PrintWhereTimeGoes();
+        PrintWhereTimeGoes(host);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
         return 0;
     }
 
     /// <summary>One more race with the engine's profiler on (untimed: measuring slows it), to show where frames go.</summary>
-    private static void PrintWhereTimeGoes()
+    private static void PrintWhereTimeGoes(HeadlessHost host)
     {
-        using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
         var profiler = new FrameProfiler();
         int frames = 0;
         RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1, null, () =>
         {
             if (++frames == 120) host.Engine.Profiler = profiler;
         });
+        host.Engine.Profiler = null;
         int measured = Math.Max(1, frames - 120);
         Console.WriteLine($"where a frame goes (one profiled race, {measured} frames):");
         foreach (var (name, ms, _, calls) in profiler.Top(8))

@@ -103,4 +103,29 @@ public class ParticleSystemTests
         Assert.Equal(1f, ps.SizeOf(part), 2);
         Assert.Equal(0.5f, ps.ColorOf(part).a, 2);
     }
+
+    /// <summary>A transformation puff played again and again mid-race: its room is made before the first burst.</summary>
+    [Fact]
+    public void Playing_a_burst_again_makes_no_garbage_and_keeps_every_particle()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        ParticleSystem ps = Make(host, p =>
+        {
+            p.playOnAwake = false;
+            p.bursts.Add(new ParticleBurst(0f, 40));
+        });
+        host.RunFrame();
+        var counts = new int[3];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < counts.Length; i++)
+        {
+            ps.Stop(clear: true);
+            ps.Play();
+            host.RunFrame();
+            counts[i] = ps.particleCount;
+        }
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal([40, 40, 40], counts);
+        Assert.Equal(0, garbage);
+    }
 }
