@@ -17,7 +17,8 @@ public class Animator : Behaviour
 
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
-    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    // Room made with the component: forms bind their animator mid-race, when they first appear.
+    private readonly Dictionary<string, float> _values = new(8, StringComparer.Ordinal);
     private AnimatorController? _bound;
     private AnimatorState? _state;
     private float _time;

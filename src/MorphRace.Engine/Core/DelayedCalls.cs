@@ -14,9 +14,9 @@ internal sealed class DelayedCalls(GameEngine engine)
 
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required MethodInfo Method;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public float Due;
         public float Repeat;
         public int AddedFrame;
@@ -24,6 +24,8 @@ internal sealed class DelayedCalls(GameEngine engine)
     }
 
     private readonly List<Entry> _entries = new();
+    // Spent entries are used again: game code calls Invoke on every tap and at every finish.
+    private readonly Stack<Entry> _spare = new();
     private bool _running;
 
     public static MethodInfo? FindMethod(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
@@ -44,22 +46,40 @@ internal sealed class DelayedCalls(GameEngine engine)
             engine.Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        _entries.Add(new Entry
+        Entry e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = methodName;
+        e.Method = m;
+        e.Due = engine.Clock.time + MathF.Max(0f, delay);
+        e.Repeat = repeatRate;
+        e.AddedFrame = engine.Clock.frameCount;
+        e.Cancelled = false;
+        _entries.Add(e);
+    }
+
+    /// <summary>Takes cancelled and spent entries out, keeping them for later calls.</summary>
+    private void RemoveCancelled()
+    {
+        int w = 0;
+        for (int i = 0; i < _entries.Count; i++)
         {
-            Owner = owner,
-            Name = methodName,
-            Method = m,
-            Due = engine.Clock.time + MathF.Max(0f, delay),
-            Repeat = repeatRate,
-            AddedFrame = engine.Clock.frameCount,
-        });
+            Entry e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[w++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
     }
 
     public void Cancel(Behaviour owner, string? methodName)
     {
         foreach (Entry e in _entries)
             if (ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName)) e.Cancelled = true;
-        if (!_running) _entries.RemoveAll(static e => e.Cancelled);
+        if (!_running) RemoveCancelled();
     }
 
     public bool IsPending(Behaviour owner, string? methodName)
@@ -93,6 +113,6 @@ internal sealed class DelayedCalls(GameEngine engine)
             }
         }
         _running = false;
-        _entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
     }
 }

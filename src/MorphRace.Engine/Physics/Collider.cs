@@ -30,6 +30,8 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? shape;
     internal RigidBodyShape? spareShape; // the last shape built, kept while out of the world to be used again
     internal ShapeKey shapeKey;          // what that shape was built from
+    internal RigidBodyShape? otherShape; // the shape before that, and what it was built from
+    internal ShapeKey otherKey;
     internal int shapeVersion;           // bumped by every change of size or centre
     internal JRigidBody? body;          // the Jitter body holding the shape: the collider's own static body or its Rigidbody's
     internal Rigidbody? rb;             // the body it belongs to, null when static

@@ -76,4 +76,10 @@ public static class Physics
 
     /// <summary>Pushes transforms moved by code into the physics world now (it happens anyway before every step).</summary>
     public static void SyncTransforms() => World.SyncTransforms();
+
+    /// <summary>
+    /// Makes, at a scene's build, the physics of the bodies under <paramref name="root"/> that are not in the world
+    /// yet (inactive ones too), so that their first enable costs no more than any later one.
+    /// </summary>
+    public static void Prepare(GameObject root) => World.Prepare(root);
 }

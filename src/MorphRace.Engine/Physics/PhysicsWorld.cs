@@ -32,27 +32,32 @@ public sealed class PhysicsWorld : EngineService
     internal readonly string[] LayerNames = new string[Layers.Count];
     private readonly int[] _layerCollides = new int[Layers.Count];
 
-    private readonly List<Rigidbody> _bodies = new();
+    // The lists that change during a race start with room for one, so that a race's steps make no garbage.
+    private const int RaceRoom = 64;
+
+    private readonly List<Rigidbody> _bodies = new(RaceRoom);
     private readonly List<Collider> _statics = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Collider> _pendingColliders = new();
-    private readonly List<Rigidbody> _pendingBodies = new();
-    private readonly List<Rigidbody> _rebuild = new();
+    private readonly List<Collider> _triggers = new(RaceRoom);
+    private readonly List<Collider> _pendingColliders = new(RaceRoom);
+    private readonly List<Rigidbody> _pendingBodies = new(RaceRoom);
+    private readonly List<Rigidbody> _rebuild = new(RaceRoom);
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private bool _dirty;
     private int _nextId;
 
     // pairs and messages
-    private readonly Dictionary<ulong, ContactPair> _triggerPairs = new();
-    private readonly Dictionary<ulong, ContactPair> _collisionPairs = new();
-    private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<ContactPair> _ended = new();
-    private readonly List<PairEvent> _events = new();
-    private readonly List<ulong> _staleKeys = new();
+    private readonly Dictionary<ulong, ContactPair> _triggerPairs = new(RaceRoom);
+    private readonly Dictionary<ulong, ContactPair> _collisionPairs = new(RaceRoom);
+    private readonly Stack<ContactPair> _pairPool = new(RaceRoom);
+    private readonly List<ContactPair> _ended = new(RaceRoom);
+    private readonly List<PairEvent> _events = new(RaceRoom);
+    private readonly List<ulong> _staleKeys = new(RaceRoom);
     private int _stamp;
 
     // scratch for queries (no allocation per cast)
     private readonly List<IDynamicTreeProxy> _proxies = new();
+    private readonly List<Rigidbody> _prepareBodies = new();
+    private readonly List<Rigidbody> _spareOwners = new();
     private readonly List<Collider> _colliderScratch = new();
     internal readonly List<Collider> CheckScratch = new();
     private readonly List<Arbiter> _arbiterScratch = new();
@@ -72,7 +77,8 @@ public sealed class PhysicsWorld : EngineService
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.BroadPhaseFilter = new PairFilter(this);
-        PairTable.StartSmall(_world);
+        JitterTuning.StartPairTableSmall(_world);
+        JitterTuning.MakeArbiterRoom(_world, JitterTuning.ContactsPerShard);
         LayerNames[0] = "Default";
         LayerNames[1] = "TransparentFX";
         LayerNames[2] = "Ignore Raycast";
@@ -83,6 +89,7 @@ public sealed class PhysicsWorld : EngineService
             LayerNames[i] ??= "";
             _layerCollides[i] = -1;
         }
+        for (int i = 0; i < RaceRoom / 4; i++) _pairPool.Push(new ContactPair { viewA = new Collision(), viewB = new Collision() });
         _castPre = CastPre;
         _rayPost = RayPost;
         _sweepPre = CastPre;
@@ -294,7 +301,7 @@ public sealed class PhysicsWorld : EngineService
     private void CreateBody(Rigidbody rb)
     {
         rb.cachedTransform = rb.transform;
-        JRigidBody body = rb.spareBody ?? _world.CreateRigidBody();
+        JRigidBody body = rb.spareBody ?? NewBody();
         rb.spareBody = null;
         rb.body = body;
         body.Tag = rb;
@@ -328,6 +335,7 @@ public sealed class PhysicsWorld : EngineService
         // Made static once its shape is in, then put to sleep: a static body left in the active set is visited by
         // every step for nothing (a third of a race's step time).
         body.MotionType = MotionType.Static;
+        JitterTuning.MakeContactRoom(body, JitterTuning.StaticContactRoom);
         PlaceStatic(c);
         _statics.Add(c);
         if (c.isTrigger) _triggers.Add(c);
@@ -393,21 +401,7 @@ public sealed class PhysicsWorld : EngineService
         Quaternion inv = Quaternion.Conjugate(rot);
         Vector3 origin = rt.position;
 
-        // The body turns about the centre of its solid colliders, as a body with a centred mass does.
-        Vector3 com = Vector3.Zero;
-        if (rb.hasCustomCenterOfMass) com = rb.customCenterOfMass;
-        else
-        {
-            int solid = 0;
-            for (int i = 0; i < rb.colliders.Count; i++)
-            {
-                Collider c = rb.colliders[i];
-                if (c.isTrigger) continue;
-                com += Vector3.Transform(c.transform.TransformPoint(c.center) - origin, inv);
-                solid++;
-            }
-            if (solid > 0) com /= solid;
-        }
+        Vector3 com = CenterOfMass(rb, rb.colliders, origin, inv);
         rb.com = com;
 
         float friction = 0f, restitution = 0f;
@@ -415,8 +409,7 @@ public sealed class PhysicsWorld : EngineService
         {
             Collider c = rb.colliders[i];
             Transform ct = c.transform;
-            Vector3 rel = Vector3.Transform(ct.TransformPoint(c.center) - origin, inv) - com;
-            Quaternion relRot = inv * ct.rotation;
+            (Vector3 rel, Quaternion relRot) = Placement(c, origin, inv, com);
             c.syncedScale = ct.lossyScale;
             c.shape = ShapeFor(c, rel, relRot, c.syncedScale);
             c.body = body;
@@ -433,6 +426,107 @@ public sealed class PhysicsWorld : EngineService
         TeleportToTransform(rb);
     }
 
+    /// <summary>The body turns about the centre of its solid colliders, as a body with a centred mass does.</summary>
+    private static Vector3 CenterOfMass(Rigidbody rb, List<Collider> colliders, Vector3 origin, Quaternion inv)
+    {
+        if (rb.hasCustomCenterOfMass) return rb.customCenterOfMass;
+        Vector3 com = Vector3.Zero;
+        int solid = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.isTrigger) continue;
+            com += Vector3.Transform(c.transform.TransformPoint(c.center) - origin, inv);
+            solid++;
+        }
+        return solid > 0 ? com / solid : com;
+    }
+
+    /// <summary>Where a collider's shape sits in its body: relative to the centre of mass, in the body's frame.</summary>
+    private static (Vector3 Offset, Quaternion Rotation) Placement(Collider c, Vector3 origin, Quaternion inv, Vector3 com)
+    {
+        Transform ct = c.transform;
+        return (Vector3.Transform(ct.TransformPoint(c.center) - origin, inv) - com, inv * ct.rotation);
+    }
+
+    /// <summary>
+    /// Makes the Jitter bodies and shapes of the bodies under <paramref name="root"/> that are not in the world yet
+    /// (inactive ones included), kept empty and asleep as a disabled body's are, for their first enable: a racer's
+    /// forms first appear mid-race, and this moves the making of their bodies to the scene build.
+    /// </summary>
+    public void Prepare(GameObject root)
+    {
+        root.GetComponentsInChildren(true, _prepareBodies);
+        for (int b = 0; b < _prepareBodies.Count; b++)
+        {
+            Rigidbody rb = _prepareBodies[b];
+            if (rb.body is not null || rb.spareBody is not null || rb.IsDestroyed) continue;
+            // The colliders this body will carry: those with no nearer body of their own.
+            rb.gameObject.GetComponentsInChildren(true, _colliderScratch);
+            for (int i = _colliderScratch.Count - 1; i >= 0; i--)
+                if (!ReferenceEquals(NearestBody(_colliderScratch[i]), rb)) _colliderScratch.RemoveAt(i);
+
+            Transform rt = rb.transform;
+            Quaternion inv = Quaternion.Conjugate(rt.rotation);
+            Vector3 origin = rt.position;
+            Vector3 com = CenterOfMass(rb, _colliderScratch, origin, inv);
+            for (int i = 0; i < _colliderScratch.Count; i++)
+            {
+                Collider c = _colliderScratch[i];
+                if (c.shape is not null || c.spareShape is not null) continue;
+                (Vector3 rel, Quaternion relRot) = Placement(c, origin, inv, com);
+                c.spareShape = ShapeFor(c, rel, relRot, c.transform.lossyScale);
+            }
+            // A body whose one collider turns into a trigger (a boat lifting off the water) turns about its origin
+            // instead: that placement is made now too.
+            if (_colliderScratch.Count == 1 && !rb.hasCustomCenterOfMass && com != Vector3.Zero && _colliderScratch[0] is { otherShape: null } only)
+            {
+                (Vector3 rel, Quaternion relRot) = Placement(only, origin, inv, Vector3.Zero);
+                Vector3 scale = only.transform.lossyScale;
+                only.otherKey = new ShapeKey(rel, relRot, scale, only.shapeVersion);
+                only.otherShape = BuildShape(only, rel, relRot, scale);
+            }
+            _colliderScratch.Clear();
+
+            JRigidBody body = NewBody();
+            body.AffectedByGravity = false;
+            body.SetActivationState(false);
+            rb.spareBody = body;
+            _spareOwners.Add(rb);
+        }
+        _prepareBodies.Clear();
+    }
+
+    /// <summary>A Jitter body for a Rigidbody, with room for the contacts a racer has at once.</summary>
+    private JRigidBody NewBody()
+    {
+        JRigidBody body = _world.CreateRigidBody();
+        JitterTuning.MakeContactRoom(body, JitterTuning.BodyContactRoom);
+        return body;
+    }
+
+    private static Rigidbody? NearestBody(Collider c)
+    {
+        for (Transform? t = c.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Rigidbody>() is { } r && !r.IsDestroyed) return r;
+        return null;
+    }
+
+    /// <summary>Kept bodies of destroyed objects leave the world (an object never woken gets no OnDestroy).</summary>
+    protected internal override void OnFrameComplete()
+    {
+        for (int i = _spareOwners.Count - 1; i >= 0; i--)
+        {
+            Rigidbody rb = _spareOwners[i];
+            if (rb.spareBody is null) _spareOwners.RemoveAt(i);
+            else if (rb.IsDestroyed)
+            {
+                DropSpareBody(rb);
+                _spareOwners.RemoveAt(i);
+            }
+        }
+    }
+
     /// <summary>The collider's shape for this place and scale: the one it had if nothing changed, else a new one.</summary>
     private static RigidBodyShape ShapeFor(Collider c, Vector3 rel, Quaternion relRot, Vector3 lossyScale)
     {
@@ -440,7 +534,14 @@ public sealed class PhysicsWorld : EngineService
         RigidBodyShape? kept = c.shape ?? c.spareShape;
         c.spareShape = null;
         if (kept is not null && kept.RigidBody is null && c.shapeKey.Matches(key)) return kept;
+        // A collider moving between two places in its body (a boat whose trigger flag goes on and off shifts the
+        // centre of mass) keeps the shape of each.
+        RigidBodyShape? other = c.otherShape;
+        ShapeKey otherKey = c.otherKey;
+        c.otherShape = kept;
+        c.otherKey = c.shapeKey;
         c.shapeKey = key;
+        if (other is not null && other.RigidBody is null && otherKey.Matches(key)) return other;
         return BuildShape(c, rel, relRot, lossyScale);
     }
 

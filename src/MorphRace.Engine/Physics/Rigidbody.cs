@@ -30,7 +30,7 @@ public sealed class Rigidbody : Behaviour
     internal JRigidBody? body;
     internal JRigidBody? spareBody;       // the Jitter body kept, empty and asleep, while this one is disabled
     internal PhysicsWorld? world;
-    internal readonly List<Collider> colliders = new();
+    internal readonly List<Collider> colliders = new(2);
     internal Vector3 com;                 // body origin in the object's rotated frame
     internal int syncedVersion;
     internal bool pending;

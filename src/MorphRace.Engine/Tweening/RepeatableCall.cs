@@ -11,6 +11,13 @@ public sealed class RepeatableCall(Action callback, float delay = 0f, bool ignor
     private readonly Action _callback = callback ?? throw new ArgumentNullException(nameof(callback));
     private Tween? _tween;
 
+    /// <summary>Makes the call's tween now, waiting unplayed, so that even the first request makes no garbage.</summary>
+    public RepeatableCall Prepare()
+    {
+        if (_tween is null || !_tween.IsActive()) _tween = Tweens.DelayedCall(delay, _callback, ignoreTimeScale).SetAutoKill(false).Pause();
+        return this;
+    }
+
     public void Play()
     {
         // Killed from outside (Tweens.Kill on its target) or never made: make it (again).

@@ -52,6 +52,8 @@ public sealed class AIController : Behaviour
 
     protected override void Start()
     {
+        _randomIndex = RandomIndex;
+        _swapCall = new RepeatableCall(Swap).Prepare();
         startingPoint = transform.position;
         newShapeObject = humanShape;
         Transform? finish = RacerForms.NearestFinish(startingPoint);

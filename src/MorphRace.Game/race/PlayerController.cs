@@ -57,6 +57,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void Start()
     {
+        _swapCall = new RepeatableCall(Swap).Prepare();
         startingPoint = transform.position;
         newShapeObject = humanShape;
         Transform? finish = RacerForms.NearestFinish(startingPoint);

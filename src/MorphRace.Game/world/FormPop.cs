@@ -3,8 +3,9 @@ using MorphRace.Engine.Tweening;
 namespace MorphRace.World;
 
 /// <summary>
-/// The small squash-and-pop of a form's model when the form appears. One tween per model, played again on every
-/// appearance: racers change form many times a race.
+/// The small squash-and-pop of a form's model when the form appears: from squashed to full size with a little
+/// overshoot. Animated here rather than by a tween, as racers change form many times a race and a form's first
+/// appearance comes mid-race.
 /// </summary>
 public sealed class FormPop : Behaviour
 {
@@ -14,26 +15,29 @@ public sealed class FormPop : Behaviour
     public Transform? model;
     public float duration = 0.28f;
 
-    private Tween? _pop;
+    private float _elapsed = -1f;
 
     protected override void OnEnable()
     {
         if (model is null || !model) return;
-        // Squashed first either way: a pop that never got its first step reads its start from here.
         model.localScale = Squashed;
-        if (_pop is not null && _pop.IsActive())
-        {
-            _pop.Restart();
-            return;
-        }
-        Tweens.Kill(model);
-        _pop = model.TweenScale(Vector3.One, duration).SetEase(Ease.OutBack).SetAutoKill(false);
+        _elapsed = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (_elapsed < 0f || model is null || !model) return;
+        _elapsed += Time.deltaTime;
+        float t = duration > 0f ? Math.Min(1f, _elapsed / duration) : 1f;
+        float k = EaseCurves.Evaluate(Ease.OutBack, t);
+        model.localScale = Squashed + (Vector3.One - Squashed) * k;
+        if (t >= 1f) _elapsed = -1f;
     }
 
     protected override void OnDisable()
     {
+        _elapsed = -1f;
         if (model is null || !model) return;
-        _pop?.Pause();
         model.localScale = Vector3.One;
     }
 }

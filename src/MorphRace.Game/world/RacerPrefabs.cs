@@ -73,6 +73,8 @@ public static class RacerPrefabs
         GameObject racer = EngineObject.Instantiate(template, parent);
         racer.name = template.name;
         racer.transform.position = start;
+        // Forms first appear mid-race: their bodies are made now, with the scene.
+        Physics.Prepare(racer);
         return racer;
     }
 

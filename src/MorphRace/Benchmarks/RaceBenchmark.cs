@@ -10,8 +10,9 @@ namespace MorphRace.App.Benchmarks;
 /// per wall second, the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state
 /// (frames after the first two seconds of each race, once the scene is built and the pools are warm).
 /// <para>
-/// One race runs first untimed and is reported on its own line: the first race of a process pays for compiling the
-/// game's code and for first loads, which a player pays once at start-up and the simulator once for all its levels.
+/// Each level of the run is raced once first, untimed, and reported on its own line: the first races of a process pay
+/// for compiling the game's code, first loads and pools growing to their working size, which a player pays once a
+/// session and the simulator once for all its levels.
 /// The timed races include their scene builds and intro frames. All races run in one engine, each a new load of the
 /// race scene, as a player's session does.
 /// </para>
@@ -32,47 +33,31 @@ public static class RaceBenchmark
         // One engine for the whole run, a scene load a race, as a player's session runs.
         using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
         var warmup = Stopwatch.StartNew();
-        RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up race (first compile and loads, not timed): {warmup.Elapsed.TotalSeconds:0.00} s"));
+        foreach ((int mode, int level) in Levels) RaceSimulation.Run(host, mode, level, 1);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up: each level once, not timed (first compile, first loads, pools grown): {warmup.Elapsed.TotalSeconds:0.00} s"));
 
-        var frameTicks = new List<long>(100_000);
-        long steadyBytes = 0, steadyFrames = 0, allocatingFrames = 0;
+        var probe = new FrameMeter();
         double simSeconds = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < races; i++)
         {
             (int mode, int level) = Levels[i % Levels.Length];
             int startFrame = host.Engine.Clock.frameCount;
-            long last = Stopwatch.GetTimestamp();
-            long lastBytes = GC.GetAllocatedBytesForCurrentThread();
-            int frame = 0;
-            LevelRaceResult r = RaceSimulation.Run(host, mode, level, 1, null, () =>
-            {
-                long now = Stopwatch.GetTimestamp();
-                long bytes = GC.GetAllocatedBytesForCurrentThread();
-                frame++;
-                if (frame > 120)
-                {
-                    frameTicks.Add(now - last);
-                    steadyBytes += bytes - lastBytes;
-                    steadyFrames++;
-                    if (bytes != lastBytes) allocatingFrames++;
-                }
-                last = Stopwatch.GetTimestamp();
-                lastBytes = GC.GetAllocatedBytesForCurrentThread();
-            });
+            probe.NewRace();
+            LevelRaceResult r = RaceSimulation.Run(host, mode, level, 1, null, probe);
             simSeconds += (host.Engine.Clock.frameCount - startFrame) * RaceSimulation.FrameTime;
             Console.WriteLine(SimulationReport.Line(r));
         }
         wall.Stop();
-        frameTicks.Sort();
+        probe.Ticks.Sort();
         double us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
-        double median = frameTicks.Count > 0 ? us(frameTicks[frameTicks.Count / 2]) : 0;
-        double p99 = frameTicks.Count > 0 ? us(frameTicks[Math.Min(frameTicks.Count - 1, (int)(frameTicks.Count * 0.99))]) : 0;
+        double median = probe.Ticks.Count > 0 ? us(probe.Ticks[probe.Ticks.Count / 2]) : 0;
+        double p99 = probe.Ticks.Count > 0 ? us(probe.Ticks[Math.Min(probe.Ticks.Count - 1, (int)(probe.Ticks.Count * 0.99))]) : 0;
         double speed = simSeconds / wall.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds and intros included)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost: median {median:0} us, p99 {p99:0} us"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state): {(steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0):0} bytes, in {allocatingFrames} of {steadyFrames} frames (form changes, new contacts)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost (racing): median {median:0} us, p99 {p99:0} us"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state: racing, after the first {FrameMeter.SettleFrames} frames): {probe.SteadyBytes / (double)Math.Max(1, probe.SteadyFrames):0.0} bytes, in {probe.SteadyAllocating} of {probe.SteadyFrames} frames"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame after the player's finish (results screen, others still racing): {probe.AfterBytes / (double)Math.Max(1, probe.AfterFrames):0.0} bytes, in {probe.AfterAllocating} of {probe.AfterFrames} frames"));
         PrintWhereTimeGoes(host);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
         return 0;
@@ -82,18 +67,72 @@ public static class RaceBenchmark
     private static void PrintWhereTimeGoes(HeadlessHost host)
     {
         var profiler = new FrameProfiler();
-        int frames = 0;
-        RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1, null, () =>
-        {
-            if (++frames == 120) host.Engine.Profiler = profiler;
-        });
+        var start = new ProfilerStart(host, profiler);
+        RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1, null, start);
         host.Engine.Profiler = null;
-        int measured = Math.Max(1, frames - 120);
-        Console.WriteLine($"where a frame goes (one profiled race, {measured} frames):");
+        int measured = Math.Max(1, start.Measured);
+        Console.WriteLine($"where a racing frame goes (one profiled race, {measured} frames):");
         foreach (var (name, ms, _, calls) in profiler.Top(8))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {ms * 1000 / measured,8:0.0} us/frame  ({calls} calls)"));
-        Console.WriteLine("what allocates (same race):");
+        Console.WriteLine("what allocates (same race, its finish frame included):");
         foreach (var (name, bytes, calls) in profiler.TopAllocations(8))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {bytes / (double)measured,8:0.0} bytes/frame  ({calls} calls)"));
+    }
+
+    /// <summary>Times and weighs each frame: racing frames after the first seconds are the steady state.</summary>
+    private sealed class FrameMeter : IRaceFrameProbe
+    {
+        public const int SettleFrames = 120;
+
+        public readonly List<long> Ticks = new(100_000);
+        public long SteadyBytes, SteadyFrames, SteadyAllocating, AfterBytes, AfterFrames, AfterAllocating;
+        private long _start, _startBytes;
+        private int _frame;
+
+        public void NewRace() => _frame = 0;
+
+        public void FrameStarting()
+        {
+            _startBytes = GC.GetAllocatedBytesForCurrentThread();
+            _start = Stopwatch.GetTimestamp();
+        }
+
+        public void FrameDone(bool playerRacing)
+        {
+            long ticks = Stopwatch.GetTimestamp() - _start;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+            if (++_frame <= SettleFrames) return;
+            if (playerRacing)
+            {
+                Ticks.Add(ticks);
+                SteadyFrames++;
+                SteadyBytes += bytes;
+                if (bytes != 0) SteadyAllocating++;
+            }
+            else
+            {
+                AfterFrames++;
+                AfterBytes += bytes;
+                if (bytes != 0) AfterAllocating++;
+            }
+        }
+    }
+
+    /// <summary>Turns the engine's profiler on once the race has settled.</summary>
+    private sealed class ProfilerStart(HeadlessHost host, FrameProfiler profiler) : IRaceFrameProbe
+    {
+        public int Frames { get; private set; }
+
+        public void FrameStarting() { }
+
+        /// <summary>Racing frames measured (the results screen is left out, as in the steady state).</summary>
+        public int Measured { get; private set; }
+
+        public void FrameDone(bool playerRacing)
+        {
+            if (++Frames == FrameMeter.SettleFrames && playerRacing) host.Engine.Profiler = profiler;
+            else if (!playerRacing) host.Engine.Profiler = null;
+            else if (Frames > FrameMeter.SettleFrames) Measured++;
+        }
     }
 }

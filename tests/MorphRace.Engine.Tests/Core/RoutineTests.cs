@@ -9,6 +9,9 @@ public class RoutineTests
     {
         public List<string> log = new();
         public int ticks;
+        public int calls;
+
+        public void Call() => calls++;
 
         public IEnumerator WaitScaled(float s)
         {
@@ -209,5 +212,33 @@ public class RoutineTests
         EngineObject.Destroy(r);
         host.RunFrames(10);
         Assert.Empty(r.log);
+    }
+
+    /// <summary>Game code calls Invoke on every tap: spent calls are used again, and a cancel spares the others.</summary>
+    [Fact]
+    public void InvokingOverAndOverMakesNoGarbageAndCancelKeepsTheOtherCalls()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var r = Make(host);
+        var other = Make(host);
+        for (int i = 0; i < 3; i++)
+        {
+            r.Invoke(nameof(Runner.Call), 0f);
+            other.Invoke(nameof(Runner.Call), 0f);
+            host.RunFrames(2);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            r.Invoke(nameof(Runner.Call), 0f);
+            other.Invoke(nameof(Runner.Call), 0.15f);
+            r.CancelInvoke(nameof(Runner.Call)); // only r's call goes
+            host.RunFrames(2);
+        }
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, r.calls);
+        Assert.Equal(13, other.calls);
+        Assert.Equal(0, garbage);
     }
 }

@@ -107,4 +107,62 @@ public class BodyReuseTests
         Assert.Equal(bodies - 1, jitter.RigidBodies.Count);
         Assert.Null(rb.spareBody);
     }
+
+    /// <summary>A racer's forms are made inactive with the scene and first appear mid-race.</summary>
+    [Fact]
+    public void APreparedFormsFirstAppearanceUsesItsPreparedBodyAndMakesNoGarbage()
+    {
+        using HeadlessHost host = Host();
+        Floor();
+        var racer = new GameObject("Racer");
+        var forms = new GameObject[3];
+        for (int i = 0; i < forms.Length; i++)
+        {
+            forms[i] = new GameObject("Form" + i, racer.transform);
+            forms[i].SetActive(i == 0);
+            forms[i].AddComponent<Rigidbody>(r => r.constraints = RigidbodyConstraints.FreezeRotation);
+            forms[i].AddComponent<BoxCollider>(b => b.center = new Vector3(0, 0.5f, 0));
+        }
+        PhysicsApi.Prepare(racer);
+        var prepared = forms[2].GetComponent<Rigidbody>()!.spareBody;
+        Assert.NotNull(prepared);
+        host.RunFrames(5);
+        forms[0].SetActive(false); // a first swap and back warms what every swap shares
+        forms[1].SetActive(true);
+        host.RunFrames(5);
+        forms[1].SetActive(false);
+        forms[0].SetActive(true);
+        host.RunFrames(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        forms[0].SetActive(false);
+        forms[2].SetActive(true);
+        host.RunFrames(20);
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var rb = forms[2].GetComponent<Rigidbody>()!;
+        Assert.Same(prepared, rb.body);
+        Assert.Equal(0f, forms[2].transform.position.Y, 1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out RaycastHit hit, 20f));
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Equal(0, garbage);
+    }
+
+    [Fact]
+    public void APreparedBodyOfAnObjectDestroyedUnusedLeavesTheWorld()
+    {
+        using HeadlessHost host = Host();
+        var form = new GameObject("Form");
+        form.SetActive(false);
+        form.AddComponent<Rigidbody>();
+        form.AddComponent<BoxCollider>();
+        var jitter = host.Engine.GetService<PhysicsWorld>().JitterWorld;
+        int bodies = jitter.RigidBodies.Count;
+        PhysicsApi.Prepare(form);
+        Assert.Equal(bodies + 1, jitter.RigidBodies.Count);
+
+        EngineObject.Destroy(form); // never woken: it gets no OnDestroy
+        host.RunFrame();
+        Assert.Equal(bodies, jitter.RigidBodies.Count);
+    }
 }

@@ -30,7 +30,7 @@ public static class RaceSimulation
     }
 
     /// <summary>Runs one race in <paramref name="host"/> (a fresh engine); also used by the benchmark.</summary>
-    public static LevelRaceResult Run(HeadlessHost host, int mode, int level, int seed, LevelLibrary? library = null, Action? perFrame = null)
+    public static LevelRaceResult Run(HeadlessHost host, int mode, int level, int seed, LevelLibrary? library = null, IRaceFrameProbe? probe = null)
     {
         SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
         library ??= LevelLibrary.Default;
@@ -72,10 +72,32 @@ public static class RaceSimulation
         for (int i = 0; i < 4; i++) best[i] = float.NegativeInfinity;
         float t = 0f, finishZ = layout.FinishZ;
         Shapes lastWanted = Shapes.Human;
+        bool first = true;
+        Shapes tapped = Shapes.None;
         while (true)
         {
+            probe?.FrameStarting();
+            // The player's taps for this frame, from where the last one left the racer.
+            if (!first && !result.Racers[0].Finished && player.newShapeObject is { } form && form)
+            {
+                Shapes want = autopilot.Want(form.transform.position.Z, form.transform.position.Y);
+                if (want != Shapes.None && want != player.currentShape && ButtonsReady(panel))
+                {
+                    Trace?.Invoke($"t={t:0.00} z={form.transform.position.Z:0.0} y={form.transform.position.Y:0.0} {player.currentShape}->{want}");
+                    Tap(panel, want);
+                    tapped = want;
+                }
+            }
+
+            first = false;
             host.RunFrame();
-            perFrame?.Invoke();
+            probe?.FrameDone(!result.Racers[0].Finished && !race.IsGameEnd);
+            if (tapped != Shapes.None)
+            {
+                if (tapped != lastWanted) result.PlayerSwitches.Add(tapped);
+                lastWanted = tapped;
+                tapped = Shapes.None;
+            }
             t += FrameTime;
             for (int i = 0; i < 4; i++)
             {
@@ -95,19 +117,6 @@ public static class RaceSimulation
             }
             if (!result.Racers[0].Finished && race.IsGameEnd && race.IsGameWin) result.Racers[0].FinishTime = t;
             if (result.PlayerPlace == 0 && race.IsGameEnd && race.IsGameWin) result.PlayerPlace = race.finalPosition;
-
-            // The player's taps.
-            if (!result.Racers[0].Finished && player.newShapeObject is { } form && form)
-            {
-                Shapes want = autopilot.Want(form.transform.position.Z, form.transform.position.Y);
-                if (want != Shapes.None && want != player.currentShape && ButtonsReady(panel))
-                {
-                    Tap(panel, want);
-                    Trace?.Invoke($"t={t:0.00} z={form.transform.position.Z:0.0} y={form.transform.position.Y:0.0} {player.currentShape}->{want}");
-                    if (want != lastWanted) result.PlayerSwitches.Add(want);
-                    lastWanted = want;
-                }
-            }
 
             bool allDone = Array.TrueForAll(result.Racers, r => r.Finished);
             if (allDone) break;

@@ -1,0 +1,71 @@
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Physics;
+using static MorphRace.Engine.Tests.Physics.PhysicsFixture;
+
+namespace MorphRace.Engine.Tests.Physics;
+
+public class JitterTuningTests
+{
+    [Fact]
+    public void ThisJitterHasTheInternalsTheTuningSets()
+    {
+        Assert.True(JitterTuning.Available, "Jitter's pair table or contact sets moved: races lose their tuning");
+    }
+
+    [Fact]
+    public void ANewWorldStartsWithTheSmallPairTable()
+    {
+        using HeadlessHost host = Host();
+        Assert.Equal(JitterTuning.StartPairSlots, host.Engine.GetService<PhysicsWorld>().JitterWorld.DynamicTree.HashSetInfo.TotalSize);
+    }
+
+    /// <summary>A pile with far more touching pairs than the small table holds: it grows and every box still lands.</summary>
+    [Fact]
+    public void ThePairTableGrowsPastItsStartAndContactsStillHold()
+    {
+        using HeadlessHost host = Host();
+        host.Engine.MakeCurrent();
+        Floor();
+        var boxes = new List<Rigidbody>();
+        for (int x = 0; x < 12; x++)
+            for (int z = 0; z < 12; z++)
+                for (int y = 0; y < 2; y++)
+                    boxes.Add(DynamicBox($"b{x}-{z}-{y}", new Vector3(x * 1.02f, 0.5f + y * 1.01f, z * 1.02f)).rb);
+        host.RunFrames(60);
+
+        var (slots, pairs) = host.Engine.GetService<PhysicsWorld>().JitterWorld.DynamicTree.HashSetInfo;
+        Assert.True(pairs > JitterTuning.StartPairSlots / 2, $"only {pairs} pairs: the pile does not test growth");
+        Assert.True(slots >= 2 * pairs, $"{slots} slots for {pairs} pairs");
+        foreach (Rigidbody rb in boxes)
+            Assert.InRange(rb.transform.position.Y, 0.3f, 1.8f);
+    }
+
+    /// <summary>
+    /// A racer reaching a piece of track it never touched: once the first seam has warmed Jitter's pools, the next
+    /// piece costs nothing (its contact set was made with it).
+    /// </summary>
+    [Fact]
+    public void AFirstTouchOfATrackPieceMakesNoGarbage()
+    {
+        using HeadlessHost host = Host();
+        host.Engine.MakeCurrent();
+        for (int i = 0; i < 3; i++) StaticBox("Piece" + i, new Vector3(i * 4, -0.5f, 0), new Vector3(4, 1, 4));
+        var (_, rb) = DynamicBox("Box", new Vector3(0, 0.5f, 0), constraints: RigidbodyConstraints.FreezeRotation);
+        void Slide(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                rb.velocity = new Vector3(3f, rb.velocity.Y, 0f);
+                host.RunFrame();
+            }
+        }
+        Slide(50); // over the first seam, at x = 2
+        Assert.InRange(rb.transform.position.X, 2.5f, 5.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Slide(80); // over the second, at x = 6, onto a piece nobody touched yet
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rb.transform.position.X > 6.5f, $"did not reach the third piece: {rb.transform.position}");
+        Assert.Equal(0, garbage);
+    }
+}
