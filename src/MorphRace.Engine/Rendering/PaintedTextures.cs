@@ -4,10 +4,10 @@ namespace MorphRace.Engine.Rendering;
 
 /// <summary>
 /// Pictures painted in code come out the same in every engine, so each one is painted once per process and every
-/// later request gets a fresh <see cref="Texture2D"/> with a copy of those pixels. Each engine still owns its
-/// textures (a renderer uploads and may change them) while the painting itself, the costly part of building a
-/// scene's UI, is paid once. Safe to use from engines on several threads at once: the kept pixels are never handed
-/// out, only copied.
+/// request gets a fresh <see cref="Texture2D"/> that reads those pixels. Each engine still owns its textures (a
+/// renderer uploads them; a texture whose pixels are asked for to change them takes its own copy first) while the
+/// painting, the costly part of building a scene's UI, is paid once. Safe to use from engines on several threads at
+/// once: the kept pixels are only ever read.
 /// </summary>
 public static class PaintedTextures
 {
@@ -35,8 +35,7 @@ public static class PaintedTextures
         // Two threads missing at once both paint; the pictures are equal, one is kept.
         var at = (width, height, (object)key);
         Painted p = Cache.TryGetValue(at, out Painted? found) ? found : Cache.GetOrAdd(at, PaintFresh(key, width, height, name, paint));
-        var tex = new Texture2D(width, height, name) { smooth = p.Smooth };
-        p.Pixels.AsSpan().CopyTo(tex.pixels);
+        var tex = new Texture2D(width, height, name, p.Pixels) { smooth = p.Smooth };
         tex.Apply();
         return tex;
     }

@@ -19,7 +19,7 @@ namespace MorphRace.App.Benchmarks;
 public static class BuildBenchmark
 {
     private static readonly (int Mode, int Level)[] Levels = [(0, 2), (0, 10), (0, 20), (1, 4), (1, 24)];
-    private static readonly string[] Phases = ["engine", "profile", "scene list", "race scene", "2 frames", "intro", "total"];
+    private static readonly string[] Phases = ["engine", "profile", "scene list", "race scene", "2 frames", "intro", "total", "allocated MB"];
 
     public static int Run(string[] args)
     {
@@ -32,22 +32,29 @@ public static class BuildBenchmark
         }
         Measure(Levels[0]);
         var runs = new List<double[]>(races);
-        for (int i = 0; i < races; i++) runs.Add(Measure(Levels[i % Levels.Length]));
 
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < races; i++) runs.Add(Measure(Levels[i % Levels.Length]));
+        wall.Stop();
         Console.WriteLine($"warm race build, median of {races} (min .. max):");
         double[] column = new double[races];
         for (int k = 0; k < Phases.Length; k++)
         {
             for (int i = 0; i < races; i++) column[i] = runs[i][k];
             Array.Sort(column);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {Phases[k],-12} {column[races / 2],8:0.00} ms  ({column[0]:0.00} .. {column[^1]:0.00})"));
+            string unit = k == Phases.Length - 1 ? "  " : "ms";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {Phases[k],-12} {column[races / 2],8:0.00} {unit}  ({column[0]:0.00} .. {column[^1]:0.00})"));
         }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {races} builds in {wall.Elapsed.TotalSeconds:0.00} s; collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}"));
         return 0;
     }
 
     private static double[] Measure((int Mode, int Level) which)
     {
         var t = new double[Phases.Length];
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp(), last = start;
         void Mark(int phase)
         {
@@ -77,6 +84,7 @@ public static class BuildBenchmark
             Mark(5);
         }
         t[6] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        t[7] = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1e6;
         return t;
     }
 }

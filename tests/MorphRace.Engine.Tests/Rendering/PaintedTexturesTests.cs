@@ -13,7 +13,7 @@ public class PaintedTexturesTests
     }
 
     [Fact]
-    public void Paints_once_per_key_and_size_and_hands_out_separate_copies()
+    public void Paints_once_per_key_and_size_and_hands_out_textures_that_copy_on_write()
     {
         string key = UniqueKey();
         int painted = 0;
@@ -27,22 +27,30 @@ public class PaintedTexturesTests
         Texture2D b = PaintedTextures.Get(key, 8, 8, "b", Paint);
         Assert.Equal(1, painted);
         Assert.NotSame(a, b);
-        Assert.NotSame(a.pixels, b.pixels);
-        Assert.Equal(a.pixels, b.pixels);
         Assert.Equal(("a", "b"), (a.name, b.name));
         Assert.Equal((1, 1), (a.version, b.version));
+        // Until one is written, both read the one painting.
+        Assert.True(a.pixelData == b.pixelData);
 
         // What one engine does to its texture stays in that texture.
+        uint[] before = b.pixelData.ToArray();
         a.Fill(Color.red);
+        a.SetPixel(1, 2, Color.blue);
+        Assert.False(a.pixelData == b.pixelData);
+        Assert.Equal(Color.blue, a.GetPixel(1, 2));
         Texture2D c = PaintedTextures.Get(key, 8, 8, "c", Paint);
-        Assert.Equal(b.pixels, c.pixels);
-        Assert.NotEqual(a.pixels, c.pixels);
+        Assert.Equal(before, b.pixelData.ToArray());
+        Assert.Equal(before, c.pixelData.ToArray());
+        Assert.Equal(Color.red, a.GetPixel(0, 0));
+        b.pixels[0] = 7u;
+        Assert.Equal(before, c.pixelData.ToArray());
+        Assert.NotSame(b.pixels, c.pixels);
 
         // Another size is another picture.
         Texture2D wide = PaintedTextures.Get(key, 12, 4, "wide", Paint);
         Assert.Equal(2, painted);
         Assert.Equal((12, 4), (wide.width, wide.height));
-        Assert.Equal(Texture2D.Pack(new Color(1f, 0.3f, 0.5f)), wide.pixels[3 * 12 + 3]);
+        Assert.Equal(Texture2D.Pack(new Color(1f, 0.3f, 0.5f)), wide.pixelData[3 * 12 + 3]);
     }
 
     [Fact]
@@ -67,7 +75,7 @@ public class PaintedTexturesTests
         Texture2D kept = PaintedTextures.Get(key, 10, 10, "x", Paint);
         PaintedTextures.Get(key, 10, 10, "x", Paint);
         Assert.Equal(3, painted);
-        Assert.Equal(fresh.pixels, kept.pixels);
+        Assert.Equal(fresh.pixelData.ToArray(), kept.pixelData.ToArray());
     }
 
     [Fact]
@@ -79,8 +87,8 @@ public class PaintedTexturesTests
         var results = new Texture2D[64];
         Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 },
             i => results[i] = PaintedTextures.Get(key, 32, 32, "t", PaintDiagonal));
-        foreach (Texture2D t in results) Assert.Equal(reference.pixels, t.pixels);
-        Assert.Equal(results.Length, results.Select(t => t.pixels).Distinct().Count());
+        foreach (Texture2D t in results) Assert.True(reference.pixelData.SequenceEqual(t.pixelData));
+        Assert.Equal(results.Length, results.Distinct().Count());
     }
 
     /// <summary>

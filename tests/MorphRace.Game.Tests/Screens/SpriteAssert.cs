@@ -23,11 +23,11 @@ internal static class SpriteAssert
                 Assert.Equal((fresh[i].name, fresh[i].rect, fresh[i].pivot, fresh[i].border), (s.name, s.rect, s.pivot, s.border));
                 Texture2D f = fresh[i].texture, t = s.texture;
                 Assert.Equal((f.name, f.width, f.height, f.version, f.smooth), (t.name, t.width, t.height, t.version, t.smooth));
-                Assert.True(f.pixels.AsSpan().SequenceEqual(t.pixels), $"{at}: cached pixels differ from a new painting");
+                Assert.True(f.pixelData.SequenceEqual(t.pixelData), $"{at}: cached pixels differ from a new painting");
             }
             Assert.NotSame(cached[i].texture, again[i].texture);
             for (int j = 0; j < i; j++)
-                Assert.False(fresh[i].texture.pixels.AsSpan().SequenceEqual(fresh[j].texture.pixels), $"{kind}: settings #{j} and #{i} paint the same picture");
+                Assert.False(fresh[i].texture.pixelData.SequenceEqual(fresh[j].texture.pixelData), $"{kind}: settings #{j} and #{i} paint the same picture");
         }
     }
 }
