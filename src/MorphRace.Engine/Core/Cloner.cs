@@ -16,6 +16,13 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    /// <summary>How a value of a given runtime type is copied (worked out once per type: reflection is slow).</summary>
+    private enum CopyKind { Keep, ValueArray, Array, List, Data }
+
+    private sealed record TypePlan(CopyKind Kind, Type? Element, FieldInfo[]? DataFields);
+
+    private static readonly ConcurrentDictionary<Type, TypePlan> PlanCache = new();
+
     public static T Clone<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
         GameObject sourceRoot = original switch
@@ -121,32 +128,59 @@ internal static class Cloner
                 return map.TryGetValue(eo, out EngineObject? mapped) ? mapped : eo;
             case string:
                 return value;
-            case Array array:
+        }
+        Type vt = value.GetType();
+        TypePlan plan = PlanCache.GetOrAdd(vt, PlanFor);
+        switch (plan.Kind)
+        {
+            case CopyKind.ValueArray:
+                // Elements that are values or strings are kept as they are, so a plain copy of the array will do.
+                return ((Array)value).Clone();
+            case CopyKind.Array:
             {
-                Type elem = array.GetType().GetElementType()!;
+                var array = (Array)value;
+                Type elem = plan.Element!;
                 var copy = Array.CreateInstance(elem, array.Length);
                 for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), elem, map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case CopyKind.List:
             {
-                Type elem = value.GetType().GetGenericArguments()[0];
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var list = (IList)value;
+                Type elem = plan.Element!;
+                var copy = (IList)Activator.CreateInstance(vt, list.Count)!;
                 foreach (object? item in list) copy.Add(Remap(item, elem, map));
                 return copy;
             }
+            case CopyKind.Data:
+            {
+                object copy = RuntimeHelpers.GetUninitializedObject(vt);
+                foreach (FieldInfo f in plan.DataFields!) f.SetValue(copy, Remap(f.GetValue(value), f.FieldType, map));
+                return copy;
+            }
+            default:
+                return value;
         }
-        Type vt = value.GetType();
+    }
+
+    private static TypePlan PlanFor(Type vt)
+    {
+        if (vt.IsArray)
+        {
+            Type elem = vt.GetElementType()!;
+            // A plain copy is only right for a one-dimensional, zero-based array (what Array.CreateInstance makes).
+            bool plain = vt.IsSZArray && (elem.IsValueType || elem == typeof(string));
+            return new TypePlan(plain ? CopyKind.ValueArray : CopyKind.Array, elem, null);
+        }
+        if (typeof(IList).IsAssignableFrom(vt) && vt.IsGenericType && vt.GetGenericTypeDefinition() == typeof(List<>))
+            return new TypePlan(CopyKind.List, vt.GetGenericArguments()[0], null);
         if (!vt.IsValueType && vt.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(vt))
         {
-            object copy = RuntimeHelpers.GetUninitializedObject(vt);
+            var fields = new List<FieldInfo>();
             foreach (FieldInfo f in vt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-                f.SetValue(copy, Remap(f.GetValue(value), f.FieldType, map));
-            }
-            return copy;
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false)) fields.Add(f);
+            return new TypePlan(CopyKind.Data, null, fields.ToArray());
         }
-        return value;
+        return new TypePlan(CopyKind.Keep, null, null);
     }
 }
