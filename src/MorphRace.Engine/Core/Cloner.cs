@@ -34,30 +34,57 @@ internal static class Cloner
         if (sourceRoot.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed object '{sourceRoot.name}'");
 
         GameEngine engine = GameEngine.Current;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        GameObject copyRoot;
-        using (engine.DeferActivation())
+        // The map and pair list are reused by the next clone on this thread (a racer makes thousands of entries);
+        // a clone started while they are in use (from a copy waking up) makes its own.
+        Dictionary<EngineObject, EngineObject> map = t_map ?? new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        List<(Component Source, Component Copy)> pairs = t_pairs ?? new List<(Component Source, Component Copy)>();
+        t_map = null;
+        t_pairs = null;
+        bool released = false;
+        try
         {
-            copyRoot = CreateTree(sourceRoot, parent, map, pairs, isRoot: true);
-            foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
+            EngineObject result;
+            using (engine.DeferActivation())
+            {
+                GameObject copyRoot = CreateTree(sourceRoot, parent, map, pairs, isRoot: true);
+                foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
 
-            Transform ct = copyRoot.transform;
-            if (position is not null)
-            {
-                ct.position = position.Value;
-                ct.rotation = rotation ?? Quaternion.Identity;
+                Transform ct = copyRoot.transform;
+                if (position is not null)
+                {
+                    ct.position = position.Value;
+                    ct.rotation = rotation ?? Quaternion.Identity;
+                }
+                else if (parent is not null && worldPositionStays)
+                {
+                    ct.position = sourceRoot.transform.position;
+                    ct.rotation = sourceRoot.transform.rotation;
+                }
+                foreach (var (_, copy) in pairs) copy.OnAddedToObject();
+                result = original is GameObject ? copyRoot : map[original];
+                // Handed back before the copies wake (when this scope ends), so clones made by their Awake reuse them.
+                Release(map, pairs);
+                released = true;
             }
-            else if (parent is not null && worldPositionStays)
-            {
-                ct.position = sourceRoot.transform.position;
-                ct.rotation = sourceRoot.transform.rotation;
-            }
-            foreach (var (_, copy) in pairs) copy.OnAddedToObject();
+            return (T)result;
         }
-        if (original is GameObject) return (T)(EngineObject)copyRoot;
-        return (T)map[original];
+        catch
+        {
+            if (!released) Release(map, pairs);
+            throw;
+        }
     }
+
+    private static void Release(Dictionary<EngineObject, EngineObject> map, List<(Component Source, Component Copy)> pairs)
+    {
+        map.Clear();
+        pairs.Clear();
+        t_map = map;
+        t_pairs = pairs;
+    }
+
+    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? t_map;
+    [ThreadStatic] private static List<(Component Source, Component Copy)>? t_pairs;
 
     private static GameObject CreateTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map,
         List<(Component, Component)> pairs, bool isRoot)

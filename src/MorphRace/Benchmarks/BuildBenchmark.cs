@@ -34,6 +34,7 @@ public static class BuildBenchmark
         var runs = new List<double[]>(races);
 
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        TimeSpan paused = GC.GetTotalPauseDuration();
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < races; i++) runs.Add(Measure(Levels[i % Levels.Length]));
         wall.Stop();
@@ -47,7 +48,7 @@ public static class BuildBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {Phases[k],-12} {column[races / 2],8:0.00} {unit}  ({column[0]:0.00} .. {column[^1]:0.00})"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {races} builds in {wall.Elapsed.TotalSeconds:0.00} s; collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}"));
+            $"  {races} builds in {wall.Elapsed.TotalSeconds:0.00} s; collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalSeconds:0.00} s"));
         return 0;
     }
 

@@ -124,6 +124,41 @@ public class InstantiateTests
         Assert.Equal(1f, a.weights[0]);
     }
 
+    public class Spawner : Behaviour
+    {
+        public GameObject? template;
+        public GameObject? inside;
+        public GameObject? spawned;
+        protected override void Awake()
+        {
+            if (template is not null) spawned = EngineObject.Instantiate(template);
+        }
+    }
+
+    /// <summary>A copy that clones another template as it wakes: both copies point at their own parts.</summary>
+    [Fact]
+    public void CloneMadeWhileACopyWakesRemapsItsOwnReferences()
+    {
+        using var host = new HeadlessHost();
+        GameObject inner = GameObject.CreatePrefab("inner");
+        var innerPart = new GameObject("part", inner.transform);
+        inner.AddComponent<Linker>(l => l.inside = innerPart);
+        GameObject outer = GameObject.CreatePrefab("outer");
+        var outerPart = new GameObject("part", outer.transform);
+        outer.AddComponent<Spawner>(s => { s.template = inner; s.inside = outerPart; });
+
+        Spawner a = EngineObject.Instantiate(outer).GetComponent<Spawner>()!;
+        Spawner b = EngineObject.Instantiate(outer).GetComponent<Spawner>()!;
+        foreach (Spawner s in new[] { a, b })
+        {
+            Assert.Same(s.transform.Find("part")!.gameObject, s.inside);
+            GameObject spawned = s.spawned!;
+            Assert.Same(spawned.transform.Find("part")!.gameObject, spawned.GetComponent<Linker>()!.inside);
+        }
+        Assert.NotSame(a.spawned, b.spawned);
+        Assert.NotSame(a.inside, b.inside);
+    }
+
     [Fact]
     public void CloneUnderParentKeepsLocalPlacementAndActiveState()
     {
