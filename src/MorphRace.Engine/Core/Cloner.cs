@@ -14,12 +14,15 @@ namespace MorphRace.Engine.Core;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    /// <summary>A copied field; plain ones (values, strings) are set as they are, without looking at the value.</summary>
+    private readonly record struct CopiedField(FieldInfo Field, bool Plain);
+
+    private static readonly ConcurrentDictionary<Type, CopiedField[]> FieldCache = new();
 
     /// <summary>How a value of a given runtime type is copied (worked out once per type: reflection is slow).</summary>
     private enum CopyKind { Keep, ValueArray, Array, List, Data }
 
-    private sealed record TypePlan(CopyKind Kind, Type? Element, FieldInfo[]? DataFields);
+    private sealed record TypePlan(CopyKind Kind, Type? Element, FieldInfo[]? DataFields, Func<int, IList>? NewList = null);
 
     private static readonly ConcurrentDictionary<Type, TypePlan> PlanCache = new();
 
@@ -124,13 +127,16 @@ internal static class Cloner
     private static void CopyFields(object source, object copy, Dictionary<EngineObject, EngineObject> map)
     {
         if (source is Behaviour sb && copy is Behaviour cb) cb.enabled = sb.enabled;
-        foreach (FieldInfo f in FieldsOf(source.GetType()))
-            f.SetValue(copy, Remap(f.GetValue(source), f.FieldType, map));
+        foreach (CopiedField f in FieldsOf(source.GetType()))
+        {
+            object? value = f.Field.GetValue(source);
+            f.Field.SetValue(copy, f.Plain ? value : Remap(value, f.Field.FieldType, map));
+        }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static CopiedField[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
-        var list = new List<FieldInfo>();
+        var list = new List<CopiedField>();
         for (Type? cur = t; cur is not null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)
         {
             foreach (FieldInfo f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -139,7 +145,7 @@ internal static class Cloner
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 if (f.GetCustomAttribute<CompilerGeneratedAttribute>() is not null && !f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() is null) continue;
                 if (!f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() is null) continue;
-                list.Add(f);
+                list.Add(new CopiedField(f, f.FieldType.IsValueType || f.FieldType == typeof(string)));
             }
         }
         return list.ToArray();
@@ -175,7 +181,7 @@ internal static class Cloner
             {
                 var list = (IList)value;
                 Type elem = plan.Element!;
-                var copy = (IList)Activator.CreateInstance(vt, list.Count)!;
+                IList copy = plan.NewList!(list.Count);
                 foreach (object? item in list) copy.Add(Remap(item, elem, map));
                 return copy;
             }
@@ -190,6 +196,8 @@ internal static class Cloner
         }
     }
 
+    private static IList NewList<TElement>(int capacity) => new List<TElement>(capacity);
+
     private static TypePlan PlanFor(Type vt)
     {
         if (vt.IsArray)
@@ -200,7 +208,11 @@ internal static class Cloner
             return new TypePlan(plain ? CopyKind.ValueArray : CopyKind.Array, elem, null);
         }
         if (typeof(IList).IsAssignableFrom(vt) && vt.IsGenericType && vt.GetGenericTypeDefinition() == typeof(List<>))
-            return new TypePlan(CopyKind.List, vt.GetGenericArguments()[0], null);
+        {
+            Type elem = vt.GetGenericArguments()[0];
+            var make = typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(elem);
+            return new TypePlan(CopyKind.List, elem, null, make.CreateDelegate<Func<int, IList>>());
+        }
         if (!vt.IsValueType && vt.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(vt))
         {
             var fields = new List<FieldInfo>();
