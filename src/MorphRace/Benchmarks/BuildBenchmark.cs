@@ -13,8 +13,9 @@ namespace MorphRace.App.Benchmarks;
 /// <summary>
 /// `morphrace bench build [--races N]`: what it costs to build a race in a warm process, phase by phase, the way the
 /// simulator and `bench race` build each race: a fresh engine, the profile, the scene list, the race scene, its first
-/// two frames, and the intro from Play until the race is running. One untimed build first pays for compiling and first
-/// loads; the medians are over the later builds.
+/// two frames, and the intro from Play until the race is running (simulated frames, which `bench race` counts as raced
+/// time). One untimed build first pays for compiling and first loads; the medians are over the later builds. The mean
+/// and the time paused for collections show what the medians leave out: the collections that building scenes causes.
 /// </summary>
 public static class BuildBenchmark
 {
@@ -48,7 +49,7 @@ public static class BuildBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {Phases[k],-12} {column[races / 2],8:0.00} {unit}  ({column[0]:0.00} .. {column[^1]:0.00})"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {races} builds in {wall.Elapsed.TotalSeconds:0.00} s; collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalSeconds:0.00} s"));
+            $"  {races} builds in {wall.Elapsed.TotalSeconds:0.00} s (mean {wall.Elapsed.TotalMilliseconds / races:0.00} ms); collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalSeconds:0.00} s"));
         return 0;
     }
 
