@@ -49,7 +49,7 @@ public sealed class TextureCache : IDisposable
     {
         Uploads++;
         Texture2D gpu;
-        fixed (uint* p = texture.pixels)
+        fixed (uint* p = texture.pixelData)
         {
             var image = new Image
             {
@@ -69,7 +69,7 @@ public sealed class TextureCache : IDisposable
     private unsafe void Update(EngineTexture texture, Entry e)
     {
         Uploads++;
-        fixed (uint* p = texture.pixels) RL.UpdateTexture(e.gpu, p);
+        fixed (uint* p = texture.pixelData) RL.UpdateTexture(e.gpu, p);
         if (e.smooth != texture.smooth)
         {
             RL.SetTextureFilter(e.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);

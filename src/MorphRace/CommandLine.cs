@@ -7,7 +7,7 @@ public static class CommandLine
         usage: morphrace [options]                play the game
                morphrace simulate [--mode M] [--level L] [--seed S] [--trace]
                                                  race levels headless and report finish times
-               morphrace bench race|physics|render|startup|store|tweens|sound
+               morphrace bench race|build|physics|render|startup|store|tweens|sound
                                                  print measurements
 
         options:
@@ -26,5 +26,8 @@ public static class CommandLine
           --quality Q         detail level 0..2 (default: the engine's, 2)
           --aa none|edge|msaa override the level's edge smoothing (msaa: 4x multisampling)
           --phases            also time each part of the frame (waits for the GPU between parts)
+
+        bench race and bench build options:
+          --races N           races to run (race: default 5; build: races built, default 50)
         """;
 }

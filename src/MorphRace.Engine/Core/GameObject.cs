@@ -88,7 +88,11 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>(Action<T> init) where T : Component, new()
     {
         var c = new T();
-        return (T)AddComponentInstance(c, () => init(c));
+        // No wrapping closure: scene builders add thousands of components.
+        if (!AttachNew(c)) return c;
+        init(c);
+        c.OnAddedToObject();
+        return c;
     }
 
     public Component AddComponent(Type type)
@@ -100,17 +104,24 @@ public sealed class GameObject : EngineObject
 
     internal Component AddComponentInstance(Component c, Action? init)
     {
+        if (!AttachNew(c)) return c;
+        init?.Invoke();
+        c.OnAddedToObject();
+        return c;
+    }
+
+    /// <summary>Puts a new component on the object; false when it was a transform, which replaces the current one.</summary>
+    private bool AttachNew(Component c)
+    {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'");
         if (c is Transform t)
         {
             ReplaceTransform(t);
-            return t;
+            return false;
         }
         c.Attach(this);
         components.Add(c);
-        init?.Invoke();
-        c.OnAddedToObject();
-        return c;
+        return true;
     }
 
     /// <summary>Swaps the plain transform for a specialised one (a UI rect), keeping place and children.</summary>

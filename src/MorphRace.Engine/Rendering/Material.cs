@@ -6,8 +6,9 @@ namespace MorphRace.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    // Made on first use: most materials only ever have a colour, and scenes make thousands of them.
+    private Dictionary<string, float>? _floats;
+    private Dictionary<string, Color>? _colors;
     private ShaderKind _shader;
     private RenderQueue? _queue;
 
@@ -28,8 +29,8 @@ public sealed class Material
         mainTexture = source.mainTexture;
         _shader = source._shader;
         _queue = source._queue;
-        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
-        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        if (source._floats is { Count: > 0 }) _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
+        if (source._colors is { Count: > 0 }) _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
     }
 
     public string name { get; set; }
@@ -52,20 +53,21 @@ public sealed class Material
 
     public bool isTransparent => renderQueue >= RenderQueue.Transparent;
 
-    public void SetFloat(string property, float value) => _floats[property] = value;
+    public void SetFloat(string property, float value) => (_floats ??= new Dictionary<string, float>(StringComparer.Ordinal))[property] = value;
 
-    public float GetFloat(string property) => _floats.TryGetValue(property, out float v) ? v : 0f;
+    public float GetFloat(string property) => _floats is not null && _floats.TryGetValue(property, out float v) ? v : 0f;
 
     public void SetColor(string property, Color value)
     {
         if (property == "_Color") color = value;
-        else _colors[property] = value;
+        else (_colors ??= new Dictionary<string, Color>(StringComparer.Ordinal))[property] = value;
     }
 
     public Color GetColor(string property)
-        => property == "_Color" ? color : _colors.TryGetValue(property, out Color c) ? c : Color.white;
+        => property == "_Color" ? color : _colors is not null && _colors.TryGetValue(property, out Color c) ? c : Color.white;
 
-    public bool HasProperty(string property) => property == "_Color" || _floats.ContainsKey(property) || _colors.ContainsKey(property);
+    public bool HasProperty(string property)
+        => property == "_Color" || (_floats?.ContainsKey(property) ?? false) || (_colors?.ContainsKey(property) ?? false);
 
     public override string ToString() => $"Material '{name}' {shader} {color}";
 }

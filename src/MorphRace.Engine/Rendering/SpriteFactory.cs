@@ -10,6 +10,7 @@ public static class SpriteFactory
     private delegate float Distance(float x, float y);
 
     // ----- panels and basic shapes -----
+    // Each picture is painted once per process (PaintedTextures); a key names everything its pixels depend on.
 
     /// <summary>
     /// A rounded rectangle with an optional border, sliced so the corners keep their size at any panel size.
@@ -17,14 +18,17 @@ public static class SpriteFactory
     public static Sprite RoundedRect(int width = 64, int height = 64, float radius = 16f, Color? fill = null,
         float borderWidth = 0f, Color? borderColor = null)
     {
-        var tex = new Texture2D(width, height, "rounded-rect");
         float hw = width * 0.5f, hh = height * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
         Color inner = fill ?? Color.white, edge = borderColor ?? Color.black;
-        Distance box = (x, y) => RoundedBox(x - hw, y - hh, hw, hh, radius);
-        Paint(tex, box, inner);
-        if (borderWidth > 0f) Paint(tex, (x, y) => MathF.Max(box(x, y), -box(x, y) - borderWidth), edge);
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("SpriteFactory.RoundedRect", width, height, radius, inner, borderWidth, edge), width, height, "rounded-rect",
+            static (tex, k) =>
+            {
+                float hw = tex.width * 0.5f, hh = tex.height * 0.5f, radius = k.Item4, borderWidth = k.Item6;
+                Distance box = (x, y) => RoundedBox(x - hw, y - hh, hw, hh, radius);
+                Paint(tex, box, k.Item5);
+                if (borderWidth > 0f) Paint(tex, (x, y) => MathF.Max(box(x, y), -box(x, y) - borderWidth), k.Item7);
+            });
         float b = MathF.Ceiling(MathF.Max(radius, borderWidth)) + 1f;
         b = MathF.Min(b, MathF.Floor(MathF.Min(hw, hh)));
         return new Sprite(tex, "rounded-rect") { border = new Vector4(b, b, b, b) };
@@ -32,52 +36,64 @@ public static class SpriteFactory
 
     public static Sprite Circle(int diameter = 64, Color? color = null)
     {
-        var tex = new Texture2D(diameter, diameter, "circle");
-        float r = diameter * 0.5f;
-        Paint(tex, (x, y) => Length(x - r, y - r) - r, color ?? Color.white);
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("SpriteFactory.Circle", diameter, color ?? Color.white), diameter, diameter, "circle",
+            static (tex, k) =>
+            {
+                float r = tex.width * 0.5f;
+                Paint(tex, (x, y) => Length(x - r, y - r) - r, k.Item3);
+            });
         return new Sprite(tex, "circle");
     }
 
     public static Sprite Ring(int diameter = 64, float thickness = 8f, Color? color = null)
     {
-        var tex = new Texture2D(diameter, diameter, "ring");
-        float r = diameter * 0.5f;
-        float mid = r - thickness * 0.5f;
-        Paint(tex, (x, y) => MathF.Abs(Length(x - r, y - r) - mid) - thickness * 0.5f, color ?? Color.white);
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("SpriteFactory.Ring", diameter, thickness, color ?? Color.white), diameter, diameter, "ring",
+            static (tex, k) =>
+            {
+                float r = tex.width * 0.5f, thickness = k.Item3;
+                float mid = r - thickness * 0.5f;
+                Paint(tex, (x, y) => MathF.Abs(Length(x - r, y - r) - mid) - thickness * 0.5f, k.Item4);
+            });
         return new Sprite(tex, "ring");
     }
 
     /// <summary>Top colour to bottom colour.</summary>
     public static Sprite GradientVertical(Color top, Color bottom, int height = 64, int width = 4)
     {
-        var tex = new Texture2D(width, height, "gradient-v");
-        for (int y = 0; y < height; y++)
-        {
-            Color c = Color.Lerp(top, bottom, height == 1 ? 0f : y / (float)(height - 1));
-            for (int x = 0; x < width; x++) tex.SetPixel(x, y, c);
-        }
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("SpriteFactory.GradientVertical", top, bottom), width, height, "gradient-v",
+            static (tex, k) =>
+            {
+                int width = tex.width, height = tex.height;
+                for (int y = 0; y < height; y++)
+                {
+                    Color c = Color.Lerp(k.Item2, k.Item3, height == 1 ? 0f : y / (float)(height - 1));
+                    for (int x = 0; x < width; x++) tex.SetPixel(x, y, c);
+                }
+            });
         return new Sprite(tex, "gradient-v");
     }
 
     /// <summary>Left colour to right colour.</summary>
     public static Sprite GradientHorizontal(Color left, Color right, int width = 64, int height = 4)
     {
-        var tex = new Texture2D(width, height, "gradient-h");
-        for (int x = 0; x < width; x++)
-        {
-            Color c = Color.Lerp(left, right, width == 1 ? 0f : x / (float)(width - 1));
-            for (int y = 0; y < height; y++) tex.SetPixel(x, y, c);
-        }
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("SpriteFactory.GradientHorizontal", left, right), width, height, "gradient-h",
+            static (tex, k) =>
+            {
+                int width = tex.width, height = tex.height;
+                for (int x = 0; x < width; x++)
+                {
+                    Color c = Color.Lerp(k.Item2, k.Item3, width == 1 ? 0f : x / (float)(width - 1));
+                    for (int y = 0; y < height; y++) tex.SetPixel(x, y, c);
+                }
+            });
         return new Sprite(tex, "gradient-h");
     }
 
     // ----- icons (drawn in a 0..1 box, y down) -----
 
-    public static Sprite Star(int size = 128, Color? color = null)
+    private static readonly Vector2[] StarPoints = MakeStar();
+
+    private static Vector2[] MakeStar()
     {
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -86,31 +102,35 @@ public static class SpriteFactory
             float r = i % 2 == 0 ? 0.48f : 0.2f;
             pts[i] = new Vector2(0.5f + MathF.Cos(a) * r, 0.53f + MathF.Sin(a) * r);
         }
-        return Icon("star", size, color, (x, y) => Polygon(pts, x, y));
+        return pts;
     }
+
+    public static Sprite Star(int size = 128, Color? color = null)
+        => Icon("star", size, color, static (x, y) => Polygon(StarPoints, x, y));
 
     /// <summary>A gold coin with a darker rim (coloured, not tinted white).</summary>
     public static Sprite Coin(int size = 128)
     {
-        var tex = new Texture2D(size, size, "coin");
-        float s = size;
-        Paint(tex, (x, y) => Length(x / s - 0.5f, y / s - 0.5f) * s - 0.48f * s, new Color(0.85f, 0.55f, 0.05f));
-        Paint(tex, (x, y) => Length(x / s - 0.5f, y / s - 0.5f) * s - 0.4f * s, new Color(1f, 0.8f, 0.15f));
-        Paint(tex, (x, y) => (MathF.Abs(Length(x / s - 0.5f, y / s - 0.5f) - 0.3f) - 0.025f) * s, new Color(0.95f, 0.65f, 0.08f));
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("SpriteFactory.Coin", size), size, size, "coin",
+            static (tex, k) =>
+            {
+                float s = tex.width;
+                Paint(tex, (x, y) => Length(x / s - 0.5f, y / s - 0.5f) * s - 0.48f * s, new Color(0.85f, 0.55f, 0.05f));
+                Paint(tex, (x, y) => Length(x / s - 0.5f, y / s - 0.5f) * s - 0.4f * s, new Color(1f, 0.8f, 0.15f));
+                Paint(tex, (x, y) => (MathF.Abs(Length(x / s - 0.5f, y / s - 0.5f) - 0.3f) - 0.025f) * s, new Color(0.95f, 0.65f, 0.08f));
+            });
         return new Sprite(tex, "coin");
     }
 
+    private static readonly Vector2[] ArrowHead = { new(0.55f, 0.18f), new(0.92f, 0.5f), new(0.55f, 0.82f) };
+
     /// <summary>An arrow pointing right (rotate the image for other directions).</summary>
     public static Sprite Arrow(int size = 128, Color? color = null)
-    {
-        Vector2[] head = { new(0.55f, 0.18f), new(0.92f, 0.5f), new(0.55f, 0.82f) };
-        return Icon("arrow", size, color, (x, y) => MathF.Min(Polygon(head, x, y), Box(x - 0.36f, y - 0.5f, 0.28f, 0.1f)));
-    }
+        => Icon("arrow", size, color, static (x, y) => MathF.Min(Polygon(ArrowHead, x, y), Box(x - 0.36f, y - 0.5f, 0.28f, 0.1f)));
 
     public static Sprite Lock(int size = 128, Color? color = null)
     {
-        return Icon("lock", size, color, (x, y) =>
+        return Icon("lock", size, color, static (x, y) =>
         {
             float body = RoundedBox(x - 0.5f, y - 0.64f, 0.3f, 0.24f, 0.06f);
             float shackle = MathF.Abs(Length(x - 0.5f, y - 0.4f) - 0.17f) - 0.06f;
@@ -121,38 +141,38 @@ public static class SpriteFactory
         });
     }
 
+    private static readonly Vector2[] PlayTriangle = { new(0.28f, 0.15f), new(0.85f, 0.5f), new(0.28f, 0.85f) };
+
     public static Sprite Play(int size = 128, Color? color = null)
-    {
-        Vector2[] tri = { new(0.28f, 0.15f), new(0.85f, 0.5f), new(0.28f, 0.85f) };
-        return Icon("play", size, color, (x, y) => Polygon(tri, x, y));
-    }
+        => Icon("play", size, color, static (x, y) => Polygon(PlayTriangle, x, y));
 
     public static Sprite Pause(int size = 128, Color? color = null)
-        => Icon("pause", size, color, (x, y) => MathF.Min(
+        => Icon("pause", size, color, static (x, y) => MathF.Min(
             RoundedBox(x - 0.33f, y - 0.5f, 0.11f, 0.34f, 0.03f), RoundedBox(x - 0.67f, y - 0.5f, 0.11f, 0.34f, 0.03f)));
+
+    private static readonly Vector2[] HomeRoof = { new(0.5f, 0.1f), new(0.94f, 0.5f), new(0.06f, 0.5f) };
 
     public static Sprite Home(int size = 128, Color? color = null)
     {
-        Vector2[] roof = { new(0.5f, 0.1f), new(0.94f, 0.5f), new(0.06f, 0.5f) };
-        return Icon("home", size, color, (x, y) =>
+        return Icon("home", size, color, static (x, y) =>
         {
-            float house = MathF.Min(Polygon(roof, x, y), Box(x - 0.5f, y - 0.68f, 0.3f, 0.22f));
+            float house = MathF.Min(Polygon(HomeRoof, x, y), Box(x - 0.5f, y - 0.68f, 0.3f, 0.22f));
             float door = Box(x - 0.5f, y - 0.76f, 0.08f, 0.15f);
             return MathF.Max(house, -door);
         });
     }
 
     public static Sprite Check(int size = 128, Color? color = null)
-        => Icon("check", size, color, (x, y) => MathF.Min(
+        => Icon("check", size, color, static (x, y) => MathF.Min(
             Segment(x, y, 0.16f, 0.52f, 0.4f, 0.76f) - 0.08f, Segment(x, y, 0.4f, 0.76f, 0.86f, 0.26f) - 0.08f));
 
     public static Sprite Cross(int size = 128, Color? color = null)
-        => Icon("cross", size, color, (x, y) => MathF.Min(
+        => Icon("cross", size, color, static (x, y) => MathF.Min(
             Segment(x, y, 0.2f, 0.2f, 0.8f, 0.8f) - 0.08f, Segment(x, y, 0.8f, 0.2f, 0.2f, 0.8f) - 0.08f));
 
     /// <summary>A hand pointing up with the index finger, for tutorials.</summary>
     public static Sprite Hand(int size = 128, Color? color = null)
-        => Icon("hand", size, color, (x, y) =>
+        => Icon("hand", size, color, static (x, y) =>
         {
             float palm = RoundedBox(x - 0.52f, y - 0.7f, 0.2f, 0.2f, 0.08f);
             float index = Segment(x, y, 0.42f, 0.14f, 0.42f, 0.6f) - 0.075f;
@@ -163,12 +183,15 @@ public static class SpriteFactory
 
     // ----- painting -----
 
+    /// <summary>An icon painted from its unit shape; each name stands for one shape, so the name keys the picture.</summary>
     private static Sprite Icon(string name, int size, Color? color, Distance unitShape)
     {
-        var tex = new Texture2D(size, size, name);
-        float s = size;
-        Paint(tex, (x, y) => unitShape(x / s, y / s) * s, color ?? Color.white);
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("SpriteFactory.Icon", name, size, color ?? Color.white), size, size, name,
+            (tex, k) =>
+            {
+                float s = tex.width;
+                Paint(tex, (x, y) => unitShape(x / s, y / s) * s, k.Item4);
+            });
         return new Sprite(tex, name);
     }
 

@@ -12,15 +12,50 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = new uint[width * height];
+        _pixels = new uint[width * height];
     }
+
+    /// <summary>
+    /// A texture that reads <paramref name="sharedPixels"/> (which nobody may change) until its pixels are first
+    /// asked for through <see cref="pixels"/>, which copies them: pictures painted once serve many engines.
+    /// </summary>
+    internal Texture2D(int width, int height, string name, uint[] sharedPixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        if (sharedPixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(sharedPixels));
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        _pixels = sharedPixels;
+        _shared = true;
+    }
+
+    private uint[] _pixels;
+    private bool _shared;
 
     public string name { get; set; }
     public int width { get; }
     public int height { get; }
 
-    /// <summary>Packed RGBA, one uint per pixel, bytes in memory order R, G, B, A; row 0 is the top row.</summary>
-    public uint[] pixels { get; }
+    /// <summary>
+    /// Packed RGBA, one uint per pixel, bytes in memory order R, G, B, A; row 0 is the top row. This texture's own
+    /// array, free to change (call <see cref="Apply"/> after).
+    /// </summary>
+    public uint[] pixels
+    {
+        get
+        {
+            if (_shared)
+            {
+                _pixels = (uint[])_pixels.Clone();
+                _shared = false;
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>The pixels for reading (as <see cref="pixels"/>), without copying pixels shared with other textures.</summary>
+    public ReadOnlySpan<uint> pixelData => _pixels;
 
     /// <summary>Bumped by <see cref="Apply"/>; the back end re-uploads when it changes.</summary>
     public int version { get; private set; }
@@ -30,7 +65,7 @@ public sealed class Texture2D
 
     public void SetPixel(int x, int y, Color c) => pixels[y * width + x] = Pack(c);
 
-    public Color GetPixel(int x, int y) => Unpack(pixels[y * width + x]);
+    public Color GetPixel(int x, int y) => Unpack(_pixels[y * width + x]);
 
     public void Fill(Color c) => Array.Fill(pixels, Pack(c));
 

@@ -15,7 +15,8 @@ public sealed class TextLayout
         public float width, height, baseline;
     }
 
-    private TextGlyph[] _glyphs = new TextGlyph[32];
+    // Made on the first layout: many texts sit on screens that are never shown.
+    private TextGlyph[] _glyphs = Array.Empty<TextGlyph>();
     private int _count;
     private Line[] _lines = new Line[4];
     private int _lineCount;
@@ -140,7 +141,7 @@ public sealed class TextLayout
                     lineStart = cut;
                     breakAt = -1;
                 }
-                if (_count == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
+                if (_count == _glyphs.Length) Array.Resize(ref _glyphs, Math.Max(32, _glyphs.Length * 2));
                 _glyphs[_count++] = new TextGlyph
                 {
                     codepoint = cp, position = new Vector2(pen, 0f), size = gs, advance = adv, bold = bold, italic = italic,

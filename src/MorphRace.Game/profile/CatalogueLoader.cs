@@ -36,8 +36,18 @@ public static class CatalogueLoader
         return Parse(text);
     }
 
+    /// <summary>
+    /// The last text read and what it parsed to: every engine (each test, each simulated race) reads the same
+    /// catalogue, and the parsed file is only read when building the profile's data, so it can serve them all.
+    /// </summary>
+    private sealed record Parsed(string Json, CatalogueFile File);
+
+    private static volatile Parsed? s_last;
+
     public static Controller.Data Parse(string json)
     {
+        Parsed? last = s_last;
+        if (last is not null && string.Equals(last.Json, json, StringComparison.Ordinal)) return Build(last.File);
         CatalogueFile? file;
         try
         {
@@ -49,7 +59,9 @@ public static class CatalogueLoader
             throw new InvalidDataException($"{FileName}: {where}{FirstSentence(e.Message)} (line {e.LineNumber + 1})", e);
         }
         if (file is null) throw new InvalidDataException($"{FileName}: the file is empty");
-        return Build(file);
+        Controller.Data data = Build(file);
+        s_last = new Parsed(json, file);
+        return data;
     }
 
     /// <summary>The serializer's message in the file's own terms (no .NET type names).</summary>

@@ -86,7 +86,15 @@ public sealed class RaceEndContent
     /// <summary>Draws a weapon picture: stock, body, barrel and sight on a clear background.</summary>
     public static Sprite Draw(WeaponRender w, int size = 128)
     {
-        var tex = new Texture2D(size, size, "Weapon_" + w.Name);
+        // Painted once per process for each look (the pictures are the same in every engine).
+        Texture2D tex = PaintedTextures.Get(("RaceEndContent.Weapon", w.Body, w.Accent, w.Barrel), size, size, "Weapon_" + w.Name,
+            static (tex, k) => PaintWeapon(tex, k.Item2, k.Item3, k.Item4));
+        return new Sprite(tex, w.Name);
+    }
+
+    private static void PaintWeapon(Texture2D tex, Color body, Color accent, float barrel)
+    {
+        int size = tex.width;
         tex.Fill(Color.clear);
         void Box(float x0, float y0, float x1, float y1, Color c)
         {
@@ -94,15 +102,13 @@ public sealed class RaceEndContent
                 for (int x = (int)(x0 * size); x < (int)(x1 * size); x++)
                     if (x >= 0 && y >= 0 && x < size && y < size) tex.SetPixel(x, y, c);
         }
-        float barrelEnd = 0.3f + 0.65f * w.Barrel;
-        Box(0.05f, 0.38f, 0.3f, 0.56f, w.Body);          // stock
-        Box(0.25f, 0.45f, 0.55f, 0.62f, w.Body);         // body
-        Box(0.5f, 0.52f, barrelEnd, 0.58f, w.Body);      // barrel
-        Box(0.33f, 0.25f, 0.42f, 0.46f, w.Body);         // grip
-        Box(0.4f, 0.62f, 0.5f, 0.67f, w.Accent);         // sight
-        Box(0.27f, 0.5f, 0.53f, 0.53f, w.Accent);        // stripe
-        Box(barrelEnd - 0.04f, 0.5f, barrelEnd, 0.6f, w.Accent); // muzzle
-        tex.Apply();
-        return new Sprite(tex, w.Name);
+        float barrelEnd = 0.3f + 0.65f * barrel;
+        Box(0.05f, 0.38f, 0.3f, 0.56f, body);          // stock
+        Box(0.25f, 0.45f, 0.55f, 0.62f, body);         // body
+        Box(0.5f, 0.52f, barrelEnd, 0.58f, body);      // barrel
+        Box(0.33f, 0.25f, 0.42f, 0.46f, body);         // grip
+        Box(0.4f, 0.62f, 0.5f, 0.67f, accent);         // sight
+        Box(0.27f, 0.5f, 0.53f, 0.53f, accent);        // stripe
+        Box(barrelEnd - 0.04f, 0.5f, barrelEnd, 0.6f, accent); // muzzle
     }
 }

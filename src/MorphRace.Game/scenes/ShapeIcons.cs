@@ -17,17 +17,30 @@ public static class ShapeIcons
     /// <summary>A round badge in the form's colour with a simple glyph: wheels for vehicles, a hull for boats.</summary>
     public static Sprite Draw(Shapes shape)
     {
-        int n = (int)shape;
-        bool video = n >= (int)Shapes.CarVideo;
-        Color tint = Tints[video ? BaseOf(shape) : n];
         const int size = 96;
-        var tex = new Texture2D(size, size, "Shape_" + shape);
-        tex.Fill(Color.clear);
-        Disc(tex, size / 2f, size / 2f, size * 0.46f, video ? new Color(1f, 0.85f, 0.2f) : Color.white);
-        Disc(tex, size / 2f, size / 2f, size * 0.4f, tint);
-        Glyph(tex, video ? (Shapes)BaseOf(shape) : shape);
-        tex.Apply();
-        return new Sprite(tex, shape.ToString());
+        string name = ShapeNames[(int)shape];
+        Texture2D tex = PaintedTextures.Get(("ShapeIcons.Draw", shape), size, size, "Shape_" + name, static (tex, k) =>
+        {
+            Shapes shape = k.Item2;
+            int n = (int)shape;
+            bool video = n >= (int)Shapes.CarVideo;
+            Color tint = Tints[video ? BaseOf(shape) : n];
+            tex.Fill(Color.clear);
+            Disc(tex, size / 2f, size / 2f, size * 0.46f, video ? new Color(1f, 0.85f, 0.2f) : Color.white);
+            Disc(tex, size / 2f, size / 2f, size * 0.4f, tint);
+            Glyph(tex, video ? (Shapes)BaseOf(shape) : shape);
+        });
+        return new Sprite(tex, name);
+    }
+
+    // Enum names without formatting them on every build.
+    private static readonly string[] ShapeNames = MakeShapeNames();
+
+    private static string[] MakeShapeNames()
+    {
+        var names = new string[(int)Shapes.DrillVideo + 1];
+        for (int i = 0; i < names.Length; i++) names[i] = ((Shapes)i).ToString();
+        return names;
     }
 
     /// <summary>The form's outline in white: a figure, a hull with a sail, a canopy, a winged body, or a body on wheels.</summary>
@@ -90,29 +103,33 @@ public static class ShapeIcons
     public static Sprite Rounded(int radius = 28, Color? fill = null)
     {
         int size = radius * 2 + 4;
-        Color c = fill ?? Color.white;
-        var tex = new Texture2D(size, size, "Rounded" + radius);
-        tex.Fill(Color.clear);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                // Distance outside the inner square, smoothed over one pixel for a soft edge.
-                float dx = MathF.Max(0f, MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius));
-                float dy = MathF.Max(0f, MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius));
-                float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-                if (a > 0f) Put(tex, x, y, c.WithAlpha(c.a * a));
-            }
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get(("ShapeIcons.Rounded", radius, fill ?? Color.white), size, size, "Rounded" + radius, static (tex, k) =>
+        {
+            int radius = k.Item2, size = tex.width;
+            Color c = k.Item3;
+            tex.Fill(Color.clear);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    // Distance outside the inner square, smoothed over one pixel for a soft edge.
+                    float dx = MathF.Max(0f, MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius));
+                    float dy = MathF.Max(0f, MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius));
+                    float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                    if (a > 0f) Put(tex, x, y, c.WithAlpha(c.a * a));
+                }
+        });
         return new Sprite(tex, "Rounded") { border = new System.Numerics.Vector4(radius + 1, radius + 1, radius + 1, radius + 1) };
     }
 
     /// <summary>A white disc (tinted by the image): racer markers, badges, round buttons.</summary>
     public static Sprite Circle(int size = 64)
     {
-        var tex = new Texture2D(size, size, "Circle");
-        tex.Fill(Color.clear);
-        Disc(tex, size / 2f, size / 2f, size / 2f - 1f, Color.white);
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get("ShapeIcons.Circle", size, size, "Circle", static (tex, _) =>
+        {
+            int size = tex.width;
+            tex.Fill(Color.clear);
+            Disc(tex, size / 2f, size / 2f, size / 2f - 1f, Color.white);
+        });
         return new Sprite(tex, "Circle");
     }
 
@@ -123,7 +140,13 @@ public static class ShapeIcons
     public static Sprite Dial()
     {
         const int w = 256, h = 136;
-        var tex = new Texture2D(w, h, "Dial");
+        Texture2D tex = PaintedTextures.Get("ShapeIcons.Dial", w, h, "Dial", static (tex, _) => PaintDial(tex));
+        return new Sprite(tex, "Dial");
+    }
+
+    private static void PaintDial(Texture2D tex)
+    {
+        int w = tex.width, h = tex.height;
         tex.Fill(Color.clear);
         Color two = new(0.95f, 0.35f, 0.3f), three = new(1f, 0.7f, 0.15f), five = new(0.35f, 0.8f, 0.3f);
         for (int y = 0; y < h; y++)
@@ -138,15 +161,19 @@ public static class ShapeIcons
                 Color c = a < 21.3f ? five : a < 71.6f ? three : two;
                 Put(tex, x, y, r > 118f || r < 46f ? new Color(1f, 1f, 1f) : c);
             }
-        tex.Apply();
-        return new Sprite(tex, "Dial");
     }
 
     /// <summary>A white lightning bolt.</summary>
     public static Sprite BoltGlyph()
     {
         const int n = 64;
-        var tex = new Texture2D(n, n, "Bolt");
+        Texture2D tex = PaintedTextures.Get("ShapeIcons.Bolt", n, n, "Bolt", static (tex, _) => PaintBolt(tex));
+        return new Sprite(tex, "Bolt");
+    }
+
+    private static void PaintBolt(Texture2D tex)
+    {
+        int n = tex.width;
         tex.Fill(Color.clear);
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
@@ -158,17 +185,16 @@ public static class ShapeIcons
                 bool bar = v >= 0.44f && v <= 0.56f && u >= 0.3f && u <= 0.7f;
                 if (upper || lower || bar) Put(tex, x, y, Color.white);
             }
-        tex.Apply();
-        return new Sprite(tex, "Bolt");
     }
 
     public static Sprite Coin()
     {
-        var tex = new Texture2D(48, 48, "Coin");
-        tex.Fill(Color.clear);
-        Disc(tex, 24f, 24f, 22f, new Color(0.85f, 0.6f, 0.1f));
-        Disc(tex, 24f, 24f, 17f, new Color(1f, 0.82f, 0.2f));
-        tex.Apply();
+        Texture2D tex = PaintedTextures.Get("ShapeIcons.Coin", 48, 48, "Coin", static (tex, _) =>
+        {
+            tex.Fill(Color.clear);
+            Disc(tex, 24f, 24f, 22f, new Color(0.85f, 0.6f, 0.1f));
+            Disc(tex, 24f, 24f, 17f, new Color(1f, 0.82f, 0.2f));
+        });
         return new Sprite(tex, "Coin");
     }
 

@@ -37,6 +37,36 @@ public class CatalogueTests
         Assert.True(d.Weapons.First(w => w.ID == 2).Price <= 0);
     }
 
+    /// <summary>
+    /// The parsed file is kept for the next engine that reads the same text: each read still gets data of its own,
+    /// and a different text is parsed anew.
+    /// </summary>
+    [Fact]
+    public void Reading_the_same_catalogue_again_gives_separate_data_and_a_changed_one_is_read_anew()
+    {
+        Controller.Data a = CatalogueLoader.Parse(Shipped);
+        Controller.Data b = CatalogueLoader.Parse(Shipped);
+        Assert.NotSame(a.Cards, b.Cards);
+        Assert.NotSame(a.Cards[0], b.Cards[0]);
+        Assert.NotSame(a.Cards[0].Environments, b.Cards[0].Environments);
+        Assert.NotSame(a.Modes[0].Levels[0], b.Modes[0].Levels[0]);
+        a.Cards[0].Environments.Add(99);
+        a.Weapons[0].Upgrades.Clear();
+        a.Modes[0].Levels[0].Name = "changed";
+        Controller.Data c = CatalogueLoader.Parse(Shipped);
+        Assert.DoesNotContain(99, c.Cards[0].Environments);
+        Assert.NotEmpty(c.Weapons[0].Upgrades);
+        Assert.Equal(b.Modes[0].Levels[0].Name, c.Modes[0].Levels[0].Name);
+
+        JsonNode root = JsonNode.Parse(Shipped)!;
+        root["modes"]![0]!["name"] = "Renamed";
+        Assert.Equal("Renamed", CatalogueLoader.Parse(root.ToJsonString()).Modes[0].Name);
+        Assert.Equal(b.Modes[0].Name, CatalogueLoader.Parse(Shipped).Modes[0].Name);
+        root["modes"]![0]!["levels"] = new JsonArray();
+        Assert.Throws<InvalidDataException>(() => CatalogueLoader.Parse(root.ToJsonString()));
+        Assert.Throws<InvalidDataException>(() => CatalogueLoader.Parse(root.ToJsonString()));
+    }
+
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { "packs[3].id", "expected 3, found 5" },
