@@ -1,4 +1,5 @@
 using MorphRace.Engine.Rendering;
+using MorphRace.Engine.Tests.Rendering;
 using MorphRace.Race;
 using MorphRace.Scenes;
 
