@@ -7,8 +7,9 @@ namespace MorphRace.App.Benchmarks;
 
 /// <summary>
 /// `morphrace bench race [--races N]`: runs simulated races headless as fast as they go and prints simulated seconds
-/// per wall second, the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state
-/// (frames after the first two seconds of each race, once the scene is built and the pools are warm).
+/// per wall second, the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state:
+/// racing frames (the player's taps and the engine frame, not the simulator's bookkeeping) after the first two seconds
+/// of each race and before the player's finish. The frames of the results screen are reported on their own line.
 /// <para>
 /// Each level of the run is raced once first, untimed, and reported on its own line: the first races of a process pay
 /// for compiling the game's code, first loads and pools growing to their working size, which a player pays once a
@@ -30,7 +31,6 @@ public static class RaceBenchmark
             Console.Error.WriteLine("bench race: usage: bench race [--races N]");
             return 2;
         }
-        // One engine for the whole run, a scene load a race, as a player's session runs.
         using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
         var warmup = Stopwatch.StartNew();
         foreach ((int mode, int level) in Levels) RaceSimulation.Run(host, mode, level, 1);
