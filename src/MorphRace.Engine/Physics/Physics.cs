@@ -79,7 +79,8 @@ public static class Physics
 
     /// <summary>
     /// Makes, at a scene's build, the physics of the bodies under <paramref name="root"/> that are not in the world
-    /// yet (inactive ones too), so that their first enable costs no more than any later one.
+    /// yet (inactive ones too) and of their colliders (disabled ones too), so that their first enable costs no more
+    /// than any later one.
     /// </summary>
     public static void Prepare(GameObject root) => World.Prepare(root);
 }

@@ -450,9 +450,10 @@ public sealed class PhysicsWorld : EngineService
     }
 
     /// <summary>
-    /// Makes the Jitter bodies and shapes of the bodies under <paramref name="root"/> that are not in the world yet
-    /// (inactive ones included), kept empty and asleep as a disabled body's are, for their first enable: a racer's
-    /// forms first appear mid-race, and this moves the making of their bodies to the scene build.
+    /// Makes the Jitter bodies of the bodies under <paramref name="root"/> that are not in the world yet (inactive ones
+    /// included), kept empty and asleep as a disabled body's are, and the shapes of their colliders (disabled ones
+    /// included), for their first enable: a racer's forms first appear mid-race and a crate's planks get their
+    /// colliders when it breaks, and this moves the making of their physics to the scene build.
     /// </summary>
     public void Prepare(GameObject root)
     {

@@ -52,6 +52,7 @@ public sealed class Character_Controller : Behaviour
     {
         rb ??= GetComponent<Rigidbody>();
         anim ??= GetComponentInChildren<Animator>(true);
+        _hop = MakeHop().Pause();
     }
 
     protected override void OnEnable()
@@ -132,13 +133,35 @@ public sealed class Character_Controller : Behaviour
         {
             StopClimb();
             IsclimbEnding = true;
-            transform.TweenMoveY(transform.position.Y + 0.7f, 0.35f).SetEase(Ease.Linear).OnComplete(ClimbEnded);
+            Hop();
             return;
         }
         rb.velocity = forward * speed;
     }
 
     private bool IsClimbing() => anim is not null && anim.GetBool("IsClimb");
+
+    // The hop over the top of a climb: 0.7 up in 0.35 s. One tween per runner, played again at every climb.
+    private Tweener<float>? _hop;
+    private float _hopFrom, _hopDone;
+
+    private Tweener<float> MakeHop()
+        => Tweens.To(() => _hopDone, SetHop, 1f, 0.35f).SetEase(Ease.Linear).SetTarget(transform).SetAutoKill(false).OnComplete(ClimbEnded);
+
+    private void SetHop(float done)
+    {
+        _hopDone = done;
+        Vector3 p = transform.position;
+        p.Y = _hopFrom + 0.7f * done;
+        transform.position = p;
+    }
+
+    private void Hop()
+    {
+        _hopFrom = transform.position.Y;
+        if (_hop is not null && _hop.IsActive()) _hop.Restart();
+        else _hop = MakeHop();
+    }
 
     private void StartClimb()
     {

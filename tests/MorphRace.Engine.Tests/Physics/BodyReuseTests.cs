@@ -165,4 +165,27 @@ public class BodyReuseTests
         host.RunFrame();
         Assert.Equal(bodies, jitter.RigidBodies.Count);
     }
+
+    /// <summary>A crate's planks are bodies whose colliders come on when it breaks.</summary>
+    [Fact]
+    public void APreparedDisabledColliderComesOnWithItsPreparedShape()
+    {
+        using HeadlessHost host = Host();
+        Floor();
+        var plank = new GameObject("Plank");
+        plank.transform.position = new Vector3(0, 2, 0);
+        plank.AddComponent<Rigidbody>(r => r.useGravity = false);
+        var box = plank.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 0.5f, 0); b.enabled = false; });
+        PhysicsApi.Prepare(plank);
+        var prepared = box.spareShape;
+        Assert.NotNull(prepared);
+        host.RunFrames(3);
+
+        box.enabled = true;
+        host.RunFrame();
+        Assert.Same(prepared, box.shape);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out RaycastHit hit, 20f));
+        Assert.Same(box, hit.collider);
+        Assert.Equal(10f - 3f, hit.distance, 2); // the box's top: 2 + 0.5 + 0.5
+    }
 }

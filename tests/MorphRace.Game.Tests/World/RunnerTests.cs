@@ -47,6 +47,27 @@ public class RunnerTests
         Assert.False(rc.monkey!.activeSelf);
     }
 
+    /// <summary>A level has many cliffs: after the first, a climb and its hop over the top make no garbage.</summary>
+    [Fact]
+    public void A_second_climb_makes_no_garbage()
+    {
+        using var f = new TrackFixture();
+        f.Host.Engine.Clock.fixedDeltaTime = 0.01f;
+        TrackPieces.Ground(f.Track, -2f, 6f, 0f);
+        TrackPieces.Cliff(f.Track, 4f, 30f, 0f, 0f, 3f);
+        TrackPieces.Cliff(f.Track, 12f, 22f, 0f, 3f, 3f);
+        GameObject runner = f.PlayerForm(Shapes.Human, Vector3.Zero);
+        Assert.True(f.Host.RunUntil(() => runner.transform.position.Z > 6f, 5f), $"first climb stuck at {runner.transform.position}");
+
+        Func<bool> pastSecond = () => runner.transform.position.Z > 14f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool overSecond = f.Host.RunUntil(pastSecond, 6f);
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(overSecond, $"second climb stuck at {runner.transform.position}");
+        Assert.True(runner.transform.position.Y > 5.5f, $"not on the second top: {runner.transform.position}");
+        Assert.Equal(0, garbage);
+    }
+
     [Fact]
     public void A_paused_race_leaves_the_velocity_alone()
     {

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Physics;
 using MorphRace.Engine.Rendering;
 using MorphRace.Race.Levels;
 
@@ -29,6 +30,8 @@ public static class TrackBuilder
             starts[lane] = new Vector3(x + level.PlayerPosition.X - TrackPieces.LaneX(0), level.PlayerPosition.Y, level.PlayerPosition.Z);
         }
         Dress(root.transform, layout, style, level.Mode * 100 + level.Index);
+        // Crates and rocks break mid-race: their pieces' bodies and shapes are made now, with the track.
+        Physics.Prepare(root);
         return new BuiltTrack { Root = root, Layout = layout, LaneStarts = starts, Finish = playerFinish! };
     }
 
