@@ -32,7 +32,7 @@ public sealed class PhysicsWorld : EngineService
     internal readonly string[] LayerNames = new string[Layers.Count];
     private readonly int[] _layerCollides = new int[Layers.Count];
 
-    // The lists that change during a race start with room for one, so that a race's steps make no garbage.
+    // The lists that change during a race start with room for a race's worth, so that its steps make no garbage.
     private const int RaceRoom = 64;
 
     private readonly List<Rigidbody> _bodies = new(RaceRoom);
