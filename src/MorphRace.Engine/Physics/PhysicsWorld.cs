@@ -57,7 +57,6 @@ public sealed class PhysicsWorld : EngineService
     // scratch for queries (no allocation per cast)
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly List<Rigidbody> _prepareBodies = new();
-    private readonly List<Rigidbody> _spareOwners = new();
     private readonly List<Collider> _colliderScratch = new();
     internal readonly List<Collider> CheckScratch = new();
     private readonly List<Arbiter> _arbiterScratch = new();
@@ -213,7 +212,7 @@ public sealed class PhysicsWorld : EngineService
         for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
-    /// <summary>A destroyed body's kept Jitter body leaves the world for good.</summary>
+    /// <summary>A destroyed body's kept Jitter body leaves the world for good (woken or not).</summary>
     internal void DropSpareBody(Rigidbody rb)
     {
         if (rb.spareBody is null) return;
@@ -493,7 +492,7 @@ public sealed class PhysicsWorld : EngineService
             body.AffectedByGravity = false;
             body.SetActivationState(false);
             rb.spareBody = body;
-            _spareOwners.Add(rb);
+            rb.world = this; // so that it can give the body back if destroyed before it ever wakes
         }
         _prepareBodies.Clear();
     }
@@ -511,21 +510,6 @@ public sealed class PhysicsWorld : EngineService
         for (Transform? t = c.transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<Rigidbody>() is { } r && !r.IsDestroyed) return r;
         return null;
-    }
-
-    /// <summary>Kept bodies of destroyed objects leave the world (an object never woken gets no OnDestroy).</summary>
-    protected internal override void OnFrameComplete()
-    {
-        for (int i = _spareOwners.Count - 1; i >= 0; i--)
-        {
-            Rigidbody rb = _spareOwners[i];
-            if (rb.spareBody is null) _spareOwners.RemoveAt(i);
-            else if (rb.IsDestroyed)
-            {
-                DropSpareBody(rb);
-                _spareOwners.RemoveAt(i);
-            }
-        }
     }
 
     /// <summary>The collider's shape for this place and scale: the one it had if nothing changed, else a new one.</summary>

@@ -266,8 +266,6 @@ public sealed class Rigidbody : Behaviour
         world?.RemoveBody(this);
     }
 
-    protected override void OnDestroy()
-    {
-        world?.DropSpareBody(this);
-    }
+    // Called for every destroyed component, also one that never woke (a form prepared but never used).
+    internal override void OnEngineDestroy() => world?.DropSpareBody(this);
 }

@@ -164,12 +164,12 @@ public class ParticleSystem : Behaviour
 
     private void Spawn()
     {
-        int limit = Math.Max(1, (int)(maxParticles * Quality.particleScale));
+        int limit = Limit;
         if (_count >= limit) return;
         // Grows only when full: most systems never come near their limit.
         if (_count >= _particles.Length) Array.Resize(ref _particles, Math.Min(limit, Math.Max(16, _particles.Length * 2)));
         if (_count >= _particles.Length) return;
-        Random rnd = _random ??= new Random(gameObject.engine.Options.Seed ^ (RenderWorld.Of(this).NextParticleSeed() * 7919));
+        Random rnd = Rng;
         Vector3 pos, dir;
         if (shape == ParticleShape.Sphere)
         {
@@ -230,9 +230,15 @@ public class ParticleSystem : Behaviour
 
     protected override void Start()
     {
-        Reserve();
         if (playOnAwake) Play();
+        else Reserve();
     }
+
+    /// <summary>How many particles may live at once at the current quality.</summary>
+    private int Limit => Math.Max(1, (int)(maxParticles * Quality.particleScale));
+
+    /// <summary>This system's own random numbers, seeded from the engine's seed.</summary>
+    private Random Rng => _random ??= new Random(gameObject.engine.Options.Seed ^ (RenderWorld.Of(this).NextParticleSeed() * 7919));
 
     /// <summary>
     /// Makes room, before the first burst, for as many particles as this system can have alive at once, so that
@@ -240,13 +246,12 @@ public class ParticleSystem : Behaviour
     /// </summary>
     private void Reserve()
     {
-        _random ??= new Random(gameObject.engine.Options.Seed ^ (RenderWorld.Of(this).NextParticleSeed() * 7919));
-        int limit = Math.Max(1, (int)(maxParticles * Quality.particleScale));
+        _ = Rng; // made now rather than at the first spawn
         float burst = 0f;
         for (int b = 0; b < bursts.Count; b++) burst += Math.Max(0, bursts[b].count);
         float cycles = loop && duration > 0f ? MathF.Ceiling(startLifetime / duration) + 1f : 1f;
         float peak = (rateOverTime * startLifetime + burst * cycles) * Quality.particleScale + 2f;
-        int room = (int)MathF.Min(limit, MathF.Ceiling(peak));
+        int room = (int)MathF.Min(Limit, MathF.Ceiling(peak));
         if (_particles.Length < room) Array.Resize(ref _particles, room);
     }
 
