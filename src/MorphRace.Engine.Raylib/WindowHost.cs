@@ -87,7 +87,11 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(problem);
             return 1;
         }
-        Open();
+        if (!Open())
+        {
+            Console.Error.WriteLine($"morphrace: the display {DisplayName()} refused to open a window");
+            return 1;
+        }
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         _engine.RenderFrame = DrawFrame;
@@ -125,19 +129,36 @@ public sealed class WindowHost : IDisposable
         return exit;
     }
 
-    private void Open()
+    /// <summary>
+    /// Opens the window, asking the display again briefly when it refuses: an X server that is starting up or
+    /// resetting turns connections away for a moment. A display that keeps refusing is reported, not opened.
+    /// </summary>
+    private bool Open()
     {
+        const int attempts = 3;
+        for (int attempt = 1; !DisplayProbe.X11Accepts(); attempt++)
+        {
+            if (attempt == attempts) return false;
+            Thread.Sleep(250 * attempt);
+        }
         ConfigFlags flags = 0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_engine.GetService<RenderWorld>().Quality.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady()) return false;
         RL.SetExitKey(KeyboardKey.Null);
         _open = true;
         OpenAudio();
         UpdateScreenSize();
+        return true;
     }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } wayland ? wayland
+        : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x ? x
+        : "(default)";
 
     /// <summary>Uses the sound card when there is a ready one; otherwise the engine keeps its silent back end.</summary>
     private void OpenAudio()

@@ -5,8 +5,21 @@ namespace MorphRace.Engine.Tests.Rendering;
 /// <summary>A test that opens a real window: skipped when there is no display to open it on.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private bool _x11Only;
+
     public WindowFactAttribute()
     {
         if (WindowHost.FindDisplayProblem() is { } problem) Skip = problem;
+    }
+
+    /// <summary>The test points the process at another X display, which only means something under X11.</summary>
+    public bool X11Only
+    {
+        get => _x11Only;
+        set
+        {
+            _x11Only = value;
+            if (value && !OperatingSystem.IsLinux()) Skip ??= "needs an X11 desktop";
+        }
     }
 }

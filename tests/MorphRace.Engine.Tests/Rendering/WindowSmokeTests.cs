@@ -210,6 +210,27 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(req.texture.GetPixel(1, 1).a < 0.01f, "the background stays transparent");
     }
 
+    [WindowFact(X11Only = true)]
+    public void A_display_that_refuses_the_window_is_reported_and_the_next_window_still_opens()
+    {
+        using GameEngine engine = ShowcaseEngine();
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        int refused;
+        NativeEnvironment.Set("DISPLAY", ":4093"); // no server listens there
+        try
+        {
+            refused = new WindowHost(engine, new WindowOptions { MaxFrames = 3, Uncapped = true }).Run();
+        }
+        finally
+        {
+            NativeEnvironment.Set("DISPLAY", display);
+        }
+        Assert.Equal(1, refused);
+        var host = new WindowHost(engine, new WindowOptions { MaxFrames = 3, Uncapped = true });
+        Assert.Equal(0, host.Run());
+        Assert.Equal(3, host.FrameCount);
+    }
+
     /// <summary>A white card tilted on black: drawn without smoothing its edges are stairs of pure white and black.</summary>
     private int GreyPixelsAlongATiltedEdge(AntiAliasing method)
     {

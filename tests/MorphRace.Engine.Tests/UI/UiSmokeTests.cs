@@ -167,7 +167,9 @@ public sealed class UiSmokeTests : IDisposable
         BuildScene(engine);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Assert.True(DisplayProbe.X11Accepts(), "the display refused a connection");
         RL.InitWindow(540, 960, "ui allocations");
+        Assert.True(RL.IsWindowReady(), "the window did not open");
         var layer = new UiLayer();
         try
         {

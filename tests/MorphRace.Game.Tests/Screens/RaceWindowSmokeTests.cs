@@ -15,6 +15,7 @@ namespace MorphRace.Game.Tests.Screens;
 /// the pictures: the Play button, the HUD's progress bar and shape buttons, the progression card and the dial.
 /// Set MORPHRACE_KEEP_SCREENSHOTS to a folder to keep the captures.
 /// </summary>
+[Collection(GameWindowCollection.Name)]
 public sealed class RaceWindowSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-race-smoke-" + Guid.NewGuid().ToString("N"));

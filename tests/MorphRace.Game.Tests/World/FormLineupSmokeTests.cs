@@ -2,25 +2,11 @@ using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Scenes;
 using MorphRace.World;
+using MorphRace.Game.Tests.Screens;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using RL = Raylib_cs.Raylib;
 
 namespace MorphRace.Game.Tests.World;
-
-/// <summary>A test that opens a real window: skipped when there is no display to open it on.</summary>
-public sealed class LineupWindowFactAttribute : FactAttribute
-{
-    public LineupWindowFactAttribute()
-    {
-        if (WindowHost.FindDisplayProblem() is { } problem) Skip = problem;
-    }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameWindowCollection
-{
-    public const string Name = "Game window";
-}
 
 /// <summary>The first page of the form line-up, rendered in a real window: the racers wear their colours where their models stand.</summary>
 [Collection(GameWindowCollection.Name)]
@@ -45,7 +31,7 @@ public sealed class FormLineupSmokeTests : IDisposable
         _ => p.R > 150 && p.R > p.G + 80 && p.R > p.B + 80,
     };
 
-    [LineupWindowFact]
+    [WindowFact]
     public void The_first_page_shows_the_player_in_yellow_and_the_ai_racers_in_their_colours()
     {
         string shot = Path.Combine(_dir, "forms.png");
