@@ -228,15 +228,16 @@ public class RoutineTests
             host.RunFrames(2);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
         {
-            r.Invoke(nameof(Runner.Call), 0f);
-            other.Invoke(nameof(Runner.Call), 0.15f);
-            r.CancelInvoke(nameof(Runner.Call)); // only r's call goes
-            host.RunFrames(2);
-        }
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 10; i++)
+            {
+                r.Invoke(nameof(Runner.Call), 0f);
+                other.Invoke(nameof(Runner.Call), 0.15f);
+                r.CancelInvoke(nameof(Runner.Call)); // only r's call goes
+                host.RunFrames(2);
+            }
+        });
         Assert.Equal(3, r.calls);
         Assert.Equal(13, other.calls);
         Assert.Equal(0, garbage);

@@ -60,15 +60,17 @@ public class BodyReuseTests
             host.RunFrame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
         {
-            form.SetActive(false);
-            host.RunFrame();
-            form.SetActive(true);
-            host.RunFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10; i++)
+            {
+                form.SetActive(false);
+                host.RunFrame();
+                form.SetActive(true);
+                host.RunFrame();
+            }
+        });
+        Assert.Equal(0, garbage);
     }
 
     [Fact]
@@ -134,11 +136,12 @@ public class BodyReuseTests
         forms[0].SetActive(true);
         host.RunFrames(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        forms[0].SetActive(false);
-        forms[2].SetActive(true);
-        host.RunFrames(20);
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            forms[0].SetActive(false);
+            forms[2].SetActive(true);
+            host.RunFrames(20);
+        });
 
         var rb = forms[2].GetComponent<Rigidbody>()!;
         Assert.Same(prepared, rb.body);

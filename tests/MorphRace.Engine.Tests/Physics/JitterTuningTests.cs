@@ -62,9 +62,7 @@ public class JitterTuningTests
         Slide(50); // over the first seam, at x = 2
         Assert.InRange(rb.transform.position.X, 2.5f, 5.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Slide(80); // over the second, at x = 6, onto a piece nobody touched yet
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        long garbage = AllocationMeter.BytesAllocatedBy(() => Slide(80)); // over the second seam, at x = 6, onto a piece nobody touched yet
         Assert.True(rb.transform.position.X > 6.5f, $"did not reach the third piece: {rb.transform.position}");
         Assert.Equal(0, garbage);
     }

@@ -116,15 +116,16 @@ public class ParticleSystemTests
         });
         host.RunFrame();
         var counts = new int[3];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < counts.Length; i++)
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
         {
-            ps.Stop(clear: true);
-            ps.Play();
-            host.RunFrame();
-            counts[i] = ps.particleCount;
-        }
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < counts.Length; i++)
+            {
+                ps.Stop(clear: true);
+                ps.Play();
+                host.RunFrame();
+                counts[i] = ps.particleCount;
+            }
+        });
         Assert.Equal([40, 40, 40], counts);
         Assert.Equal(0, garbage);
     }

@@ -90,13 +90,15 @@ public class RepeatableCallTests
         Caller c = MakeCaller();
         c.Call!.Play();
         host.RunFrames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
         {
-            c.Call.Play();
-            host.RunFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                c.Call.Play();
+                host.RunFrame();
+            }
+        });
+        Assert.Equal(0, garbage);
         Assert.Equal(21, c.Calls);
     }
 }

@@ -173,27 +173,25 @@ public sealed class UiSmokeTests : IDisposable
         var layer = new UiLayer();
         try
         {
-            long before = 0;
             for (int frame = 0; frame < 30; frame++)
             {
                 engine.Step(1f / 60f);
-                if (frame == 10) before = GC.GetAllocatedBytesForCurrentThread();
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
                 layer.Draw(engine, 540, 960);
                 RL.EndDrawing();
             }
-            long drawn = GC.GetAllocatedBytesForCurrentThread() - before;
-            // Stepping the engine itself is outside this check; measure the layer alone over more frames.
-            before = GC.GetAllocatedBytesForCurrentThread();
-            for (int frame = 0; frame < 20; frame++)
+            // Stepping the engine is outside this check: the layer alone draws the settled canvas.
+            long garbage = AllocationMeter.BytesAllocatedBy(() =>
             {
-                RL.BeginDrawing();
-                layer.Draw(engine, 540, 960);
-                RL.EndDrawing();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.True(drawn >= 0);
+                for (int frame = 0; frame < 20; frame++)
+                {
+                    RL.BeginDrawing();
+                    layer.Draw(engine, 540, 960);
+                    RL.EndDrawing();
+                }
+            });
+            Assert.Equal(0, garbage);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests;
 using MorphRace.Engine.Core;
 using MorphRace.World;
 
@@ -44,15 +45,16 @@ public class FormPopTests
         form.SetActive(true);
         Assert.True(model.localScale.Y < 0.7f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
         {
-            form.SetActive(false);
-            host.RunFrame();
-            form.SetActive(true);
-            host.RunFrames(20);
-        }
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 5; i++)
+            {
+                form.SetActive(false);
+                host.RunFrame();
+                form.SetActive(true);
+                host.RunFrames(20);
+            }
+        });
         Assert.Equal(0, garbage);
         Assert.Equal(1f, model.localScale.Y, 4);
     }

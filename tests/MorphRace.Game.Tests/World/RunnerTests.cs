@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests;
 using MorphRace.Engine.Core;
 using MorphRace.Race;
 using MorphRace.World;
@@ -60,9 +61,8 @@ public class RunnerTests
         Assert.True(f.Host.RunUntil(() => runner.transform.position.Z > 6f, 5f), $"first climb stuck at {runner.transform.position}");
 
         Func<bool> pastSecond = () => runner.transform.position.Z > 14f;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool overSecond = f.Host.RunUntil(pastSecond, 6f);
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool overSecond = false;
+        long garbage = AllocationMeter.BytesAllocatedBy(() => overSecond = f.Host.RunUntil(pastSecond, 6f));
         Assert.True(overSecond, $"second climb stuck at {runner.transform.position}");
         Assert.True(runner.transform.position.Y > 5.5f, $"not on the second top: {runner.transform.position}");
         Assert.Equal(0, garbage);
