@@ -98,7 +98,11 @@ public static class RaceSceneBuilder
         var introGo = new GameObject("IntroCamera");
         introGo.SetActive(false);
         var introFollow = introGo.AddComponent<World.Framework.CameraFollow>(f =>
-            f.Offsets.Add(new World.Framework.CameraFollow.Offset { Name = "Default", Value = new Vector3(3f, 3f, -6f), Angle = -20f }));
+        {
+            // Every environment frames its focus from behind and to the right, a little above.
+            foreach (EnvironmentStyle style in EnvironmentStyle.All)
+                f.Offsets.Add(new World.Framework.CameraFollow.Offset { Name = style.Name, Value = new Vector3(3f, 3f, -6f), Angle = -20f });
+        });
         RaceCameras.AddIntroRig(introGo);
         StartCamera startCamera = new GameObject("StartCamera").AddComponent<StartCamera>(s =>
         {

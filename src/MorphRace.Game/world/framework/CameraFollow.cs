@@ -54,7 +54,7 @@ public sealed class CameraFollow : Behaviour
     {
         target = temp;
         if (!temp) return;
-        Offset? record = EnvironmentID >= 0 && EnvironmentID < Offsets.Count ? Offsets[EnvironmentID] : null;
+        Offset? record = OffsetFor(EnvironmentID);
         if (record is not null) offset = record.Value;
         transform.position = temp!.position + offset;
         transform.LookAt(temp.position + temp.up);
@@ -64,5 +64,15 @@ public sealed class CameraFollow : Behaviour
         if (animal == 2) offset.Y += 1.6f;
         transform.position = temp.position + offset;
         gameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The framing of an environment. One without its own record takes the first: left at no offset, the camera
+    /// would sit inside the focus object looking straight up at the sky.
+    /// </summary>
+    private Offset? OffsetFor(int environment)
+    {
+        if (environment >= 0 && environment < Offsets.Count) return Offsets[environment];
+        return Offsets.Count > 0 ? Offsets[0] : null;
     }
 }
