@@ -1,15 +1,14 @@
-using System.Runtime;
-
 namespace MorphRace.Engine.Tests;
 
 /// <summary>
-/// Counts the bytes the calling thread allocates while an action runs, with the collector held off meanwhile.
-/// A collection started by another test's thread retires this thread's allocation buffer, and the per-thread
-/// count can then jump by up to a buffer (about 8 KB) although nothing here allocated.
+/// Counts the bytes the calling thread allocates while an action runs. After a collection the per-thread count can
+/// jump by up to an allocation buffer (about 8 KB) although nothing here allocated, so the collector is held off
+/// meanwhile, and the tests that measure run alone (<see cref="AllocationCollection"/>): beside tests that build
+/// whole scenes, no room held for the collector lasts.
 /// </summary>
 internal static class AllocationMeter
 {
-    // Room for every thread's allocations while the action runs; the measured windows are milliseconds long.
+    // Room for the allocations of the runner's own threads while the action runs.
     private const long Room = 64L << 20;
     private static readonly object s_oneAtATime = new(); // the process has one no-collection region at a time
 
@@ -25,7 +24,12 @@ internal static class AllocationMeter
             }
             finally
             {
-                if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+                // Ended even when other threads outgrew the room: until then the runtime still counts it as open.
+                if (held)
+                {
+                    try { GC.EndNoGCRegion(); }
+                    catch (InvalidOperationException) { }
+                }
             }
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }

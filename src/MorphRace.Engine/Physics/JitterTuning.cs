@@ -17,6 +17,10 @@ namespace MorphRace.Engine.Physics;
 /// when a racer first reaches it. Static colliders and bodies get room for a few contacts when they are made.</item>
 /// <item>The world's table of contacts is split into shards that each start empty: a new world makes room in each
 /// for a race's worth.</item>
+/// <item>The lists a step works through (contacts sorted by island, bodies by island, contacts made and broken this
+/// step, islands going to sleep, spare contact records) start empty and grow the first time a race has that many:
+/// when crate pieces first fly, mid-race. A new world gives them a race's worth of room and of contact records, and
+/// each body room for a few neighbours in its connections and its first island.</item>
 /// </list>
 /// </summary>
 internal static class JitterTuning
@@ -31,11 +35,76 @@ internal static class JitterTuning
     private static readonly FieldInfo? ContactsField = typeof(JRigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? ShardsField = ArbitersField?.FieldType.GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? ConnectionsField = typeof(JRigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? IslandBodiesField = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>A step's working lists in the world and their starting room.</summary>
+    private static readonly (FieldInfo? Field, int Room)[] WorldLists =
+    [
+        (WorldField("handleToIsland"), 64),
+        (WorldField("islandRanges"), 32),
+        (WorldField("sortedContacts"), 64),
+        (WorldField("deferredArbiters"), 32),
+        (WorldField("brokenArbiters"), 32),
+        (WorldField("dispatchArbiters"), 32),
+        (WorldField("retiredArbiters"), 16),
+        (WorldField("inactivateIslands"), 16),
+    ];
+
+    private static readonly FieldInfo? ArbiterPoolField = WorldField("arbiterPool");
+    private const int PooledArbiters = 32;
+
+    private static readonly FieldInfo? MovedProxiesField = typeof(DynamicTree).GetField("movedProxies", BindingFlags.Instance | BindingFlags.NonPublic);
+    private const int MovedProxiesRoom = 32;
+
+    private static FieldInfo? WorldField(string name) => typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic);
 
     /// <summary>True when every internal was found (a test keeps an upgrade of Jitter from losing them quietly).</summary>
     public static bool Available => SlotsField?.FieldType.GetElementType() is not null
                                     && ContactsField?.FieldType == typeof(HashSet<Arbiter>)
-                                    && ShardsField?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]);
+                                    && ShardsField?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[])
+                                    && ConnectionsField?.FieldType == typeof(List<JRigidBody>)
+                                    && IslandBodiesField?.FieldType == typeof(HashSet<JRigidBody>)
+                                    && Array.TrueForAll(WorldLists, l => l.Field is not null && CanGrow(l.Field.FieldType))
+                                    && MovedProxiesField is not null && CanGrow(MovedProxiesField.FieldType)
+                                    && ArbiterPoolField?.FieldType == typeof(Stack<Arbiter>);
+
+    /// <summary>Gives a new world's step lists their starting room.</summary>
+    public static void MakeStepRoom(World world)
+    {
+        foreach ((FieldInfo? field, int room) in WorldLists)
+            if (field?.GetValue(world) is { } list) Grow(list, room);
+        if (MovedProxiesField?.GetValue(world.DynamicTree) is { } moved) Grow(moved, MovedProxiesRoom);
+        // A contact takes its record from this pool, made anew only when the pool is empty (as a new world's is).
+        if (ArbiterPoolField?.GetValue(world) is Stack<Arbiter> { Count: 0 } pool)
+            for (int i = 0; i < PooledArbiters; i++) pool.Push(new Arbiter());
+    }
+
+    /// <summary>The collections of the base library grow by their EnsureCapacity; Jitter's own bag by a larger empty array.</summary>
+    private static bool CanGrow(Type type) => EnsureCapacityOf(type) is not null || BagArrayOf(type) is not null;
+
+    private static MethodInfo? EnsureCapacityOf(Type type) => type.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]);
+
+    private static FieldInfo? BagArrayOf(Type type)
+    {
+        if (!type.IsGenericType || type.GetGenericTypeDefinition().Name != "SlimBag`1") return null;
+        FieldInfo? array = type.GetField("array", BindingFlags.Instance | BindingFlags.NonPublic);
+        return array?.FieldType.IsArray == true && type.GetField("counter", BindingFlags.Instance | BindingFlags.NonPublic) is not null ? array : null;
+    }
+
+    private static void Grow(object list, int room)
+    {
+        Type type = list.GetType();
+        if (EnsureCapacityOf(type) is { } ensure)
+        {
+            ensure.Invoke(list, [room]);
+            return;
+        }
+        // A bag is only swapped while empty: its items stay where they are.
+        if (BagArrayOf(type) is not { } arrayField || type.GetField("counter", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(list) is not 0) return;
+        if (arrayField.GetValue(list) is Array array && array.Length < room)
+            arrayField.SetValue(list, Array.CreateInstance(arrayField.FieldType.GetElementType()!, room));
+    }
 
     /// <summary>Makes room in each shard of a new world's contact table.</summary>
     public static void MakeArbiterRoom(World world, int perShard)
@@ -56,9 +125,11 @@ internal static class JitterTuning
         return true;
     }
 
-    /// <summary>Makes room in a body's contact set now rather than at its first contact.</summary>
+    /// <summary>Makes room in a body's contact set, its connections and its first island now rather than at its first contact.</summary>
     public static void MakeContactRoom(JRigidBody body, int contacts)
     {
         if (ContactsField?.GetValue(body) is HashSet<Arbiter> set) set.EnsureCapacity(contacts);
+        if (ConnectionsField?.GetValue(body) is List<JRigidBody> connections) connections.EnsureCapacity(contacts);
+        if (body.Island is { } island && IslandBodiesField?.GetValue(island) is HashSet<JRigidBody> members) members.EnsureCapacity(contacts);
     }
 }

@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : EngineService
     private readonly List<Rigidbody> _pendingBodies = new(RaceRoom);
     private readonly List<Rigidbody> _rebuild = new(RaceRoom);
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
+    private int _preparedShapes; // made ahead of their first enable: the map keeps room for them all
     private bool _dirty;
     private int _nextId;
 
@@ -78,6 +79,7 @@ public sealed class PhysicsWorld : EngineService
         _world.BroadPhaseFilter = new PairFilter(this);
         JitterTuning.StartPairTableSmall(_world);
         JitterTuning.MakeArbiterRoom(_world, JitterTuning.ContactsPerShard);
+        JitterTuning.MakeStepRoom(_world);
         LayerNames[0] = "Default";
         LayerNames[1] = "TransparentFX";
         LayerNames[2] = "Ignore Raycast";
@@ -476,6 +478,7 @@ public sealed class PhysicsWorld : EngineService
                 if (c.shape is not null || c.spareShape is not null) continue;
                 (Vector3 rel, Quaternion relRot) = Placement(c, origin, inv, com);
                 c.spareShape = ShapeFor(c, rel, relRot, c.transform.lossyScale);
+                _preparedShapes++;
             }
             // A body whose one collider turns into a trigger (a boat lifting off the water) turns about its origin
             // instead: that placement is made now too.
@@ -495,6 +498,7 @@ public sealed class PhysicsWorld : EngineService
             rb.world = this; // so that it can give the body back if destroyed before it ever wakes
         }
         _prepareBodies.Clear();
+        _byShapeId.EnsureCapacity(_byShapeId.Count + _preparedShapes);
     }
 
     /// <summary>A Jitter body for a Rigidbody, with room for the contacts a racer has at once.</summary>

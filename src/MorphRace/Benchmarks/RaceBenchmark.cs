@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using MorphRace.Engine.Core;
+using MorphRace.Race.Levels;
 using MorphRace.Race.Simulation;
 
 namespace MorphRace.App.Benchmarks;
 
 /// <summary>
-/// `morphrace bench race [--races N]`: runs simulated races headless as fast as they go and prints simulated seconds
+/// `morphrace bench race [--races N] [--all]`: runs simulated races headless as fast as they go and prints simulated seconds
 /// per wall second, the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state:
 /// racing frames (the player's taps and the engine frame, not the simulator's bookkeeping) after the first two seconds
 /// of each race and before the player's finish. The frames of the results screen are reported on their own line.
@@ -20,17 +21,40 @@ namespace MorphRace.App.Benchmarks;
 /// </summary>
 public static class RaceBenchmark
 {
-    private static readonly (int Mode, int Level)[] Levels = [(0, 2), (0, 10), (0, 20), (1, 4), (1, 24)];
+    // One level of each kind of play: meadow, ice and a late mix in the first mode; early and late dinosaur levels.
+    private static readonly (int Mode, int Level)[] Representative = [(0, 2), (0, 10), (0, 20), (1, 4), (1, 24)];
+
+    private static (int Mode, int Level)[] Levels = Representative;
 
     public static int Run(string[] args)
     {
-        int races = Levels.Length;
-        if (args.Length == 2 && args[0] == "--races" && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) races = n;
-        else if (args.Length > 0)
+        int? races = null;
+        Levels = Representative;
+        for (int a = 0; a < args.Length; a++)
         {
-            Console.Error.WriteLine("bench race: usage: bench race [--races N]");
-            return 2;
+            if (args[a] == "--all") Levels = EveryShippedLevel();
+            else if (args[a] == "--races" && a + 1 < args.Length && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) races = n;
+            else
+            {
+                Console.Error.WriteLine("bench race: usage: bench race [--races N] [--all]");
+                return 2;
+            }
+            if (args[a] == "--races") a++;
         }
+        return Run(races ?? Levels.Length);
+    }
+
+    private static (int Mode, int Level)[] EveryShippedLevel()
+    {
+        LevelLibrary library = LevelLibrary.Default;
+        var all = new List<(int, int)>();
+        for (int mode = 0; mode < library.ModeCount; mode++)
+            for (int slot = 0; slot < library.Levels(mode).Count; slot++) all.Add((mode, slot));
+        return all.ToArray();
+    }
+
+    private static int Run(int races)
+    {
         using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
         var warmup = Stopwatch.StartNew();
         foreach ((int mode, int level) in Levels) RaceSimulation.Run(host, mode, level, 1);

@@ -3,6 +3,7 @@ using MorphRace.Engine.Core;
 
 namespace MorphRace.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class RoutineTests
 {
     public class Runner : Behaviour

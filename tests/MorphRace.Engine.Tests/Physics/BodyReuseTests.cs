@@ -6,6 +6,7 @@ using PhysicsApi = MorphRace.Engine.Physics.Physics;
 namespace MorphRace.Engine.Tests.Physics;
 
 /// <summary>A racer's forms are turned off and on all race long: their bodies come back as they were, without garbage.</summary>
+[Collection(AllocationCollection.Name)]
 public class BodyReuseTests
 {
     private static (GameObject form, Rigidbody rb, BoxCollider box) Form(Vector3 at)

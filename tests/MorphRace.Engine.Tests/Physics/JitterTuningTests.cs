@@ -4,6 +4,7 @@ using static MorphRace.Engine.Tests.Physics.PhysicsFixture;
 
 namespace MorphRace.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class JitterTuningTests
 {
     [Fact]
@@ -64,6 +65,53 @@ public class JitterTuningTests
 
         long garbage = AllocationMeter.BytesAllocatedBy(() => Slide(80)); // over the second seam, at x = 6, onto a piece nobody touched yet
         Assert.True(rb.transform.position.X > 6.5f, $"did not reach the third piece: {rb.transform.position}");
+        Assert.Equal(0, garbage);
+    }
+
+    /// <summary>
+    /// Crates bursting mid-race: each one's six pieces, made with the track with their colliders off, are switched
+    /// on and sent flying among the racers. The world's step lists already have room for a race's worth of bodies,
+    /// contacts and islands.
+    /// </summary>
+    [Fact]
+    public void CratePiecesThatFirstFlyMidRaceMakeNoGarbage()
+    {
+        using HeadlessHost host = Host();
+        host.Engine.MakeCurrent();
+        Floor();
+        for (int lane = 0; lane < 4; lane++)
+            DynamicBox("Racer" + lane, new Vector3(lane * 3f, 0.5f, 0f), constraints: RigidbodyConstraints.FreezeRotation);
+        var crates = new List<List<Collider>>();
+        var track = new GameObject("Track");
+        for (int c = 0; c < 3; c++)
+        {
+            var pieces = new List<Collider>();
+            for (int i = 0; i < 6; i++)
+            {
+                var piece = new GameObject($"Piece{c}-{i}", track.transform);
+                piece.transform.position = new Vector3(-1f + (i % 3) + c * 3f, 0.45f + 0.9f * (i / 3), 6f);
+                piece.AddComponent<Rigidbody>(r => { r.useGravity = false; r.mass = 0.2f; });
+                pieces.Add(piece.AddComponent<BoxCollider>(b => { b.size = new Vector3(0.9f, 0.85f, 1.3f); b.enabled = false; }));
+            }
+            crates.Add(pieces);
+        }
+        MorphRace.Engine.Physics.Physics.Prepare(track);
+        host.RunFrames(30); // the racers settle: the race's first contacts are made
+
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            foreach (List<Collider> pieces in crates)
+            {
+                foreach (Collider piece in pieces)
+                {
+                    piece.enabled = true;
+                    piece.GetComponent<Rigidbody>()!.AddForce(Vector3.UnitZ, ForceMode.Impulse);
+                }
+                host.RunFrames(20);
+            }
+        });
+
+        Assert.All(crates[0], p => Assert.True(p.transform.position.Z > 6.5f, $"{p.name} stayed at {p.transform.position}"));
         Assert.Equal(0, garbage);
     }
 }

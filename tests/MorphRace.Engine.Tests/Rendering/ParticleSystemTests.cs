@@ -3,6 +3,7 @@ using MorphRace.Engine.Rendering;
 
 namespace MorphRace.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class ParticleSystemTests
 {
     private static ParticleSystem Make(HeadlessHost host, Action<ParticleSystem> setup)

@@ -3,6 +3,7 @@ using MorphRace.Engine.Tweening;
 
 namespace MorphRace.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public class RepeatableCallTests
 {
     private const float Frame = 0.125f;

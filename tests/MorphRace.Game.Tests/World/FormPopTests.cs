@@ -4,6 +4,7 @@ using MorphRace.World;
 
 namespace MorphRace.Game.Tests.World;
 
+[Collection(AllocationCollection.Name)]
 public class FormPopTests
 {
     private static (GameObject form, Transform model) Form()

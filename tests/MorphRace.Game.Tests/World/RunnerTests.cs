@@ -5,6 +5,7 @@ using MorphRace.World;
 
 namespace MorphRace.Game.Tests.World;
 
+[Collection(AllocationCollection.Name)]
 public class RunnerTests
 {
     [Fact]
