@@ -125,11 +125,19 @@ internal static class JitterTuning
         return true;
     }
 
-    /// <summary>Makes room in a body's contact set, its connections and its first island now rather than at its first contact.</summary>
+    /// <summary>Makes room in a body's contact set now rather than at its first contact.</summary>
     public static void MakeContactRoom(JRigidBody body, int contacts)
     {
         if (ContactsField?.GetValue(body) is HashSet<Arbiter> set) set.EnsureCapacity(contacts);
-        if (ConnectionsField?.GetValue(body) is List<JRigidBody> connections) connections.EnsureCapacity(contacts);
-        if (body.Island is { } island && IslandBodiesField?.GetValue(island) is HashSet<JRigidBody> members) members.EnsureCapacity(contacts);
+    }
+
+    /// <summary>
+    /// Makes room in a moving body's connections and its first island for the moving bodies it will touch (a static
+    /// one has neither: Jitter joins only moving bodies into islands).
+    /// </summary>
+    public static void MakeNeighbourRoom(JRigidBody body, int neighbours)
+    {
+        if (ConnectionsField?.GetValue(body) is List<JRigidBody> connections) connections.EnsureCapacity(neighbours);
+        if (body.Island is { } island && IslandBodiesField?.GetValue(island) is HashSet<JRigidBody> members) members.EnsureCapacity(neighbours);
     }
 }

@@ -506,6 +506,7 @@ public sealed class PhysicsWorld : EngineService
     {
         JRigidBody body = _world.CreateRigidBody();
         JitterTuning.MakeContactRoom(body, JitterTuning.BodyContactRoom);
+        JitterTuning.MakeNeighbourRoom(body, JitterTuning.BodyContactRoom);
         return body;
     }
 
