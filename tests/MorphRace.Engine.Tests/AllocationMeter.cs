@@ -16,7 +16,7 @@ internal static class AllocationMeter
     {
         lock (s_oneAtATime)
         {
-            bool held = GC.TryStartNoGCRegion(Room);
+            bool held = TryHoldCollector();
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -32,6 +32,19 @@ internal static class AllocationMeter
                 }
             }
             return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    /// <summary>False where the heap cannot promise the room (a tight memory limit): the count is then taken as it is.</summary>
+    private static bool TryHoldCollector()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(Room);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
         }
     }
 }
