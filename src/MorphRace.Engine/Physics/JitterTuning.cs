@@ -81,15 +81,17 @@ internal static class JitterTuning
     }
 
     /// <summary>The collections of the base library grow by their EnsureCapacity; Jitter's own bag by a larger empty array.</summary>
-    private static bool CanGrow(Type type) => EnsureCapacityOf(type) is not null || BagArrayOf(type) is not null;
+    private static bool CanGrow(Type type) => EnsureCapacityOf(type) is not null || BagFieldsOf(type) is not null;
 
     private static MethodInfo? EnsureCapacityOf(Type type) => type.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]);
 
-    private static FieldInfo? BagArrayOf(Type type)
+    /// <summary>A Jitter bag's item array and item count, or null for any other type.</summary>
+    private static (FieldInfo Array, FieldInfo Count)? BagFieldsOf(Type type)
     {
         if (!type.IsGenericType || type.GetGenericTypeDefinition().Name != "SlimBag`1") return null;
         FieldInfo? array = type.GetField("array", BindingFlags.Instance | BindingFlags.NonPublic);
-        return array?.FieldType.IsArray == true && type.GetField("counter", BindingFlags.Instance | BindingFlags.NonPublic) is not null ? array : null;
+        FieldInfo? count = type.GetField("counter", BindingFlags.Instance | BindingFlags.NonPublic);
+        return array?.FieldType.IsArray == true && count?.FieldType == typeof(int) ? (array, count) : null;
     }
 
     private static void Grow(object list, int room)
@@ -101,9 +103,9 @@ internal static class JitterTuning
             return;
         }
         // A bag is only swapped while empty: its items stay where they are.
-        if (BagArrayOf(type) is not { } arrayField || type.GetField("counter", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(list) is not 0) return;
-        if (arrayField.GetValue(list) is Array array && array.Length < room)
-            arrayField.SetValue(list, Array.CreateInstance(arrayField.FieldType.GetElementType()!, room));
+        if (BagFieldsOf(type) is not { } bag || bag.Count.GetValue(list) is not 0) return;
+        if (bag.Array.GetValue(list) is Array array && array.Length < room)
+            bag.Array.SetValue(list, Array.CreateInstance(bag.Array.FieldType.GetElementType()!, room));
     }
 
     /// <summary>Makes room in each shard of a new world's contact table.</summary>

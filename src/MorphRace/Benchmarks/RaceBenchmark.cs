@@ -24,15 +24,13 @@ public static class RaceBenchmark
     // One level of each kind of play: meadow, ice and a late mix in the first mode; early and late dinosaur levels.
     private static readonly (int Mode, int Level)[] Representative = [(0, 2), (0, 10), (0, 20), (1, 4), (1, 24)];
 
-    private static (int Mode, int Level)[] Levels = Representative;
-
     public static int Run(string[] args)
     {
         int? races = null;
-        Levels = Representative;
+        (int Mode, int Level)[] levels = Representative;
         for (int a = 0; a < args.Length; a++)
         {
-            if (args[a] == "--all") Levels = EveryShippedLevel();
+            if (args[a] == "--all") levels = EveryShippedLevel();
             else if (args[a] == "--races" && a + 1 < args.Length && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) races = n;
             else
             {
@@ -41,7 +39,7 @@ public static class RaceBenchmark
             }
             if (args[a] == "--races") a++;
         }
-        return Run(races ?? Levels.Length);
+        return Run(levels, races ?? levels.Length);
     }
 
     private static (int Mode, int Level)[] EveryShippedLevel()
@@ -53,11 +51,11 @@ public static class RaceBenchmark
         return all.ToArray();
     }
 
-    private static int Run(int races)
+    private static int Run((int Mode, int Level)[] levels, int races)
     {
         using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = 1 }, RaceSimulation.FrameTime);
         var warmup = Stopwatch.StartNew();
-        foreach ((int mode, int level) in Levels) RaceSimulation.Run(host, mode, level, 1);
+        foreach ((int mode, int level) in levels) RaceSimulation.Run(host, mode, level, 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up: each level once, not timed (first compile, first loads, pools grown): {warmup.Elapsed.TotalSeconds:0.00} s"));
 
         var probe = new FrameMeter();
@@ -65,7 +63,7 @@ public static class RaceBenchmark
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < races; i++)
         {
-            (int mode, int level) = Levels[i % Levels.Length];
+            (int mode, int level) = levels[i % levels.Length];
             int startFrame = host.Engine.Clock.frameCount;
             probe.NewRace();
             LevelRaceResult r = RaceSimulation.Run(host, mode, level, 1, null, probe);
@@ -82,17 +80,17 @@ public static class RaceBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost (racing): median {median:0} us, p99 {p99:0} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state: racing, after the first {FrameMeter.SettleFrames} frames): {probe.SteadyBytes / (double)Math.Max(1, probe.SteadyFrames):0.0} bytes, in {probe.SteadyAllocating} of {probe.SteadyFrames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame after the player's finish (results screen, others still racing): {probe.AfterBytes / (double)Math.Max(1, probe.AfterFrames):0.0} bytes, in {probe.AfterAllocating} of {probe.AfterFrames} frames"));
-        PrintWhereTimeGoes(host);
+        PrintWhereTimeGoes(host, levels[0]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
         return 0;
     }
 
     /// <summary>One more race with the engine's profiler on (untimed: measuring slows it), to show where frames go.</summary>
-    private static void PrintWhereTimeGoes(HeadlessHost host)
+    private static void PrintWhereTimeGoes(HeadlessHost host, (int Mode, int Level) profiled)
     {
         var profiler = new FrameProfiler();
         var start = new ProfilerStart(host, profiler);
-        RaceSimulation.Run(host, Levels[0].Mode, Levels[0].Level, 1, null, start);
+        RaceSimulation.Run(host, profiled.Mode, profiled.Level, 1, null, start);
         host.Engine.Profiler = null;
         int measured = Math.Max(1, start.Measured);
         Console.WriteLine($"where a racing frame goes (one profiled race, {measured} frames):");
