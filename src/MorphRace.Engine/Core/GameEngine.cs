@@ -23,6 +23,7 @@ public sealed class GameEngine : IDisposable
     private readonly List<(EngineObject Target, float At)> _timedDestroys = new();
     private readonly List<EngineService> _services = new();
     private readonly Dictionary<Type, EngineService> _servicesByType = new();
+    private readonly Dictionary<Type, object> _state = new();
     private int _deferDepth;
     private bool _disposed;
 
@@ -42,6 +43,22 @@ public sealed class GameEngine : IDisposable
     public static GameEngine Current => s_current ?? throw new InvalidOperationException("No engine is current on this thread; create a GameEngine (or a HeadlessHost) first.");
 
     public static GameEngine? CurrentOrNull => s_current;
+
+    /// <summary>
+    /// This engine's one <typeparamref name="T"/>, made on first use: the place for state that would otherwise be a
+    /// static field (settings read once, a content library, a test's override), so engines side by side never share
+    /// it. Safe to call from any thread; the object itself is the caller's to guard.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        lock (_state)
+        {
+            if (_state.TryGetValue(typeof(T), out object? existing)) return (T)existing;
+            var created = new T();
+            _state.Add(typeof(T), created);
+            return created;
+        }
+    }
 
     /// <summary>Makes this engine the one that static entry points reach from the calling thread.</summary>
     public void MakeCurrent() => s_current = this;
