@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.App;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Rendering;
@@ -252,6 +253,7 @@ internal sealed class RaceTestScene : IDisposable
                 g.Hand1 = Hand1;
                 g.Name = new[] { Live };
                 g.Loading = Loading;
+                g.endScreen = End;
             });
         }
         return this;
