@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using MorphRace.Engine.Core;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench race [--races N] [--all]`: runs simulated races headless as fast as they go and prints simulated seconds

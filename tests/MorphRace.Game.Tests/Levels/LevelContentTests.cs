@@ -1,6 +1,7 @@
+using MorphRace.Vocabulary;
 using MorphRace.Profile;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 
 namespace MorphRace.Game.Tests.Levels;
 
