@@ -8,7 +8,7 @@ using MorphRace.Race;
 using MorphRace.Sdk;
 using MorphRace.World;
 using MorphRace.World.Track;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using Timer = MorphRace.Race.Timer;
 using MorphRace.Engine.UI;
@@ -127,6 +127,7 @@ public static class RaceSceneBuilder
             g.Hand1 = ui.Hand;
             g.EndParticles = endParticles;
             g.Loading = ui.Loading;
+            g.endScreen = ui.End;
         }
         new GameObject("Keyboard").AddComponent<RaceKeyboard>(k =>
         {

@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;

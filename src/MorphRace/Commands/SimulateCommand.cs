@@ -1,5 +1,5 @@
 using System.Globalization;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 
 namespace MorphRace.Cli.Commands;

@@ -1,7 +1,8 @@
 using MorphRace.Engine.Content;
+using MorphRace.Vocabulary;
 using MorphRace.Profile;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 
 namespace MorphRace.Game.Tests.Levels;
 

@@ -1,4 +1,5 @@
 using MorphRace.Engine.Content;
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Profile;
 using MorphRace.Race;

@@ -1,4 +1,5 @@
 using MorphRace.Engine.Content;
+using MorphRace.Vocabulary;
 using MorphRace.Race;
 using MorphRace.World;
 

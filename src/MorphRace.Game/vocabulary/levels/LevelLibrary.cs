@@ -1,6 +1,6 @@
 using MorphRace.Engine.Content;
 
-namespace MorphRace.Race.Levels;
+namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>
 /// The race levels of every mode, loaded from content/levels/mode*.json and validated on load. A bad file fails

@@ -1,7 +1,6 @@
 using MorphRace.Engine.Content;
-using MorphRace.Race;
 
-namespace MorphRace.World;
+namespace MorphRace.Vocabulary;
 
 /// <summary>
 /// The table of racer forms (content/forms.json): one entry per <see cref="Shapes"/> value 0 to 21, in order.
