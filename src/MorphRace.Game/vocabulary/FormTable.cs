@@ -1,4 +1,4 @@
-using System.Text.Json;
+using MorphRace.Engine.Content;
 
 namespace MorphRace.Vocabulary;
 
@@ -32,104 +32,70 @@ public sealed class FormTable
         }
     }
 
-    public static FormTable Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            throw new FormatException($"{FileName}: cannot read {path}: {e.Message}", e);
-        }
-        return Parse(text, FileName);
-    }
+    public static FormTable Load(string path) => Parse(ContentReader.ReadText(path, FileName));
 
     public static FormTable Parse(string json, string fileName = FileName)
     {
-        JsonDocument doc;
-        try
+        FormsFile file = ContentReader.Parse<FormsFile>(json, fileName);
+        var forms = new FormEntry[FormCount];
+        for (int i = 0; i < FormCount; i++)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"{fileName}: not valid JSON: {e.Message}", e);
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("forms", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-                throw new FormatException($"{fileName}: forms: expected an array of forms");
-            if (list.GetArrayLength() != FormCount)
-                throw new FormatException($"{fileName}: forms: expected {FormCount} entries (one per form), found {list.GetArrayLength()}");
-
-            var forms = new FormEntry[FormCount];
-            var names = new HashSet<string>(StringComparer.Ordinal);
-            int i = 0;
-            foreach (JsonElement e in list.EnumerateArray())
+            FormRecord f = file.Forms[i];
+            forms[i] = new FormEntry
             {
-                string at = $"{fileName}: forms[{i}]";
-                if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{at}: expected an object");
-                string shapeName = RequireString(e, "shape", at);
-                if (!Enum.TryParse(shapeName, false, out Shapes shape) || shape == Shapes.None || !Enum.IsDefined(shape))
-                    throw new FormatException($"{at}.shape: unknown form '{shapeName}'");
-                if ((int)shape != i)
-                    throw new FormatException($"{at}.shape: '{shapeName}' is out of order (entry {i} must be {(Shapes)i})");
-                string obj = RequireString(e, "object", at);
-                if (!names.Add(obj)) throw new FormatException($"{at}.object: the name '{obj}' is used twice");
-                string behaviourName = RequireString(e, "behaviour", at);
-                if (!Enum.TryParse(behaviourName, false, out FormBehaviour behaviour) || !Enum.IsDefined(behaviour))
-                    throw new FormatException($"{at}.behaviour: unknown behaviour '{behaviourName}'");
-                float speed = RequireNumber(e, "speed", at);
-                if (!(speed > 0f) || float.IsInfinity(speed)) throw new FormatException($"{at}.speed: must be a number greater than 0");
-                string model = RequireString(e, "model", at);
-                var entry = new FormEntry
-                {
-                    Shape = shape,
-                    ObjectName = obj,
-                    Behaviour = behaviour,
-                    Speed = speed,
-                    Model = model,
-                    Ai = OptionalBool(e, "ai", at),
-                    IsCar = OptionalBool(e, "isCar", at),
-                    IsBike = OptionalBool(e, "isBike", at),
-                    IsSki = OptionalBool(e, "isSki", at),
-                    IsOffroad = OptionalBool(e, "isOffroad", at),
-                    Bonus = OptionalBool(e, "bonus", at),
-                };
-                if (entry.Ai && i > (int)Shapes.Drill) throw new FormatException($"{at}.ai: AI racers carry only the forms Human to Drill");
-                if (!entry.Ai && i <= (int)Shapes.Drill) throw new FormatException($"{at}.ai: AI racers carry every form from Human to Drill");
-                if ((entry.IsSki || entry.IsOffroad || entry.IsCar) && behaviour != FormBehaviour.Car)
-                    throw new FormatException($"{at}: isCar, isSki and isOffroad apply to the Car behaviour only");
-                if (entry.IsBike && behaviour is not (FormBehaviour.Car or FormBehaviour.Tank or FormBehaviour.BallonCar))
-                    throw new FormatException($"{at}.isBike: applies to the Car, Tank and BallonCar behaviours only");
-                forms[i] = entry;
-                i++;
-            }
-            return new FormTable(forms);
+                Shape = f.Shape,
+                ObjectName = f.Object,
+                Behaviour = f.Behaviour,
+                Speed = f.Speed,
+                Model = f.Model,
+                Ai = f.Ai,
+                IsCar = f.IsCar,
+                IsBike = f.IsBike,
+                IsSki = f.IsSki,
+                IsOffroad = f.IsOffroad,
+                Bonus = f.Bonus,
+            };
+        }
+        return new FormTable(forms);
+    }
+
+    /// <summary>The file: a note for its readers and one entry per form, in the order of the <see cref="Shapes"/> values.</summary>
+    private sealed class FormsFile : IContentChecked
+    {
+        public string About { get; init; } = "";
+        [Count(FormCount, FormCount)] public required IReadOnlyList<FormRecord> Forms { get; init; }
+
+        public void Check(ContentPath at)
+        {
+            for (int i = 0; i < Forms.Count; i++)
+                if ((int)Forms[i].Shape != i)
+                    throw at.Field("forms").Item(i).Field("shape").Error($"'{Forms[i].Shape}' is out of order (entry {i} must be {(Shapes)i})");
         }
     }
 
-    private static string RequireString(JsonElement e, string field, string at)
+    private sealed class FormRecord : IContentChecked
     {
-        if (!e.TryGetProperty(field, out JsonElement v) || v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
-            throw new FormatException($"{at}.{field}: expected a non-empty text");
-        return v.GetString()!;
-    }
+        public required Shapes Shape { get; init; }
+        [NotEmpty, Unique] public required string Object { get; init; }
+        public required FormBehaviour Behaviour { get; init; }
+        [Range(Min = 0, AboveMin = true)] public required float Speed { get; init; }
+        [NotEmpty] public required string Model { get; init; }
+        public bool Ai { get; init; }
+        public bool IsCar { get; init; }
+        public bool IsBike { get; init; }
+        public bool IsSki { get; init; }
+        public bool IsOffroad { get; init; }
+        public bool Bonus { get; init; }
 
-    private static float RequireNumber(JsonElement e, string field, string at)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v) || v.ValueKind != JsonValueKind.Number)
-            throw new FormatException($"{at}.{field}: expected a number");
-        return v.GetSingle();
-    }
-
-    private static bool OptionalBool(JsonElement e, string field, string at)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v)) return false;
-        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-            throw new FormatException($"{at}.{field}: expected true or false");
-        return v.GetBoolean();
+        public void Check(ContentPath at)
+        {
+            // The AI racers carry exactly the forms Human to Drill.
+            if (Ai && Shape > Shapes.Drill) throw at.Field("ai").Error("AI racers carry only the forms Human to Drill");
+            if (!Ai && Shape <= Shapes.Drill) throw at.Field("ai").Error("AI racers carry every form from Human to Drill");
+            if ((IsSki || IsOffroad || IsCar) && Behaviour != FormBehaviour.Car)
+                throw at.Error("isCar, isSki and isOffroad apply to the Car behaviour only");
+            if (IsBike && Behaviour is not (FormBehaviour.Car or FormBehaviour.Tank or FormBehaviour.BallonCar))
+                throw at.Field("isBike").Error("applies to the Car, Tank and BallonCar behaviours only");
+        }
     }
 }

@@ -32,7 +32,7 @@ public static class SimulateCommand
         {
             library = LevelLibrary.Default;
         }
-        catch (FormatException e)
+        catch (MorphRace.Engine.Content.ContentException e)
         {
             Console.Error.WriteLine("simulate: " + e.Message);
             return 2;

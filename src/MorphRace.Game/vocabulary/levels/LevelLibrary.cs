@@ -1,10 +1,10 @@
-using System.Text.Json;
+using MorphRace.Engine.Content;
 
 namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>
 /// The race levels of every mode, loaded from content/levels/mode*.json and validated on load. A bad file fails
-/// with a message naming the file, the level and the field ("mode1.json: levels[12].track[3].length: must be positive").
+/// with a message naming the file, the level and the field ("levels/mode1.json: levels[12].track[3].length: must be above 0 and at most 200, found -2").
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -13,11 +13,6 @@ public sealed class LevelLibrary
 
     /// <summary>Environment ids the levels may use: the catalogue's maps, 0 to 10.</summary>
     public const int MapCount = 11;
-
-    private static readonly string[] Markers = ["CE", "OE", "BE", "BX"];
-    private static readonly string[] LevelFields =
-        ["title", "description", "Shape1Index", "Shape2Index", "Shape3Index", "VideoShapes", "LevelXp", "CashReward", "map", "playerPosition", "focusTarget", "track"];
-    private static readonly string[] StretchFields = ["kind", "length", "height", "count", "marker"];
 
     private static LevelLibrary? s_default;
     private static readonly object s_lock = new();
@@ -56,36 +51,30 @@ public sealed class LevelLibrary
         }
     }
 
+    /// <summary>The name a mode file goes by in messages: "levels/mode1.json".</summary>
+    public static string FileNameOf(string path) => FolderName + "/" + Path.GetFileName(path);
+
     /// <summary>Loads every mode*.json of a folder; their "mode" numbers must run 0, 1, ... without holes.</summary>
     public static LevelLibrary LoadFolder(string folder)
     {
-        if (!Directory.Exists(folder)) throw new FormatException($"{FolderName}: the folder {folder} is missing");
+        if (!Directory.Exists(folder)) throw new ContentException(FolderName, "", $"the folder is missing ({folder})");
         string[] files = Directory.GetFiles(folder, "mode*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        if (files.Length == 0) throw new FormatException($"{FolderName}: no mode*.json files in {folder}");
+        if (files.Length == 0) throw new ContentException(FolderName, "", $"no mode*.json files in {folder}");
         var byMode = new SortedDictionary<int, (string file, List<LevelDefinition> levels)>();
         foreach (string path in files)
         {
-            string name = Path.GetFileName(path);
-            string text;
-            try
-            {
-                text = File.ReadAllText(path);
-            }
-            catch (IOException e)
-            {
-                throw new FormatException($"{name}: cannot read: {e.Message}", e);
-            }
-            (int mode, List<LevelDefinition> levels) = ParseMode(text, name);
+            string name = FileNameOf(path);
+            (int mode, List<LevelDefinition> levels) = ParseMode(ContentReader.ReadText(path, name), name);
             if (byMode.TryGetValue(mode, out var other))
-                throw new FormatException($"{name}: mode: {mode} is already given by {other.file}");
+                throw new ContentException(name, "mode", $"{mode} is already given by {other.file}");
             byMode[mode] = (name, levels);
         }
         var modes = new List<LevelDefinition>[byMode.Count];
         int expected = 0;
         foreach (var (mode, entry) in byMode)
         {
-            if (mode != expected) throw new FormatException($"{entry.file}: mode: {mode} leaves mode {expected} without levels");
+            if (mode != expected) throw new ContentException(entry.file, "mode", $"{mode} leaves mode {expected} without levels");
             modes[expected++] = entry.levels;
         }
         return new LevelLibrary(modes);
@@ -94,148 +83,34 @@ public sealed class LevelLibrary
     /// <summary>Parses and validates one mode file; <paramref name="fileName"/> names it in messages.</summary>
     public static (int mode, List<LevelDefinition> levels) ParseMode(string json, string fileName)
     {
-        JsonDocument doc;
-        try
+        ModeFile file = ContentReader.Parse<ModeFile>(json, fileName);
+        var levels = new List<LevelDefinition>(LevelsPerMode);
+        for (int i = 0; i < file.Levels.Count; i++)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"{fileName}: not valid JSON: {e.Message}", e);
-        }
-        using (doc)
-        {
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"{fileName}: expected an object with mode and levels");
-            int mode = RequireInt(root, "mode", fileName);
-            if (mode < 0) throw new FormatException($"{fileName}: mode: must be 0 or more");
-            if (!root.TryGetProperty("levels", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-                throw new FormatException($"{fileName}: levels: expected an array of levels");
-            if (list.GetArrayLength() != LevelsPerMode)
-                throw new FormatException($"{fileName}: levels: expected {LevelsPerMode} levels, found {list.GetArrayLength()}");
-            var levels = new List<LevelDefinition>(LevelsPerMode);
-            int i = 0;
-            foreach (JsonElement e in list.EnumerateArray())
+            LevelRecord l = file.Levels[i];
+            var track = new List<StretchDefinition>(l.Track.Count);
+            foreach (StretchRecord s in l.Track)
+                track.Add(new StretchDefinition { Kind = s.Kind, Length = s.Length, Height = s.Height ?? 0f, Count = s.Count ?? 0, Marker = s.Marker });
+            levels.Add(new LevelDefinition
             {
-                levels.Add(ParseLevel(e, fileName, mode, i));
-                i++;
-            }
-            return (mode, levels);
+                Source = fileName,
+                Mode = file.Mode,
+                Index = i,
+                Title = l.Title,
+                Description = l.Description,
+                Shape1Index = l.Shape1Index,
+                Shape2Index = l.Shape2Index,
+                Shape3Index = l.Shape3Index,
+                VideoShapes = l.VideoShapes,
+                LevelXp = l.LevelXp,
+                CashReward = l.CashReward,
+                Map = l.Map,
+                PlayerPosition = l.PlayerPosition,
+                FocusTarget = l.FocusTarget,
+                Track = track,
+            });
         }
-    }
-
-    private static LevelDefinition ParseLevel(JsonElement e, string file, int mode, int index)
-    {
-        string at = $"{file}: levels[{index}]";
-        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{at}: expected an object");
-        RejectUnknown(e, LevelFields, at);
-        string title = RequireString(e, "title", at);
-        string description = e.TryGetProperty("description", out JsonElement d) ? AsString(d, at + ".description") : "";
-        Shapes s1 = ButtonShape(e, "Shape1Index", at, allowNone: false);
-        Shapes s2 = ButtonShape(e, "Shape2Index", at, allowNone: false);
-        Shapes s3 = e.TryGetProperty("Shape3Index", out _) ? ButtonShape(e, "Shape3Index", at, allowNone: true) : Shapes.None;
-        if (s2 == s1) throw new FormatException($"{at}.Shape2Index: {s2} is offered twice");
-        if (s3 != Shapes.None && (s3 == s1 || s3 == s2)) throw new FormatException($"{at}.Shape3Index: {s3} is offered twice");
-
-        var video = new List<Shapes>();
-        if (e.TryGetProperty("VideoShapes", out JsonElement v))
-        {
-            if (v.ValueKind != JsonValueKind.Array) throw new FormatException($"{at}.VideoShapes: expected an array of forms");
-            if (v.GetArrayLength() > 3) throw new FormatException($"{at}.VideoShapes: at most 3 bonus forms, found {v.GetArrayLength()}");
-            int k = 0;
-            foreach (JsonElement item in v.EnumerateArray())
-            {
-                string field = $"{at}.VideoShapes[{k}]";
-                Shapes s = ParseShape(AsString(item, field), field);
-                if (s < Shapes.HoverBoard || s > Shapes.DrillVideo) throw new FormatException($"{field}: {s} is not a bonus form (HoverBoard to DrillVideo)");
-                if (video.Contains(s)) throw new FormatException($"{field}: {s} is offered twice");
-                video.Add(s);
-                k++;
-            }
-        }
-
-        int xp = e.TryGetProperty("LevelXp", out _) ? RequireInt(e, "LevelXp", at) : 50;
-        if (xp <= 0) throw new FormatException($"{at}.LevelXp: must be positive");
-        int cash = e.TryGetProperty("CashReward", out _) ? RequireInt(e, "CashReward", at) : 100;
-        if (cash < 0) throw new FormatException($"{at}.CashReward: must be 0 or more");
-        int map = RequireInt(e, "map", at);
-        if (map < 0 || map >= MapCount) throw new FormatException($"{at}.map: unknown map id {map} (the catalogue has 0 to {MapCount - 1})");
-        Vector3 start = e.TryGetProperty("playerPosition", out _) ? RequireVector(e, "playerPosition", at) : Vector3.Zero;
-        Vector3 focus = RequireVector(e, "focusTarget", at);
-
-        if (!e.TryGetProperty("track", out JsonElement t) || t.ValueKind != JsonValueKind.Array)
-            throw new FormatException($"{at}.track: expected an array of stretches");
-        if (t.GetArrayLength() == 0) throw new FormatException($"{at}.track: needs at least one stretch");
-        var track = new List<StretchDefinition>();
-        int j = 0;
-        foreach (JsonElement s in t.EnumerateArray())
-        {
-            track.Add(ParseStretch(s, $"{at}.track[{j}]"));
-            j++;
-        }
-
-        return new LevelDefinition
-        {
-            Source = file,
-            Mode = mode,
-            Index = index,
-            Title = title,
-            Description = description,
-            Shape1Index = s1,
-            Shape2Index = s2,
-            Shape3Index = s3,
-            VideoShapes = video,
-            LevelXp = xp,
-            CashReward = cash,
-            Map = map,
-            PlayerPosition = start,
-            FocusTarget = focus,
-            Track = track,
-        };
-    }
-
-    private static StretchDefinition ParseStretch(JsonElement e, string at)
-    {
-        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{at}: expected an object");
-        RejectUnknown(e, StretchFields, at);
-        string kindName = RequireString(e, "kind", at);
-        if (!TryKind(kindName, out StretchKind kind)) throw new FormatException($"{at}.kind: unknown stretch kind '{kindName}'");
-        float length = RequireNumber(e, "length", at);
-        if (!(length > 0f) || float.IsInfinity(length)) throw new FormatException($"{at}.length: must be positive");
-        if (length > 200f) throw new FormatException($"{at}.length: at most 200");
-
-        bool hasHeight = e.TryGetProperty("height", out _);
-        bool hasCount = e.TryGetProperty("count", out _);
-        float height = hasHeight ? RequireNumber(e, "height", at) : 0f;
-        int count = hasCount ? RequireInt(e, "count", at) : 0;
-        switch (kind)
-        {
-            case StretchKind.Stairs or StretchKind.Ramp or StretchKind.Cliff:
-                if (!hasHeight || !(height > 0f) || float.IsInfinity(height)) throw new FormatException($"{at}.height: a {Name(kind)} needs a positive height");
-                if (kind != StretchKind.Cliff && height > length * 1.2f) throw new FormatException($"{at}.height: too steep (at most 1.2 times the length)");
-                if (height > 20f) throw new FormatException($"{at}.height: at most 20");
-                break;
-            case StretchKind.Gap:
-                if (hasHeight && (!(height >= 1f) || height > 20f)) throw new FormatException($"{at}.height: the pit depth must be 1 to 20");
-                break;
-            default:
-                if (hasHeight) throw new FormatException($"{at}.height: not used by a {Name(kind)}");
-                break;
-        }
-        if (kind is StretchKind.Obstacles or StretchKind.Balls or StretchKind.Balloons or StretchKind.Rocks or StretchKind.Wood)
-        {
-            if (!hasCount || count < 1) throw new FormatException($"{at}.count: a {Name(kind)} stretch needs a count of 1 or more");
-            if (count * 3f > length) throw new FormatException($"{at}.count: {count} do not fit in {length} (3 units each)");
-        }
-        else if (hasCount) throw new FormatException($"{at}.count: not used by a {Name(kind)}");
-
-        string? marker = null;
-        if (e.TryGetProperty("marker", out JsonElement m))
-        {
-            marker = AsString(m, at + ".marker");
-            if (Array.IndexOf(Markers, marker) < 0) throw new FormatException($"{at}.marker: unknown marker '{marker}' (CE, OE, BE or BX)");
-        }
-        return new StretchDefinition { Kind = kind, Length = length, Height = height, Count = count, Marker = marker };
+        return (file.Mode, levels);
     }
 
     /// <summary>The name of a kind in level files: the enum name with a lower-case first letter ("ground", "water").</summary>
@@ -245,89 +120,95 @@ public sealed class LevelLibrary
         return char.ToLowerInvariant(s[0]) + s[1..];
     }
 
-    private static bool TryKind(string name, out StretchKind kind)
+    // ----- the files' shape and rules -----
+
+    private sealed class ModeFile
     {
-        foreach (StretchKind k in Enum.GetValues<StretchKind>())
+        [Range(Min = 0)] public required int Mode { get; init; }
+        public string Name { get; init; } = "";
+        [Count(LevelsPerMode, LevelsPerMode)] public required IReadOnlyList<LevelRecord> Levels { get; init; }
+    }
+
+    private sealed class LevelRecord : IContentChecked
+    {
+        [NotEmpty] public required string Title { get; init; }
+        public string Description { get; init; } = "";
+        [ContentName("Shape1Index")] public required Shapes Shape1Index { get; init; }
+        [ContentName("Shape2Index")] public required Shapes Shape2Index { get; init; }
+        [ContentName("Shape3Index")] public Shapes Shape3Index { get; init; } = Shapes.None;
+        [ContentName("VideoShapes"), Count(0, BonusForms.Buttons)] public IReadOnlyList<Shapes> VideoShapes { get; init; } = [];
+        [ContentName("LevelXp"), Range(Min = 0, AboveMin = true)] public int LevelXp { get; init; } = 50;
+        [ContentName("CashReward"), Range(Min = 0)] public int CashReward { get; init; } = 100;
+        public required int Map { get; init; }
+        public Vector3 PlayerPosition { get; init; }
+        public required Vector3 FocusTarget { get; init; }
+        [NotEmpty] public required IReadOnlyList<StretchRecord> Track { get; init; }
+
+        public void Check(ContentPath at)
         {
-            if (Name(k) == name)
+            ButtonShape(Shape1Index, at.Field("Shape1Index"), allowNone: false);
+            ButtonShape(Shape2Index, at.Field("Shape2Index"), allowNone: false);
+            ButtonShape(Shape3Index, at.Field("Shape3Index"), allowNone: true);
+            if (Shape2Index == Shape1Index) throw at.Field("Shape2Index").Error($"{Shape2Index} is offered twice");
+            if (Shape3Index != Shapes.None && (Shape3Index == Shape1Index || Shape3Index == Shape2Index))
+                throw at.Field("Shape3Index").Error($"{Shape3Index} is offered twice");
+            for (int k = 0; k < VideoShapes.Count; k++)
             {
-                kind = k;
-                return true;
+                Shapes s = VideoShapes[k];
+                ContentPath field = at.Field("VideoShapes").Item(k);
+                if (s < Shapes.HoverBoard || s > Shapes.DrillVideo) throw field.Error($"{s} is not a bonus form (HoverBoard to DrillVideo)");
+                for (int j = 0; j < k; j++)
+                    if (VideoShapes[j] == s) throw field.Error($"{s} is offered twice");
             }
+            if (Map < 0 || Map >= MapCount) throw at.Field("map").Error($"unknown map id {Map} (the catalogue has 0 to {MapCount - 1})");
         }
-        kind = default;
-        return false;
-    }
 
-    private static Shapes ButtonShape(JsonElement e, string field, string at, bool allowNone)
-    {
-        string path = $"{at}.{field}";
-        if (!e.TryGetProperty(field, out JsonElement v)) throw new FormatException($"{path}: missing");
-        Shapes s = ParseShape(AsString(v, path), path);
-        if (s == Shapes.None)
+        private static void ButtonShape(Shapes s, ContentPath at, bool allowNone)
         {
-            if (!allowNone) throw new FormatException($"{path}: None is allowed only in the third slot");
-            return s;
+            if (s == Shapes.None)
+            {
+                if (!allowNone) throw at.Error("None is allowed only in the third slot");
+                return;
+            }
+            // The AI racers get the button forms as their allowed forms, and they carry only Human to Drill.
+            if (s > Shapes.Drill) throw at.Error($"{s} cannot be on a shape button (Human to Drill only)");
         }
-        // The AI racers get the button forms as their allowed forms, and they carry only Human to Drill.
-        if (s > Shapes.Drill) throw new FormatException($"{path}: {s} cannot be on a shape button (Human to Drill only)");
-        return s;
     }
 
-    private static Shapes ParseShape(string name, string path)
+    private sealed class StretchRecord : IContentChecked
     {
-        if (!Enum.TryParse(name, false, out Shapes s) || !Enum.IsDefined(s) || int.TryParse(name, out _))
-            throw new FormatException($"{path}: unknown form '{name}'");
-        return s;
-    }
+        private static readonly string[] Markers = ["CE", "OE", "BE", "BX"];
 
-    private static void RejectUnknown(JsonElement e, string[] known, string at)
-    {
-        foreach (JsonProperty p in e.EnumerateObject())
-            if (Array.IndexOf(known, p.Name) < 0) throw new FormatException($"{at}.{p.Name}: unknown field");
-    }
+        public required StretchKind Kind { get; init; }
+        [Range(Min = 0, AboveMin = true, Max = 200)] public required float Length { get; init; }
+        public float? Height { get; init; }
+        public int? Count { get; init; }
+        public string? Marker { get; init; }
 
-    private static string RequireString(JsonElement e, string field, string at)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v)) throw new FormatException($"{at}.{field}: missing");
-        string s = AsString(v, $"{at}.{field}");
-        if (string.IsNullOrWhiteSpace(s)) throw new FormatException($"{at}.{field}: must not be empty");
-        return s;
-    }
-
-    private static string AsString(JsonElement v, string path)
-    {
-        if (v.ValueKind != JsonValueKind.String) throw new FormatException($"{path}: expected a text");
-        return v.GetString()!;
-    }
-
-    private static float RequireNumber(JsonElement e, string field, string at)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v)) throw new FormatException($"{at}.{field}: missing");
-        if (v.ValueKind != JsonValueKind.Number) throw new FormatException($"{at}.{field}: expected a number");
-        return v.GetSingle();
-    }
-
-    private static int RequireInt(JsonElement e, string field, string at)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v)) throw new FormatException($"{at}.{field}: missing");
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw new FormatException($"{at}.{field}: expected a whole number");
-        return n;
-    }
-
-    private static Vector3 RequireVector(JsonElement e, string field, string at)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v)) throw new FormatException($"{at}.{field}: missing");
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw new FormatException($"{at}.{field}: expected [x, y, z]");
-        var c = new float[3];
-        int i = 0;
-        foreach (JsonElement n in v.EnumerateArray())
+        public void Check(ContentPath at)
         {
-            if (n.ValueKind != JsonValueKind.Number) throw new FormatException($"{at}.{field}[{i}]: expected a number");
-            c[i] = n.GetSingle();
-            if (!float.IsFinite(c[i])) throw new FormatException($"{at}.{field}[{i}]: must be finite");
-            i++;
+            switch (Kind)
+            {
+                case StretchKind.Stairs or StretchKind.Ramp or StretchKind.Cliff:
+                    if (!(Height > 0f)) throw at.Field("height").Error($"a {Name(Kind)} needs a positive height");
+                    if (Kind != StretchKind.Cliff && Height > Length * 1.2f) throw at.Field("height").Error("too steep (at most 1.2 times the length)");
+                    if (Height > 20f) throw at.Field("height").Error("at most 20");
+                    break;
+                case StretchKind.Gap:
+                    if (Height is float depth && !(depth >= 1f && depth <= 20f)) throw at.Field("height").Error("the pit depth must be 1 to 20");
+                    break;
+                default:
+                    if (Height is not null) throw at.Field("height").Error($"not used by a {Name(Kind)}");
+                    break;
+            }
+            if (Kind is StretchKind.Obstacles or StretchKind.Balls or StretchKind.Balloons or StretchKind.Rocks or StretchKind.Wood)
+            {
+                if (!(Count >= 1)) throw at.Field("count").Error($"a {Name(Kind)} stretch needs a count of 1 or more");
+                if (Count * 3f > Length) throw at.Field("count").Error($"{Count} do not fit in {Length} (3 units each)");
+            }
+            else if (Count is not null) throw at.Field("count").Error($"not used by a {Name(Kind)}");
+            if (Marker is not null && Array.IndexOf(Markers, Marker) < 0)
+                throw at.Field("marker").Error($"unknown marker '{Marker}' (CE, OE, BE or BX)");
         }
-        return new Vector3(c[0], c[1], c[2]);
     }
 }
