@@ -10,6 +10,7 @@ public static class GameSetup
     {
         RaceSceneBuilder.Register(engine);
         FormLineupScene.Register(engine);
+        MetaGameSceneBuilder.Register(engine);
     }
 
     /// <summary>
