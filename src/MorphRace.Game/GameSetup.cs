@@ -8,7 +8,11 @@ public static class GameSetup
 {
     public static void RegisterScenes(GameEngine engine)
     {
+        StartSceneBuilder.Register(engine);
+        MainMenuSceneBuilder.Register(engine);
         RaceSceneBuilder.Register(engine);
+        RestartSceneBuilder.Register(engine);
+        MapSceneBuilder.Register(engine);
         FormLineupScene.Register(engine);
     }
 
@@ -20,8 +24,8 @@ public static class GameSetup
     public static Controller CreateProfile(GameEngine engine, GameStartOptions options)
     {
         engine.MakeCurrent();
-        Controller profile = Controller.Ensure();
-        if (SoundController.Instance is null) SoundController.Create();
+        LongLived.Ensure();
+        Controller profile = Controller.Instance!;
         if (options.Mode is int mode) profile.SelectedMode = Math.Max(0, mode);
         if (options.Level is int level) profile.SelectedLevel = Math.Clamp(level, 0, Controller.LevelSlots - 1);
         return profile;

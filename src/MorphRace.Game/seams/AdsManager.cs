@@ -8,4 +8,5 @@ public class AdsManager : Behaviour
     public virtual void ShowRewarded(Action<bool> userReward, string placementName) { }
     public virtual void ShowInterstitial(string placementName) { }
     public virtual void ShowBanner() { }
+    public virtual void Initialize_AdNetworks() { }
 }
