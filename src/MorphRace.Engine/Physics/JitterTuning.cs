@@ -10,9 +10,10 @@ namespace MorphRace.Engine.Physics;
 /// Sizes Jitter picks for itself that suit a big scene, not a race, set through its internals (each step found
 /// by name once; where this Jitter is laid out otherwise, nothing is changed and the world works as shipped).
 /// <list type="bullet">
-/// <item>Jitter walks every slot of its broad-phase pair table on every step, and the table never starts below
-/// 16,384 slots. A race has a handful of pairs, so that walk was a quarter of a step. A new world's empty table is
-/// swapped for a small one; Jitter's own rule (double once half full) grows it from there.</item>
+/// <item>Jitter walks every slot of its broad-phase pair table on every step, and starts the table at 16,384 slots.
+/// A race has a handful of pairs, so that walk was a quarter of a step. A new world's empty table is swapped for a
+/// small one. It stays small only while the pairs fit: Jitter's first growth of it (once half full) goes straight to
+/// 16,384 slots, not to twice the size, and later growths double from there.</item>
 /// <item>Each body's set of contacts starts empty and is made on its first contact: for a track piece, mid-race,
 /// when a racer first reaches it. Static colliders and bodies get room for a few contacts when they are made.</item>
 /// <item>The world's table of contacts is split into shards that each start empty: a new world makes room in each

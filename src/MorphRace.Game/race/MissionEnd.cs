@@ -1,3 +1,4 @@
+using MorphRace.Engine.Platform;
 using MorphRace.Profile;
 using System.Collections;
 using System.Globalization;
@@ -64,8 +65,6 @@ public sealed class MissionEnd : Behaviour
 
     /// <summary>The shown percentage of the progression bar.</summary>
     public float ShownPercentage { get; private set; }
-
-    private readonly System.Random _random = new();
 
     // The race scene always carries the profile (the scene builder makes sure of it).
     private static Controller Profile => Controller.RequireInstance();
@@ -266,7 +265,7 @@ public sealed class MissionEnd : Behaviour
         if (!panel || panel!.transform.childCount == 0) return;
         Transform pictures = panel.transform.GetChild(0);
         if (pictures.childCount == 0) return;
-        pictures.GetChild(_random.Next(pictures.childCount)).gameObject.SetActive(true);
+        pictures.GetChild(GameRandom.Range(0, pictures.childCount)).gameObject.SetActive(true);
     }
 
     protected override void Update()

@@ -8,7 +8,7 @@ using MorphRace.Race.Simulation;
 using MorphRace.Sdk;
 using MorphRace.World.Track;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench build [--races N]`: what it costs to build a race in a warm process, phase by phase, the way the

@@ -4,7 +4,7 @@ using MorphRace.Engine.Core;
 using MorphRace.Race.Levels;
 using MorphRace.Race.Simulation;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench race [--races N] [--all]`: runs simulated races headless as fast as they go and prints simulated seconds

@@ -4,7 +4,7 @@ using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
 using MorphRace.Engine.Raylib.UI;
 
-namespace MorphRace.App.Commands;
+namespace MorphRace.Cli.Commands;
 
 /// <summary>
 /// Opens the game window: parses the play options, creates the engine, registers the game's scenes and the
