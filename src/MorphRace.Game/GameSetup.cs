@@ -17,6 +17,16 @@ public static class GameSetup
     }
 
     /// <summary>
+    /// The scene a launch without <c>--scene</c> opens: the race when a mode or level was chosen on the command line,
+    /// otherwise the start scene; null when the game has neither registered.
+    /// </summary>
+    public static string? FirstScene(GameEngine engine, GameStartOptions options)
+    {
+        string wanted = options.Mode is not null || options.Level is not null ? RaceSceneBuilder.SceneName : StartSceneBuilder.SceneName;
+        return engine.Scenes.IsRegistered(wanted) ? wanted : null;
+    }
+
+    /// <summary>
     /// Creates the objects that live across scenes (the profile and the sound controller) and applies the command
     /// line's choice of mode and level before the first scene is built. Choosing a level here selects it in the
     /// profile, as the level list does.

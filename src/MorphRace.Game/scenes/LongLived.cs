@@ -14,7 +14,9 @@ public static class LongLived
     {
         Controller.Ensure();
         if (SoundController.Instance is null) SoundController.Create();
-        if (SceneHandler.Instance is null)
-            new GameObject("SceneHandler").AddComponent<SceneHandler>(h => h.mapsName = MapSceneBuilder.Names);
+        if (SceneHandler.Instance is not null) return;
+        SceneHandler handler = new GameObject("SceneHandler").AddComponent<SceneHandler>(h => h.mapsName = MapSceneBuilder.Names);
+        // The popups that may appear over any scene live with the handler.
+        PopupBuilder.NoInternet(new ScreenKit(), handler.transform);
     }
 }

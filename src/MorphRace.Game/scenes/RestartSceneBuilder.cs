@@ -1,3 +1,4 @@
+using MorphRace.Engine.Scenes;
 using MorphRace.App;
 
 namespace MorphRace.Scenes;

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Scenes;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
@@ -49,10 +50,10 @@ public static class StartSceneBuilder
             p.panel = panel.gameObject;
             p.Loading = loading.gameObject;
         });
-        Button link = kit.Press("PolicyLink", card.transform, "Privacy Policy", Blue, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, 120f), privacy.PP, fontSize: 48);
+        kit.Press("PolicyLink", card.transform, "Privacy Policy", Blue, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, 120f), privacy.PP, fontSize: 48);
         Button accept = kit.Press("Accept", card.transform, "ACCEPT", Green, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(560f, 150f), privacy.PrivacyPolicyAccepted);
         privacy.acceptbtn = accept;
-        _ = link;
         privacyGo.AddComponent<StartUp_Tavo>(s => { s.loading = loading; s.enabled = false; });
+        Focus.Add(kit, root, Focus.Modal("Privacy", panel.gameObject, null));
     }
 }

@@ -9,4 +9,6 @@ public class AdsManager : Behaviour
     public virtual void ShowInterstitial(string placementName) { }
     public virtual void ShowBanner() { }
     public virtual void Initialize_AdNetworks() { }
+    public virtual void HideAllBanners() { }
+    public virtual void ResumeAllBanners() { }
 }
