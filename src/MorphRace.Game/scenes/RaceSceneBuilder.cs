@@ -8,7 +8,7 @@ using MorphRace.Race;
 using MorphRace.Sdk;
 using MorphRace.World;
 using MorphRace.World.Track;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using Timer = MorphRace.Race.Timer;
 using MorphRace.Engine.UI;
@@ -67,10 +67,7 @@ public static class RaceSceneBuilder
 
         // Screens.
         Canvas canvas = UiFactory.CreateCanvas("Canvas");
-        var screens = new Dictionary<UI_Gameplay.ScreenName, GameObject>();
-        foreach (UI_Gameplay.ScreenName n in new[] { UI_Gameplay.ScreenName.HUD, UI_Gameplay.ScreenName.Start, UI_Gameplay.ScreenName.End, UI_Gameplay.ScreenName.Paused, UI_Gameplay.ScreenName.Loading })
-            screens[n] = ScreenKit.Full(n.ToString(), canvas.transform, active: false).gameObject;
-        RaceScreens ui = RaceScreens.Build(canvas.transform, screens, player, ais, endContent);
+        RaceScreens ui = RaceScreens.Build(canvas.transform, player, ais, endContent);
 
         // Levels of every mode; only the selected one is activated by the controller.
         var levelsRoot = new GameObject("Levels");
@@ -132,6 +129,7 @@ public static class RaceSceneBuilder
             g.Hand1 = ui.Hand;
             g.EndParticles = endParticles;
             g.Loading = ui.Loading;
+            g.endScreen = ui.End;
         }
         new GameObject("Keyboard").AddComponent<RaceKeyboard>(k =>
         {

@@ -1,10 +1,13 @@
+using MorphRace.Vocabulary;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
+using MorphRace.Engine.UI.Layout;
 using MorphRace.Idle;
 using MorphRace.Menus;
 using MorphRace.Race;
 using MorphRace.World;
+using MorphRace.Scenes.Screens;
 using static MorphRace.Scenes.ScreenKit;
 using Timer = MorphRace.Race.Timer;
 
@@ -45,14 +48,25 @@ public sealed class RaceScreens
 
     public void BindPlay(Action onPlay) => PlayButton.onClick.AddListener(onPlay);
 
-    public static RaceScreens Build(Transform canvas, Dictionary<UI_Gameplay.ScreenName, GameObject> screens,
-        PlayerController player, AIController[] ais, RaceEndContent content)
+    public static RaceScreens Build(Transform canvas, PlayerController player, AIController[] ais, RaceEndContent content)
     {
         var r = new RaceScreens();
         var kit = new ScreenKit();
+        var s = new GameStyles();
+        // Drawn in this order: the HUD lowest, the loading screen over the rest.
+        var screens = new Dictionary<UI_Gameplay.ScreenName, GameObject>
+        {
+            [UI_Gameplay.ScreenName.HUD] = Empty("HUD", canvas),
+            [UI_Gameplay.ScreenName.Start] = Empty("Start", canvas),
+            [UI_Gameplay.ScreenName.End] = Empty("End", canvas),
+        };
+        ScreenView pause = UiBuilder.Build(PauseScreen.Name, PauseScreen.Layout(s), canvas);
+        screens[UI_Gameplay.ScreenName.Paused] = pause.Root;
+        screens[UI_Gameplay.ScreenName.Loading] = Empty("Loading", canvas);
+
         Text levelNo = BuildStart(kit, r, screens[UI_Gameplay.ScreenName.Start].transform);
         BuildHud(kit, r, screens[UI_Gameplay.ScreenName.HUD].transform, player, ais);
-        (Button resume, Button home) = BuildPause(kit, screens[UI_Gameplay.ScreenName.Paused].transform);
+        Button resume = pause.Get<Button>("Resume"), home = pause.Get<Button>("Home");
         BuildLoading(kit, r, screens[UI_Gameplay.ScreenName.Loading].transform);
         r.End = BuildEnd(kit, screens[UI_Gameplay.ScreenName.End].transform, content, r);
 
@@ -73,6 +87,8 @@ public sealed class RaceScreens
         r.HomeButton.GetComponent<Button>()!.onClick.AddListener(() => GamePlayController.Instance.Home());
         return r;
     }
+
+    private static GameObject Empty(string name, Transform canvas) => UiBuilder.Build(name, new GroupNode { Name = name, Anchor = Anchor.Fill, Active = false }, canvas).Root;
 
     /// <summary>Start screen: level badge, a card with the typed title and description, the rewards, and Play.</summary>
     private static Text BuildStart(ScreenKit kit, RaceScreens r, Transform start)
@@ -228,17 +244,6 @@ public sealed class RaceScreens
         }
         player.PositionSlider = r.ProgressMarkers[0];
         for (int i = 0; i < 3 && i < ais.Length; i++) ais[i].PositionSlider = r.ProgressMarkers[i + 1];
-    }
-
-    /// <summary>Pause: the race dimmed behind a card with resume and home.</summary>
-    private static (Button Resume, Button Home) BuildPause(ScreenKit kit, Transform paused)
-    {
-        Fill(Full("Dim", paused), Dim, catchesPointer: true);
-        Image card = kit.Panel("Card", paused, Centre, Vector2.Zero, new Vector2(800f, 760f), Card);
-        Label("Title", card.transform, "PAUSED", 110, Ink, Top, new Vector2(0f, -130f), new Vector2(700f, 150f));
-        Button resume = kit.Press("Resume", card.transform, "RESUME", Green, Centre, new Vector2(0f, -20f), new Vector2(560f, 170f), null);
-        Button home = kit.Press("Home", card.transform, "HOME", Orange, Centre, new Vector2(0f, -230f), new Vector2(560f, 170f), null);
-        return (resume, home);
     }
 
     private static void BuildLoading(ScreenKit kit, RaceScreens r, Transform loading)

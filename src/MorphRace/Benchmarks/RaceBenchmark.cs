@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MorphRace.Engine.Core;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 
 namespace MorphRace.Cli.Benchmarks;

@@ -1,6 +1,6 @@
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Rendering;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 
 namespace MorphRace.World.Track;
 

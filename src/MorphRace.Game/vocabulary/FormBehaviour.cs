@@ -1,4 +1,4 @@
-namespace MorphRace.World;
+namespace MorphRace.Vocabulary;
 
 /// <summary>Which behaviour component drives a form object.</summary>
 public enum FormBehaviour

@@ -1,9 +1,10 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Animation;
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Rendering;
-using MorphRace.Race;
+using MorphRace.World;
 
-namespace MorphRace.World;
+namespace MorphRace.Race;
 
 /// <summary>
 /// Prefab builders of the racers: the player's racer with its 22 form objects and an AI racer with its 12, in the

@@ -1,4 +1,4 @@
-namespace MorphRace.Race.Levels;
+namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>
 /// Which forms suit each stretch kind, best first, from what each form's behaviour does on that ground (its speed

@@ -2,11 +2,11 @@ using MorphRace.Profile;
 using System.Collections;
 using MorphRace.Engine.Storage;
 using MorphRace.Menus;
-using MorphRace.Race;
+using MorphRace.World;
 using MorphRace.Seams;
 using MorphRace.Engine.UI;
 
-namespace MorphRace.World;
+namespace MorphRace.Race;
 
 /// <summary>
 /// The level intro: frames the focus object, types the level's title and description, pops the reward figures,
@@ -14,7 +14,7 @@ namespace MorphRace.World;
 /// </summary>
 public sealed class StartCamera : Behaviour
 {
-    public Framework.CameraFollow? follow;
+    public World.Framework.CameraFollow? follow;
     public Text? title, message, cashReward, goldReward;
     public Transform? gameEnd;
     public GameObject? nightVisionCamera, mainViewCamera;

@@ -1,4 +1,4 @@
-namespace MorphRace.Race.Levels;
+namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>
 /// The three bonus forms a level's video buttons offer. The buttons come one after another as each countdown runs

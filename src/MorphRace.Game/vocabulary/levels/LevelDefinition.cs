@@ -1,4 +1,4 @@
-namespace MorphRace.Race.Levels;
+namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>One race level as content: its forms, texts, rewards, environment and track.</summary>
 public sealed class LevelDefinition

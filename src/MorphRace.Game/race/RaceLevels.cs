@@ -1,8 +1,9 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Rendering;
-using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.World.Track;
+using MorphRace.Vocabulary.Levels;
 
-namespace MorphRace.World.Track;
+namespace MorphRace.Race;
 
 /// <summary>
 /// What the race scene takes from the level content: the raced level's track (only that one is built) and the

@@ -1,4 +1,4 @@
-namespace MorphRace.Race.Levels;
+namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>The kinds of track stretch a level is made of, by the tag its pieces carry.</summary>
 public enum StretchKind

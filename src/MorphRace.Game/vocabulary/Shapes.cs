@@ -1,4 +1,4 @@
-namespace MorphRace.Race;
+namespace MorphRace.Vocabulary;
 
 /// <summary>The forms a racer can take. 13 to 21 are the bonus (video) variants; None marks an empty third slot.</summary>
 public enum Shapes

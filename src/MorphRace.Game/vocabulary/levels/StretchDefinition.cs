@@ -1,4 +1,4 @@
-namespace MorphRace.Race.Levels;
+namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>One stretch of a level's track, as the level file gives it.</summary>
 public sealed class StretchDefinition

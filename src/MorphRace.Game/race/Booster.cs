@@ -1,7 +1,7 @@
+using MorphRace.Vocabulary;
 using MorphRace.Profile;
-using MorphRace.Race;
 
-namespace MorphRace.World;
+namespace MorphRace.Race;
 
 /// <summary>The hover-board booster button: a rewarded video turns the player's racer into the hover board.</summary>
 public sealed class Booster : Behaviour

@@ -1,6 +1,5 @@
-using MorphRace.Race;
 
-namespace MorphRace.World;
+namespace MorphRace.Vocabulary;
 
 /// <summary>One racer form as the form table describes it: its object name, behaviour, speed, model and kind flags.</summary>
 public sealed class FormEntry
