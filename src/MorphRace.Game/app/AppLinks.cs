@@ -1,4 +1,4 @@
-using System.Text.Json;
+using MorphRace.Engine.Content;
 using MorphRace.Engine.Platform;
 using MorphRace.Sdk;
 
@@ -10,22 +10,30 @@ namespace MorphRace.App;
 /// </summary>
 public static class AppLinks
 {
-    public static string PrivacyPolicy => Read("privacyPolicy");
+    public static string PrivacyPolicy => Links?.PrivacyPolicy ?? "";
 
     /// <summary>The store's details page of this game.</summary>
-    public static string StoreDetails => Read("storeDetails") + Application.identifier;
+    public static string StoreDetails => Links is { } l ? l.StoreDetails + Application.identifier : "";
 
-    public static void OpenPrivacyPolicy() => Application.OpenURL(PrivacyPolicy);
+    public static void OpenPrivacyPolicy() => Open(PrivacyPolicy, "privacyPolicy");
 
-    public static void OpenStorePage() => Application.OpenURL(StoreDetails);
+    public static void OpenStorePage() => Open(StoreDetails, "storeDetails");
 
-    private static string Read(string field)
+    private static LinksSection? Links => SdkSettings.Current.Document?.Section<LinksSection>("links");
+
+    private static void Open(string url, string field)
     {
-        JsonElement doc = SdkSettings.Current.Document;
-        if (doc.ValueKind == JsonValueKind.Object && doc.TryGetProperty("links", out JsonElement links)
-            && links.ValueKind == JsonValueKind.Object && links.TryGetProperty(field, out JsonElement v) && v.ValueKind == JsonValueKind.String)
-            return v.GetString() ?? "";
-        GameEngine.Current.Log.Error($"{SdkSettings.FileName}: links.{field}: missing; the address cannot be opened");
-        return "";
+        if (url.Length == 0)
+        {
+            GameEngine.Current.Log.Error($"{SdkSettings.FileName}: links.{field}: missing; the address cannot be opened");
+            return;
+        }
+        Application.OpenURL(url);
+    }
+
+    private sealed class LinksSection
+    {
+        [NotEmpty] public string PrivacyPolicy { get; init; } = "";
+        [NotEmpty] public string StoreDetails { get; init; } = "";
     }
 }

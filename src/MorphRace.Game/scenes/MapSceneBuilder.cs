@@ -1,6 +1,7 @@
 using MorphRace.Engine.Rendering;
 using MorphRace.World;
 using MorphRace.World.Track;
+using MorphRace.Race;
 
 namespace MorphRace.Scenes;
 
