@@ -46,8 +46,7 @@ public sealed class RaceScreens
         ScreenView end = UiBuilder.Build(EndScreen.Name, EndScreen.Layout(s), canvas);
         ScreenView pause = UiBuilder.Build(PauseScreen.Name, PauseScreen.Layout(s), canvas);
         ScreenView loading = UiBuilder.Build(LoadingScreen.Name, LoadingScreen.Layout(s), canvas);
-        ScreenView dialog = UiBuilder.Build(MessageBoxScreen.Name, MessageBoxScreen.Layout(s), canvas);
-        GameObject registry = UiBuilder.Build("GameBox", new GroupNode { Name = "GameBox" }, canvas).Root;
+        MenuDialog dialog = MenuDialog.Build(canvas, s);
         // The fader's cover lies over everything and lets the pointer through.
         ScreenView fade = UiBuilder.Build("Fade", new ImageNode { Name = "Fade", Color = GameStyles.Clear, Anchor = Anchor.Fill, Active = false }, canvas);
         GameObject screensObject = UiBuilder.Build("Screens", new GroupNode { Name = "Screens" }, canvas).Root;
@@ -62,7 +61,7 @@ public sealed class RaceScreens
         r.IntroCash.transform.localScale = Vector3.Zero;
 
         HudScreen.Wire(hud, s, r, player, ais);
-        r.Loading = LoadingScreen.Wire(loading);
+        r.Loading = LoadingScreen.Wire(loading, "MainMenu");
         r.End = EndScreen.Wire(end, content, r.Loading);
         r.EndCard = end.Get<Image>("Result");
         r.EndMainButtons = new Button?[]
@@ -70,10 +69,9 @@ public sealed class RaceScreens
             end.Get<Button>("Continue"), end.Get<Button>("Claim"), end.Get<Button>("Claim2X"), end.Get<Button>("End/NoThanks"), end.Get<Button>("PlayAgain"),
         };
 
-        r.Dialog = MessageBoxScreen.Wire(dialog);
-        DailogBox box = r.Dialog;
-        r.Boxes = registry.AddComponent<GameBox>(g => g.dailogBoxes.Add(new GameBox.Boxes { name = "Main", type = GameBox.Type.Main, dailogBox = box }));
-        r.ProfileNotices = registry.AddComponent<ProfileDialog>(p => p.box = box);
+        r.Dialog = dialog.Box;
+        r.Boxes = dialog.Registry;
+        r.ProfileNotices = dialog.Notices;
         r.FadeCover = fade.Get<Image>("Fade");
 
         var screens = new (UI_Gameplay.ScreenName Name, ScreenView View)[]

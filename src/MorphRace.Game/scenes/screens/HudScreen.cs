@@ -3,6 +3,7 @@ using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
 using MorphRace.Race;
+using MorphRace.Vocabulary;
 using MorphRace.World;
 using Timer = MorphRace.Race.Timer;
 

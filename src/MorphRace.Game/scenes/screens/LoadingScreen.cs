@@ -4,7 +4,7 @@ using MorphRace.Engine.UI.Layout;
 
 namespace MorphRace.Scenes.Screens;
 
-/// <summary>Loading: a blue backdrop, the title and a bar filling up with its percentage.</summary>
+/// <summary>The loading screen every scene shows on its way out: a blue backdrop, the title and a bar filling up with its percentage.</summary>
 public static class LoadingScreen
 {
     public const string Name = "Loading";
@@ -28,15 +28,21 @@ public static class LoadingScreen
                     },
                 },
             },
-            new TextNode { Name = "Percentage", Style = s.PercentFigure, At = new(-30f, -120f), Size = new(260f, 90f) },
+            new TextNode { Name = "Percentage", Text = "00.00", Style = s.PercentFigure, At = new(-30f, -120f), Size = new(260f, 90f) },
             new TextNode { Name = "Percent", Text = "%", Style = s.PercentSign, At = new(130f, -120f), Size = new(60f, 90f) },
         },
     };
 
-    /// <summary>The loader that runs the screen: it leaves for the main menu.</summary>
-    public static Loading_Tavo Wire(ScreenView v) => v.Root.AddComponent<Loading_Tavo>(l =>
+    /// <summary>Builds the loading screen into a screen object a scene builder made, and gives it its loader.</summary>
+    public static Loading_Tavo BuildInto(GameObject screen, string target, float startDelay = 0f, bool splash = false)
+        => Wire(UiBuilder.BuildInto(Name, Layout(new GameStyles()), screen), target, startDelay, splash);
+
+    /// <summary>The loader that runs the screen: it fills the bar as <paramref name="target"/> loads, after <paramref name="startDelay"/> seconds.</summary>
+    public static Loading_Tavo Wire(ScreenView v, string target, float startDelay = 0f, bool splash = false) => v.Root.AddComponent<Loading_Tavo>(l =>
     {
-        l.target = "MainMenu";
+        l.target = target;
+        l.startDelay = startDelay;
+        l.SplashEvent = splash;
         l.Percentage = v.Get<Text>("Percentage");
         l.Progress = v.Get<Slider>("Bar");
     });
