@@ -3,7 +3,7 @@ using System.Globalization;
 using MorphRace.Engine.Core;
 using MorphRace.Profile;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 using MorphRace.Sdk;
 using MorphRace.World.Track;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 
 namespace MorphRace.Cli.Commands;
@@ -32,7 +32,7 @@ public static class SimulateCommand
         {
             library = LevelLibrary.Default;
         }
-        catch (FormatException e)
+        catch (MorphRace.Engine.Content.ContentException e)
         {
             Console.Error.WriteLine("simulate: " + e.Message);
             return 2;

@@ -1,5 +1,5 @@
 using MorphRace.World.Track;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using System.Globalization;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;

@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.App;
 using MorphRace.Engine.Core;
 using MorphRace.World.Track;

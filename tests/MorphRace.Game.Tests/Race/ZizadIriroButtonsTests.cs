@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Storage;
 using MorphRace.Race;
 using MorphRace.World.Track;

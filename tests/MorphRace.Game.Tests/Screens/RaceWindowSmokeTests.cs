@@ -1,4 +1,5 @@
 using MorphRace.Engine.Tests;
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.UI;
