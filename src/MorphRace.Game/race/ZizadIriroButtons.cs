@@ -1,7 +1,6 @@
 using MorphRace.Profile;
 using System.Collections;
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
 using MorphRace.World;
 using MorphRace.Engine.UI;
 

@@ -24,6 +24,9 @@ public sealed class SdkSettings
     public string AdjustAppToken { get; set; } = "";
     public string AdjustEnvironment { get; set; } = "sandbox";
 
+    /// <summary>Ad-unit identifiers, SDK keys and the desktop test networks.</summary>
+    public AdsBuildSettings Ads { get; set; } = new();
+
     /// <summary>The raw document, for sections other subsystems own (ad unit ids, policy address).</summary>
     public JsonElement Document { get; private set; }
 
@@ -92,6 +95,7 @@ public sealed class SdkSettings
             s.AdjustAppToken = ReadString(adj, "adjust", "appToken", "");
             s.AdjustEnvironment = ReadString(adj, "adjust", "environment", "sandbox");
         }
+        if (root.TryGetProperty("ads", out JsonElement ads)) s.Ads = AdsBuildSettings.Parse(new SettingsReader(FileName, "ads", ads));
         return s;
     }
 
@@ -111,5 +115,5 @@ public sealed class SdkSettings
 
     /// <summary>Names which keys are set, never their values.</summary>
     public override string ToString()
-        => $"SdkSettings(firebase check: {FirebaseDependencyResult} after {FirebaseCheckDelayMs} ms, GameAnalytics keys: {(GameAnalyticsGameKey.Length > 0 ? "set" : "missing")}, Adjust token: {(AdjustAppToken.Length > 0 ? "set" : "missing")})";
+        => $"SdkSettings(firebase check: {FirebaseDependencyResult} after {FirebaseCheckDelayMs} ms, GameAnalytics keys: {(GameAnalyticsGameKey.Length > 0 ? "set" : "missing")}, Adjust token: {(AdjustAppToken.Length > 0 ? "set" : "missing")}, {Ads})";
 }

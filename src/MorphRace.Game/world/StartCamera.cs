@@ -3,7 +3,6 @@ using System.Collections;
 using MorphRace.Engine.Storage;
 using MorphRace.Menus;
 using MorphRace.Race;
-using MorphRace.Seams;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.World;
