@@ -1,3 +1,4 @@
+using MorphRace.Ads;
 using MorphRace.Profile;
 using MorphRace.Scenes;
 
@@ -13,7 +14,8 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Creates the objects that live across scenes (the profile and the sound controller) and applies the command
+    /// Creates the objects that live across scenes (the profile, the sound controller and the ad manager, whose
+    /// networks start at once when the scene shown first has no consent screen) and applies the command
     /// line's choice of mode and level before the first scene is built. Choosing a level here selects it in the
     /// profile, as the level list does.
     /// </summary>
@@ -22,6 +24,7 @@ public static class GameSetup
         engine.MakeCurrent();
         Controller profile = Controller.Ensure();
         if (SoundController.Instance is null) SoundController.Create();
+        AdsManager.Create().Initialize_AdNetworks();
         if (options.Mode is int mode) profile.SelectedMode = Math.Max(0, mode);
         if (options.Level is int level) profile.SelectedLevel = Math.Clamp(level, 0, Controller.LevelSlots - 1);
         return profile;
