@@ -1,4 +1,5 @@
 using MorphRace.Ads;
+using MorphRace.Engine.Content;
 
 namespace MorphRace.Sdk;
 
@@ -53,82 +54,149 @@ public sealed class AdsBuildSettings
         _ => InterstitialSeconds,
     };
 
-    internal static AdsBuildSettings Parse(SettingsReader r)
+    /// <summary>The "ads" section of the build settings, as the content reader checks it.</summary>
+    internal static AdsBuildSettings From(AdsSection f)
     {
-        var s = new AdsBuildSettings();
-        if (r.Section("admob") is { } a)
+        var s = new AdsBuildSettings
         {
-            s.AdmobAppId = a.String("appId", "");
-            s.BannerIDs = a.Strings("bannerIds");
-            s.MrecIDs = a.Strings("mrecIds");
-            s.InterstitialIDs = a.Strings("interstitialIds");
-            s.RewardedIDs = a.Strings("rewardedIds");
-            s.AppOpenIDs = a.Strings("appOpenIds");
+            PersonalizedAds = f.PersonalizedAds,
+            IsForFamily = f.IsForFamily,
+            TestAds = f.TestAds,
+            BannerSize = f.BannerSize,
+            PrivacyPolicy = f.PrivacyPolicy,
+            MoreGames = f.MoreGames,
+        };
+        if (f.Admob is { } a)
+        {
+            s.AdmobAppId = a.AppId;
+            s.BannerIDs = a.BannerIds;
+            s.MrecIDs = a.MrecIds;
+            s.InterstitialIDs = a.InterstitialIds;
+            s.RewardedIDs = a.RewardedIds;
+            s.AppOpenIDs = a.AppOpenIds;
         }
-        if (r.Section("max") is { } m)
+        if (f.Max is { } m)
         {
-            s.MaxSDKKey = m.String("sdkKey", "");
-            if (s.MaxSDKKey.Length is not (0 or 86)) throw m.Error("sdkKey", $"an AppLovin SDK key has 86 characters, found {s.MaxSDKKey.Length}");
-            s.MaxBanner = m.String("banner", "");
-            s.MaxInterstitial = m.String("interstitial", "");
-            s.MaxRewarded = m.String("rewarded", "");
+            s.MaxSDKKey = m.SdkKey;
+            s.MaxBanner = m.Banner;
+            s.MaxInterstitial = m.Interstitial;
+            s.MaxRewarded = m.Rewarded;
         }
-        if (r.Section("legacyMax") is { } l)
+        if (f.LegacyMax is { } l)
         {
-            s.LegacyMaxSdkKey = l.String("sdkKey", "");
-            s.LegacyInterstitial = l.String("interstitial", "");
-            s.LegacyRewarded = l.String("rewarded", "");
+            s.LegacyMaxSdkKey = l.SdkKey;
+            s.LegacyInterstitial = l.Interstitial;
+            s.LegacyRewarded = l.Rewarded;
         }
-        s.PersonalizedAds = r.Bool("personalizedAds", s.PersonalizedAds);
-        s.IsForFamily = r.Bool("isForFamily", s.IsForFamily);
-        s.TestAds = r.Bool("testAds", s.TestAds);
-        s.BannerSize = r.Enum("bannerSize", s.BannerSize);
-        s.PrivacyPolicy = Link(r, "privacyPolicy");
-        s.MoreGames = Link(r, "moreGames");
-        if (r.Section("simulation") is { } sim)
+        if (f.Simulation is { } sim)
         {
-            s.FailingUnitPrefix = sim.String("failingUnitPrefix", s.FailingUnitPrefix);
-            s.InterstitialSeconds = sim.Float("interstitialSeconds", s.InterstitialSeconds, 0f, 60f);
-            s.RewardedSeconds = sim.Float("rewardedSeconds", s.RewardedSeconds, 0f, 60f);
-            s.AppOpenSeconds = sim.Float("appOpenSeconds", s.AppOpenSeconds, 0f, 60f);
-            s.StoreLatencySeconds = sim.Float("storeLatencySeconds", s.StoreLatencySeconds, 0f, 30f);
-            if (sim.Section("admob") is { } sa) s.AdMob = ParseNetwork(sa, s.AdMob.Source);
-            if (sim.Section("applovin") is { } sl) s.AppLovin = ParseNetwork(sl, s.AppLovin.Source);
+            s.FailingUnitPrefix = sim.FailingUnitPrefix;
+            s.InterstitialSeconds = sim.InterstitialSeconds;
+            s.RewardedSeconds = sim.RewardedSeconds;
+            s.AppOpenSeconds = sim.AppOpenSeconds;
+            s.StoreLatencySeconds = sim.StoreLatencySeconds;
+            if (sim.Admob is { } na) s.AdMob = na.ToSimulation(s.AdMob.Source);
+            if (sim.Applovin is { } nl) s.AppLovin = nl.ToSimulation(s.AppLovin.Source);
         }
         return s;
     }
 
-    /// <summary>Links open in the browser: only http(s) addresses are accepted.</summary>
-    private static string Link(SettingsReader r, string name)
+    internal sealed class AdsSection : IContentChecked
     {
-        string url = r.String(name, "");
-        if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp)))
-            throw r.Error(name, $"'{url}' is not an http(s) address");
-        return url;
+        public AdmobSection? Admob { get; init; }
+        public MaxSection? Max { get; init; }
+        public MaxSection? LegacyMax { get; init; }
+        public bool PersonalizedAds { get; init; } = true;
+        public bool IsForFamily { get; init; }
+        public bool TestAds { get; init; }
+        public BannerWidth BannerSize { get; init; } = BannerWidth.Full;
+        public string PrivacyPolicy { get; init; } = "";
+        public string MoreGames { get; init; } = "";
+        public SimulationSection? Simulation { get; init; }
+
+        public void Check(ContentPath at)
+        {
+            foreach (var (field, key) in new[] { ("max", Max?.SdkKey), ("legacyMax", LegacyMax?.SdkKey) })
+                if (key is { Length: not (0 or 86) })
+                    throw at.Field(field).Field("sdkKey").Error($"an AppLovin SDK key has 86 characters, found {key.Length}");
+            CheckLink(at, "privacyPolicy", PrivacyPolicy);
+            CheckLink(at, "moreGames", MoreGames);
+        }
+
+        /// <summary>Links open in the browser: only http(s) addresses are accepted.</summary>
+        private static void CheckLink(ContentPath at, string field, string url)
+        {
+            if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp)))
+                throw at.Field(field).Error($"'{url}' is not an http(s) address");
+        }
     }
 
-    private static NetworkSimulation ParseNetwork(SettingsReader r, string source)
+    internal sealed class AdmobSection
     {
-        var n = new NetworkSimulation
+        public string AppId { get; init; } = "";
+        public string[] BannerIds { get; init; } = [];
+        public string[] MrecIds { get; init; } = [];
+        public string[] InterstitialIds { get; init; } = [];
+        public string[] RewardedIds { get; init; } = [];
+        public string[] AppOpenIds { get; init; } = [];
+    }
+
+    internal sealed class MaxSection
+    {
+        public string SdkKey { get; init; } = "";
+        public string Banner { get; init; } = "";
+        public string Interstitial { get; init; } = "";
+        public string Rewarded { get; init; } = "";
+    }
+
+    internal sealed class SimulationSection
+    {
+        public string FailingUnitPrefix { get; init; } = "fail-";
+        [Range(Min = 0, Max = 60)] public float InterstitialSeconds { get; init; } = 3f;
+        [Range(Min = 0, Max = 60)] public float RewardedSeconds { get; init; } = 5f;
+        [Range(Min = 0, Max = 60)] public float AppOpenSeconds { get; init; } = 3f;
+        [Range(Min = 0, Max = 30)] public float StoreLatencySeconds { get; init; } = 0.3f;
+        public NetworkSection? Admob { get; init; }
+        public NetworkSection? Applovin { get; init; }
+    }
+
+    internal sealed class NetworkSection : IContentChecked
+    {
+        [Range(Min = 0, Max = 60)] public float StartupSeconds { get; init; } = 0.5f;
+        public string Currency { get; init; } = "USD";
+        public string? Source { get; init; }
+        public FormatSection? Banner { get; init; }
+        public FormatSection? Mrec { get; init; }
+        public FormatSection? Interstitial { get; init; }
+        public FormatSection? Rewarded { get; init; }
+        public FormatSection? AppOpen { get; init; }
+
+        public void Check(ContentPath at)
         {
-            StartupSeconds = r.Float("startupSeconds", 0.5f, 0f, 60f),
-            Currency = r.String("currency", "USD"),
-            Source = r.String("source", source),
-        };
-        if (n.Currency.Length != 3) throw r.Error("currency", $"expected a three-letter currency code, found '{n.Currency}'");
-        foreach (AdFormat f in new[] { AdFormat.Banner, AdFormat.MREC, AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
-        {
-            string key = char.ToLowerInvariant(f.ToString()[0]) + f.ToString()[1..];
-            if (f == AdFormat.MREC) key = "mrec";
-            if (r.Section(key) is not { } fr) continue;
-            n.Formats[f] = new FormatSimulation
-            {
-                LatencySeconds = fr.Float("latencySeconds", 0.5f, 0f, 120f),
-                FillRate = fr.Float("fillRate", 1f, 0f, 1f),
-                RevenueMicros = fr.Long("revenueMicros", 1500),
-            };
+            if (Currency.Length != 3) throw at.Field("currency").Error($"expected a three-letter currency code, found '{Currency}'");
         }
-        return n;
+
+        public NetworkSimulation ToSimulation(string source)
+        {
+            var n = new NetworkSimulation { StartupSeconds = StartupSeconds, Currency = Currency, Source = Source ?? source };
+            void Put(AdFormat f, FormatSection? fs)
+            {
+                if (fs is not null) n.Formats[f] = new FormatSimulation { LatencySeconds = fs.LatencySeconds, FillRate = fs.FillRate, RevenueMicros = fs.RevenueMicros };
+            }
+            Put(AdFormat.Banner, Banner);
+            Put(AdFormat.MREC, Mrec);
+            Put(AdFormat.Interstitial, Interstitial);
+            Put(AdFormat.Rewarded, Rewarded);
+            Put(AdFormat.AppOpen, AppOpen);
+            return n;
+        }
+    }
+
+    internal sealed class FormatSection
+    {
+        [Range(Min = 0, Max = 120)] public float LatencySeconds { get; init; } = 0.5f;
+        [Range(Min = 0, Max = 1)] public float FillRate { get; init; } = 1f;
+        [Range(Min = 0)] public long RevenueMicros { get; init; } = 1500;
     }
 
     /// <summary>Names what is set, never a key or an identifier.</summary>
