@@ -1,4 +1,5 @@
 using System.Text.Json;
+using MorphRace.Engine.Content;
 using MorphRace.Engine.Storage;
 using MorphRace.Profile;
 
@@ -44,47 +45,34 @@ public sealed class AdsRemoteSettings
     /// <summary>Loads the settings without using them (the ad manager's start-up).</summary>
     public static void Initialize() => _ = Instance;
 
-    /// <summary>The shipped asset; a test may register another under "RemoteSettings" in the resources.</summary>
+    /// <summary>The shipped asset; a test may register another text under "RemoteSettings" in the resources.</summary>
     public static AdsRemoteSettings LoadAsset()
-    {
-        if (Engine.Rendering.Resources.Load<string>(AssetName) is { } registered) return ParseAsset(registered);
-        string path = ContentFiles.PathOf(FileName);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{FileName}: cannot be read: {e.Message}", e);
-        }
-        return ParseAsset(text);
-    }
+        => Engine.Rendering.Resources.Load<string>(AssetName) is { } registered
+            ? ParseAsset(registered)
+            : Load(ContentFiles.PathOf(FileName));
+
+    /// <summary>Reads and checks an asset file (the start-up check of the shipped content reads it too).</summary>
+    public static AdsRemoteSettings Load(string path) => ContentReader.Load<AssetFile>(path, FileName).ToSettings();
 
     /// <summary>The asset must name every field with a value of its type.</summary>
-    public static AdsRemoteSettings ParseAsset(string json)
+    public static AdsRemoteSettings ParseAsset(string json) => ContentReader.Parse<AssetFile>(json, FileName).ToSettings();
+
+    private sealed class AssetFile
     {
-        var s = new AdsRemoteSettings();
-        JsonElement root;
-        try
+        [ContentName(nameof(ShowInternetPopup))] public required bool ShowInternetPopup { get; init; }
+        [ContentName(nameof(ShowMediationOn2GB))] public required bool ShowMediationOn2GB { get; init; }
+        [ContentName(nameof(AppOpenAfterXInterstitials)), Range(Min = 0)] public required int AppOpenAfterXInterstitials { get; init; }
+        [ContentName(nameof(AppOpenAfterXRewarded)), Range(Min = 0)] public required int AppOpenAfterXRewarded { get; init; }
+        [ContentName(nameof(NextInterstitialDelay)), Range(Min = 0)] public required int NextInterstitialDelay { get; init; }
+
+        public AdsRemoteSettings ToSettings() => new()
         {
-            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            root = doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{FileName}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
-        }
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{FileName}: expected an object at the top");
-        foreach (JsonProperty p in root.EnumerateObject())
-            if (!IsField(p.Name)) throw new InvalidDataException($"{FileName}: {p.Name}: unknown setting");
-        foreach (string field in Fields)
-        {
-            if (!root.TryGetProperty(field, out _)) throw new InvalidDataException($"{FileName}: {field}: missing");
-            string? problem = s.TryApply(field, root.GetProperty(field));
-            if (problem is not null) throw new InvalidDataException($"{FileName}: {field}: {problem}");
-        }
-        return s;
+            ShowInternetPopup = ShowInternetPopup,
+            ShowMediationOn2GB = ShowMediationOn2GB,
+            AppOpenAfterXInterstitials = AppOpenAfterXInterstitials,
+            AppOpenAfterXRewarded = AppOpenAfterXRewarded,
+            NextInterstitialDelay = NextInterstitialDelay,
+        };
     }
 
     private static readonly string[] Fields =
@@ -168,7 +156,7 @@ public sealed class AdsRemoteSettings
                 PlayerPrefs.Save();
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             AdsRemoteSettings asset = LoadAsset();
             CopyFrom(asset);

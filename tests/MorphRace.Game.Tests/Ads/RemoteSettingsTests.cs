@@ -74,13 +74,13 @@ public class RemoteSettingsTests
     [Theory]
     [InlineData("{ \"ShowInternetPopup\": true }", "RemoteSettings.json: ShowMediationOn2GB: missing")]
     [InlineData("{ \"ShowInternetPopup\": 1, \"ShowMediationOn2GB\": false, \"AppOpenAfterXInterstitials\": 3, \"AppOpenAfterXRewarded\": 3, \"NextInterstitialDelay\": 10 }", "RemoteSettings.json: ShowInternetPopup: expected true or false")]
-    [InlineData("{ \"ShowInternetPopup\": true, \"ShowMediationOn2GB\": false, \"AppOpenAfterXInterstitials\": -1, \"AppOpenAfterXRewarded\": 3, \"NextInterstitialDelay\": 10 }", "RemoteSettings.json: AppOpenAfterXInterstitials: must not be negative")]
-    [InlineData("{ \"NextInterstitalDelay\": 10 }", "RemoteSettings.json: NextInterstitalDelay: unknown setting")]
-    [InlineData("{", "RemoteSettings.json: not valid JSON")]
+    [InlineData("{ \"ShowInternetPopup\": true, \"ShowMediationOn2GB\": false, \"AppOpenAfterXInterstitials\": -1, \"AppOpenAfterXRewarded\": 3, \"NextInterstitialDelay\": 10 }", "RemoteSettings.json: AppOpenAfterXInterstitials: must be 0 or more, found -1")]
+    [InlineData("{ \"NextInterstitalDelay\": 10 }", "RemoteSettings.json: NextInterstitalDelay: unknown field")]
+    [InlineData("{", "RemoteSettings.json: the file ends too early")]
     public void A_broken_asset_names_the_file_and_the_field(string json, string prefix)
     {
-        var e = Assert.Throws<InvalidDataException>(() => AdsRemoteSettings.ParseAsset(json));
-        Assert.StartsWith(prefix, e.Message);
+        var e = Assert.Throws<MorphRace.Engine.Content.ContentException>(() => AdsRemoteSettings.ParseAsset(json));
+        Assert.True(e.Message.StartsWith(prefix, StringComparison.Ordinal), e.Message);
     }
 
     private sealed class TempFolder : IDisposable
