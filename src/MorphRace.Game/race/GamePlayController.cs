@@ -2,7 +2,6 @@ using MorphRace.Vocabulary;
 using MorphRace.Profile;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
 using MorphRace.World;
 using MorphRace.Engine.UI;
 
@@ -145,6 +144,8 @@ public sealed class GamePlayController : Behaviour, IRaceStatus
         if (currentLevel && currentLevel!.playerPosition) GameEngine.Current.Log.Info("Player start rotation: " + currentLevel.playerPosition!.rotation);
         if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.Start);
         if (startCamera && currentLevel) startCamera!.Set(currentLevel!.focusTarget);
+        // The map loaded for this race becomes the active scene and shows.
+        SceneHandler.Instance?.SetAcive();
         Controller.Instance?.CustomEvent(1);
         SoundController.Instance?.PlayMusic(0);
     }
