@@ -51,7 +51,7 @@ public static class StartupBenchmark
         PrintLaunch("game", game);
         PrintLaunch("bare window", bareWindow);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start to first frame: {game[^1]:0} ms ({game[^1] / bareWindow[^1]:0.0}x a bare window's)"));
+            $"start to first frame: {game[FirstFrame]:0} ms ({game[FirstFrame] / bareWindow[FirstFrame]:0.0}x a bare window's)"));
         return 0;
     }
 
@@ -92,6 +92,7 @@ public static class StartupBenchmark
 
     /// <summary>What a launch reports, in order; each is the time since the launch began.</summary>
     private static readonly string[] Marks = ["our code", "engine", "first scene", "first frame", "second frame"];
+    private const int FirstFrame = 3;
 
     /// <summary>The median time of each mark over a few launches, or null (reported) when a launch fails.</summary>
     private static double[]? MeasureLaunches(bool bare)
