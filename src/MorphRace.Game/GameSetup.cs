@@ -14,6 +14,7 @@ public static class GameSetup
         RestartSceneBuilder.Register(engine);
         MapSceneBuilder.Register(engine);
         FormLineupScene.Register(engine);
+        MetaGameSceneBuilder.Register(engine);
     }
 
     /// <summary>
