@@ -156,7 +156,7 @@ public static class RaceSimulation
 
     private static Vector3? ActiveFormPosition(GameObject? form) => form is not null && form ? form.transform.position : null;
 
-    private static bool ButtonsReady(ZizadIriroButtons panel)
+    internal static bool ButtonsReady(ZizadIriroButtons panel)
     {
         if (panel.IsAnimationPlaying) return false;
         foreach (var b in panel.buttons)
