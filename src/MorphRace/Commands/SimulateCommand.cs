@@ -9,6 +9,7 @@ public static class SimulateCommand
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--idle")) return IdleSimulateCommand.Run(args);
         int? mode = null, level = null, session = null;
         int seed = 1;
         var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace", "--session N");
