@@ -77,10 +77,8 @@ public class NoInternetPopupTests
         f.ChangeScene();
         f.Popup.Retry();
         Assert.True(f.Shown);
-        Assert.Equal(toast, f.Popup.toastPlate!.activeSelf);
+        Assert.Equal(toast, ToastLayer.Of(f.Host.Engine).History.Contains(NoInternetPopup.ToastText));
         Assert.Equal(wifi, f.Popup.WifiSettingsOpened);
-        f.Host.RunSeconds(2.5f);
-        Assert.False(f.Popup.toastPlate.activeSelf, "the toast goes by itself");
     }
 
     [Fact]
@@ -94,6 +92,30 @@ public class NoInternetPopupTests
         Assert.False(f.Shown);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(MorphRace.Engine.Audio.AudioListener.pause);
+    }
+}
+
+public class SplashPopupTests
+{
+    [Fact]
+    public void The_consent_panel_shows_until_accepted_once_and_then_the_actions_run_at_every_start()
+    {
+        using var m = new MenuScene();
+        int accepted = 0;
+        GameObject panel = new("PolicyPanel");
+        panel.SetActive(false);
+        SplashPopup first = new GameObject("Splash").AddComponent<SplashPopup>(p => { p.PolicyPanel = panel; p.OnPolicyAccept.Add(() => accepted++); });
+        m.Host.RunFrame();
+        Assert.True(panel.activeSelf);
+        Assert.Equal(0, accepted);
+        first.Accept();
+        Assert.False(panel.activeSelf);
+        Assert.Equal(1, accepted);
+        Assert.True(MorphRace.Ads.AdConstants.PolicyAccepted);
+        new GameObject("Splash2").AddComponent<SplashPopup>(p => { p.PolicyPanel = panel; p.OnPolicyAccept.Add(() => accepted++); });
+        m.Host.RunFrame();
+        Assert.False(panel.activeSelf);
+        Assert.Equal(2, accepted);
     }
 }
 
@@ -143,7 +165,8 @@ public class RateUsPopupTests
         rate.Submit();
         m.Host.RunSeconds(2f);
         Assert.Equal(0, rate._reviewManager!.Launches);
-        Assert.True(m.Host.Engine.Log.Contains("store/apps/details?id=" + ApplicationState.Identifier));
+        var opener = (LoggingUrlOpener)m.Host.Engine.GetService<ApplicationState>().UrlOpener;
+        Assert.Contains("https://play.google.com/store/apps/details?id=" + ApplicationState.Identifier, opener.Opened);
     }
 }
 
