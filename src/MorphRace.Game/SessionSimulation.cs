@@ -158,7 +158,7 @@ public sealed class SessionSimulation
         {
             if (player.newShapeObject is not { } form || !form) return;
             Shapes want = autopilot.Want(form.transform.position.Z, form.transform.position.Y);
-            if (want == Shapes.None || want == player.currentShape || !RaceSimulation.ButtonsReady(panel)) return;
+            if (want == Shapes.None || want == player.currentShape || !AutopilotDriver.TakesTaps(panel)) return;
             int index = panel.Shape1Index == (int)want ? 0 : panel.Shape2Index == (int)want ? 1 : panel.Shape3Index == (int)want ? 2 : -1;
             if (index >= 0 && panel.buttons[index] is { } b && b.gameObject.activeInHierarchy) Click(b);
         });
