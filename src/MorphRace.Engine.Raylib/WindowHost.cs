@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using MorphRace.Engine.Audio;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib.Audio;
@@ -21,7 +20,6 @@ public sealed class WindowHost : IDisposable
     private readonly GameEngine _engine;
     private readonly WindowOptions _options;
     private readonly List<IFrameLayer> _layers = new();
-    private readonly Func<int>? _targetFrameRate;
     private readonly ThumbnailRenderer _thumbnails = new();
     private int _appliedFps = int.MinValue;
     private bool _showFps;
@@ -39,7 +37,6 @@ public sealed class WindowHost : IDisposable
         World = new WorldLayer(Textures) { Profile = Profile };
         Profile.Enabled = _options.ProfilePhases;
         _layers.Add(World);
-        _targetFrameRate = FindTargetFrameRate();
     }
 
     /// <summary>GPU copies of the engine's textures, shared by the world and the UI (give it to a UiLayer).</summary>
@@ -195,7 +192,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int fps = _options.Uncapped ? 0 : (_targetFrameRate?.Invoke() ?? -1);
+        int fps = _options.Uncapped ? 0 : CurrentTargetFrameRate();
         if (!_options.Uncapped && fps <= 0) fps = 60;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
@@ -299,7 +296,7 @@ public sealed class WindowHost : IDisposable
     {
         _frame++;
         RenderWorld world = _engine.GetService<RenderWorld>();
-        if (world.thumbnailRequests.Count > 0) _thumbnails.Service(_engine, world, World);
+        if (world.PendingThumbnails.Count > 0) _thumbnails.Service(_engine, world, World);
         Profile.Mark(FramePhase.Update);
         RL.BeginDrawing();
         for (int i = 0; i < _layers.Count; i++)
@@ -348,18 +345,11 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Application.targetFrameRate when the platform layer provides it (found by name: it lives in another part of the engine).</summary>
-    private static Func<int>? FindTargetFrameRate()
+    /// <summary>The engine's Application.targetFrameRate; -1 (the default) while no engine is current.</summary>
+    private static int CurrentTargetFrameRate()
     {
-        Type? app = typeof(GameEngine).Assembly.GetType("MorphRace.Engine.Platform.Application");
-        MethodInfo? getter = app?.GetProperty("targetFrameRate", BindingFlags.Public | BindingFlags.Static)?.GetMethod;
-        if (getter is null || getter.ReturnType != typeof(int)) return null;
-        var raw = (Func<int>)Delegate.CreateDelegate(typeof(Func<int>), getter);
-        return () =>
-        {
-            try { return raw(); }
-            catch (InvalidOperationException) { return -1; }
-        };
+        try { return MorphRace.Engine.Platform.Application.targetFrameRate; }
+        catch (InvalidOperationException) { return -1; }
     }
 
     public void Dispose() => Close();

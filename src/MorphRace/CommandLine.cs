@@ -1,4 +1,4 @@
-namespace MorphRace.App;
+namespace MorphRace.Cli;
 
 /// <summary>The options the game understands, as --help prints them.</summary>
 public static class CommandLine

@@ -1,14 +1,24 @@
-using System.Reflection;
+using MorphRace.Cli.Benchmarks;
+using MorphRace.Cli.Commands;
 
-namespace MorphRace.App;
+namespace MorphRace.Cli;
 
-/// <summary>
-/// The command line. `bench NAME` and `simulate` find their runner by name
-/// (a static class `MorphRace.App.Benchmarks.{Name}Benchmark` / `MorphRace.App.Commands.SimulateCommand`
-/// with <c>public static int Run(string[] args)</c>), so each subsystem adds its own without touching this file.
-/// </summary>
+/// <summary>The command line: `bench NAME`, `simulate`, or (with nothing else) play the game.</summary>
 public static class Program
 {
+    /// <summary>Every benchmark by the name `bench NAME` takes; a new one is one line here.</summary>
+    private static readonly IReadOnlyDictionary<string, Func<string[], int>> Benchmarks = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
+    {
+        ["build"] = BuildBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
+        ["race"] = RaceBenchmark.Run,
+        ["render"] = RenderBenchmark.Run,
+        ["sound"] = SoundBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
+        ["store"] = StoreBenchmark.Run,
+        ["tweens"] = TweensBenchmark.Run,
+    };
+
     public static int Main(string[] args)
     {
         if (args.Contains("--help") || args.Contains("-h"))
@@ -18,30 +28,15 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "bench")
         {
-            if (args.Length < 2) return Fail("bench needs a name: " + string.Join(", ", BenchmarkNames()));
-            return RunNamed($"MorphRace.App.Benchmarks.{Capitalise(args[1])}Benchmark", args[2..], $"no benchmark named '{args[1]}' (have: {string.Join(", ", BenchmarkNames())})");
+            string names = string.Join(", ", Benchmarks.Keys.Order(StringComparer.Ordinal));
+            if (args.Length < 2) return Fail("bench needs a name: " + names);
+            if (!Benchmarks.TryGetValue(args[1].ToLowerInvariant(), out Func<string[], int>? bench))
+                return Fail($"no benchmark named '{args[1]}' (have: {names})");
+            return bench(args[2..]);
         }
-        if (args.Length > 0 && args[0] == "simulate")
-            return RunNamed("MorphRace.App.Commands.SimulateCommand", args[1..], "the simulator is not built yet");
-        return RunNamed("MorphRace.App.Commands.PlayCommand", args, "the game window is not built yet");
+        if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
+        return PlayCommand.Run(args);
     }
-
-    private static int RunNamed(string typeName, string[] args, string missing)
-    {
-        Type? t = typeof(Program).Assembly.GetType(typeName);
-        MethodInfo? run = t?.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, [typeof(string[])]);
-        if (run is null) return Fail(missing);
-        return (int)run.Invoke(null, [args])!;
-    }
-
-    private static IEnumerable<string> BenchmarkNames()
-    {
-        foreach (Type t in typeof(Program).Assembly.GetTypes())
-            if (t.Namespace == "MorphRace.App.Benchmarks" && t.Name.EndsWith("Benchmark", StringComparison.Ordinal))
-                yield return t.Name[..^"Benchmark".Length].ToLowerInvariant();
-    }
-
-    private static string Capitalise(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..].ToLowerInvariant();
 
     private static int Fail(string message)
     {

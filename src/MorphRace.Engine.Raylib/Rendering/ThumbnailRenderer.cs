@@ -17,10 +17,8 @@ internal sealed class ThumbnailRenderer : IDisposable
     public void Service(GameEngine engine, RenderWorld world, WorldLayer layer)
     {
         int done = 0;
-        while (world.thumbnailRequests.Count > 0 && done < PerFrame)
+        while (done < PerFrame && world.TryTakeThumbnailRequest(out ThumbnailRequest req))
         {
-            ThumbnailRequest req = world.thumbnailRequests[0];
-            world.thumbnailRequests.RemoveAt(0);
             if (!req.model) continue;
             Render(engine, req, layer);
             done++;

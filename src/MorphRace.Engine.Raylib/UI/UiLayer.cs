@@ -85,12 +85,12 @@ public sealed class UiLayer : IFrameLayer, IDisposable
     {
         GameObject go = rt.gameObject;
         if (!go.activeInHierarchy) return;
-        List<Component> comps = go.components;
+        int count = go.GetComponentCount();
         bool clips = false, hideOwnGraphic = false;
         float scale = 1f;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            switch (comps[i])
+            switch (go.GetComponentAtIndex(i))
             {
                 case CanvasGroup g when g.enabled:
                     alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
@@ -121,10 +121,11 @@ public sealed class UiLayer : IFrameLayer, IDisposable
 
         if (!hideOwnGraphic)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < count; i++)
             {
-                if (comps[i] is Image img && img.enabled) DrawImage(img, rt, alpha);
-                else if (comps[i] is Text txt && txt.enabled) DrawText(txt, rt, alpha);
+                Component c = go.GetComponentAtIndex(i);
+                if (c is Image img && img.enabled) DrawImage(img, rt, alpha);
+                else if (c is Text txt && txt.enabled) DrawText(txt, rt, alpha);
             }
         }
 

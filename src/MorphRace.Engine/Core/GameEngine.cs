@@ -196,7 +196,8 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    internal void ReportException(EngineObject? context, Exception e)
+    /// <summary>Records an exception a component or a back end caught, so one failing part never stops the frame.</summary>
+    public void ReportException(EngineObject? context, Exception e)
     {
         UncaughtExceptions.Add(e);
         Log.Error($"Exception in {context?.GetType().Name ?? "engine"} '{context?.name}': {e}");

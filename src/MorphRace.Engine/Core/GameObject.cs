@@ -135,6 +135,12 @@ public sealed class GameObject : EngineObject
         old.IsDestroyed = true;
     }
 
+    /// <summary>How many components the object holds, destroyed ones still waiting for removal included.</summary>
+    public int GetComponentCount() => components.Count;
+
+    /// <summary>The component at this index in the order they were added (a walk without allocating).</summary>
+    public Component GetComponentAtIndex(int index) => components[index];
+
     public T? GetComponent<T>() where T : class
     {
         foreach (Component c in components)

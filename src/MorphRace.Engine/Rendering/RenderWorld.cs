@@ -38,6 +38,19 @@ public sealed class RenderWorld : EngineService
     /// <summary>Thumbnails waiting for the back end to draw them.</summary>
     public IReadOnlyList<ThumbnailRequest> PendingThumbnails => thumbnailRequests;
 
+    /// <summary>Hands the oldest waiting thumbnail to the back end that will draw it.</summary>
+    public bool TryTakeThumbnailRequest(out ThumbnailRequest request)
+    {
+        if (thumbnailRequests.Count == 0)
+        {
+            request = null!;
+            return false;
+        }
+        request = thumbnailRequests[0];
+        thumbnailRequests.RemoveAt(0);
+        return true;
+    }
+
     /// <summary>The camera that draws the world: the first enabled one tagged "MainCamera", else the enabled one of lowest depth.</summary>
     public Camera? MainCamera
     {

@@ -1,40 +1,18 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using MorphRace.Engine.Content;
 
 namespace MorphRace.Profile;
 
 /// <summary>
-/// Reads the catalogue from content/catalogue.json and checks it: unique ids, packs in id order (one per
-/// <see cref="PackType"/>), environments in id order with unique names, non-empty lists, and every level's map
-/// and card known. Errors name the file and the field: "catalogue.json: packs[3].id: expected 3, found 5".
+/// Reads the catalogue from content/catalogue.json (its rules: <see cref="CatalogueFile"/>) into the profile's
+/// <see cref="Controller.Data"/>. Errors name the file and the field: "catalogue.json: packs[3].id: expected 3, found 5".
 /// </summary>
 public static class CatalogueLoader
 {
     public const string FileName = "catalogue.json";
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static Controller.Data LoadShipped() => Load(ContentFiles.PathOf(FileName));
 
-    public static Controller.Data Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{FileName}: cannot be read from {path}: {e.Message}", e);
-        }
-        return Parse(text);
-    }
+    public static Controller.Data Load(string path) => Parse(ContentReader.ReadText(path, FileName));
 
     /// <summary>
     /// The last text read and what it parsed to: every engine (each test, each simulated race) reads the same
@@ -48,106 +26,45 @@ public static class CatalogueLoader
     {
         Parsed? last = s_last;
         if (last is not null && string.Equals(last.Json, json, StringComparison.Ordinal)) return Build(last.File);
-        CatalogueFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<CatalogueFile>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$', '.') + ": ";
-            throw new InvalidDataException($"{FileName}: {where}{FirstSentence(e.Message)} (line {e.LineNumber + 1})", e);
-        }
-        if (file is null) throw new InvalidDataException($"{FileName}: the file is empty");
-        Controller.Data data = Build(file);
+        CatalogueFile file = ContentReader.Parse<CatalogueFile>(json, FileName);
         s_last = new Parsed(json, file);
-        return data;
+        return Build(file);
     }
 
-    /// <summary>The serializer's message in the file's own terms (no .NET type names).</summary>
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        string m = cut > 0 ? message[..cut] : message;
-        int req = m.IndexOf("missing required properties including: ", StringComparison.Ordinal);
-        if (req >= 0) return "missing required field " + m[(req + "missing required properties including: ".Length)..].TrimEnd('.');
-        if (m.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field";
-        if (m.Contains("could not be converted to System.Int32", StringComparison.Ordinal)) return "expected a whole number";
-        if (m.Contains("could not be converted to System.Single", StringComparison.Ordinal)) return "expected a number";
-        if (m.Contains("could not be converted to System.String", StringComparison.Ordinal)) return "expected a text";
-        if (m.Contains("could not be converted to System.Collections.Generic.List", StringComparison.Ordinal)) return "expected a list";
-        return m;
-    }
-
-    private static InvalidDataException Error(string field, string problem) => new($"{FileName}: {field}: {problem}");
-
+    /// <summary>Fresh profile data from the checked file: each engine may change its own.</summary>
     private static Controller.Data Build(CatalogueFile f)
     {
         var data = new Controller.Data();
-        RequireNonEmpty(f.Cards, "cards");
-        RequireNonEmpty(f.Environments, "environments");
-        RequireNonEmpty(f.Weapons, "weapons");
-        RequireNonEmpty(f.Packs, "packs");
-        RequireNonEmpty(f.Modes, "modes");
-
-        var envNames = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < f.Environments!.Count; i++)
+        foreach (CatalogueFile.EnvironmentEntry e in f.Environments)
+            data.Environments.Add(new Environment { Name = e.Name, UnlockedRank = e.UnlockedRank });
+        foreach (CatalogueFile.CardEntry c in f.Cards)
         {
-            EnvironmentEntry e = f.Environments[i];
-            string at = $"environments[{i}]";
-            if (e.Id != i) throw Error(at + ".id", $"expected {i}, found {e.Id}");
-            RequireText(e.Name, at + ".name");
-            if (!envNames.Add(e.Name!)) throw Error(at + ".name", $"'{e.Name}' is used twice");
-            data.Environments.Add(new Environment { Name = e.Name!, UnlockedRank = e.UnlockedRank });
-        }
-        int envCount = data.Environments.Count;
-
-        var cardIds = new HashSet<int>();
-        for (int i = 0; i < f.Cards!.Count; i++)
-        {
-            CardEntry c = f.Cards[i];
-            string at = $"cards[{i}]";
-            if (!cardIds.Add(c.Id)) throw Error(at + ".id", $"{c.Id} is used twice");
-            RequireText(c.Name, at + ".name");
-            List<int> envs = c.Environments ?? new List<int>();
-            List<int> ranks = c.UnlockedRank ?? new List<int>();
-            for (int k = 0; k < envs.Count; k++)
-                if (envs[k] < 0 || envs[k] >= envCount) throw Error($"{at}.environments[{k}]", $"unknown environment {envs[k]}");
-            if (envs.Count > 0 && ranks.Count == 0) throw Error(at + ".unlockedRank", "needs at least one threshold");
             data.Cards.Add(new Card
             {
-                Name = c.Name!,
+                Name = c.Name,
                 ID = c.Id,
                 TotalLevels = c.TotalLevels,
                 Health = c.Health,
                 Xp = c.Xp,
-                Environments = new List<int>(envs),
-                UnlockedRank = new List<int>(ranks),
-                Description = c.Description ?? "",
+                Environments = new List<int>(c.Environments),
+                UnlockedRank = new List<int>(c.UnlockedRank),
+                Description = c.Description,
             });
         }
-
-        var weaponIds = new HashSet<int>();
-        for (int i = 0; i < f.Weapons!.Count; i++)
+        foreach (CatalogueFile.WeaponEntry w in f.Weapons)
         {
-            WeaponEntry w = f.Weapons[i];
-            string at = $"weapons[{i}]";
-            if (!weaponIds.Add(w.Id)) throw Error(at + ".id", $"{w.Id} is used twice");
-            RequireText(w.Name, at + ".name");
-            RequireNonEmpty(w.Upgrades, at + ".upgrades");
             var weapon = new Weapon
             {
-                Name = w.Name!,
+                Name = w.Name,
                 ID = w.Id,
-                Description = w.Description ?? "",
+                Description = w.Description,
                 Price = w.Price,
                 UnlockedRank = w.UnlockedRank,
-                sku = w.Sku ?? "",
+                sku = w.Sku,
             };
-            for (int k = 0; k < w.Upgrades!.Count; k++)
+            for (int k = 0; k < w.Upgrades.Count; k++)
             {
-                UpgradeEntry u = w.Upgrades[k];
-                if (u.Price < 0) throw Error($"{at}.upgrades[{k}].price", "must not be negative");
+                CatalogueFile.UpgradeEntry u = w.Upgrades[k];
                 weapon.Upgrades.Add(new WeaponUpgrade
                 {
                     Power = u.Power, Zoom = u.Zoom, Accuracy = u.Accuracy, ClipSize = u.ClipSize,
@@ -156,123 +73,14 @@ public static class CatalogueLoader
             }
             data.Weapons.Add(weapon);
         }
-
-        int packTypes = Enum.GetValues<PackType>().Length;
-        if (f.Packs!.Count != packTypes) throw Error("packs", $"expected {packTypes} packs (one per pack type), found {f.Packs.Count}");
-        for (int i = 0; i < f.Packs.Count; i++)
+        foreach (CatalogueFile.PackEntry p in f.Packs)
+            data.Packs.Add(new Pack { Name = p.Name, ID = p.Id, Value = p.Value, Price = p.Price, PriceID = (int)p.PriceType, SKU = p.Sku });
+        foreach (CatalogueFile.ModeEntry m in f.Modes)
         {
-            PackEntry p = f.Packs[i];
-            string at = $"packs[{i}]";
-            if (p.Id != i) throw Error(at + ".id", $"expected {i}, found {p.Id}");
-            RequireText(p.Name, at + ".name");
-            if (!Enum.TryParse(p.PriceType, ignoreCase: false, out PriceType priceType) || !Enum.IsDefined(priceType) || int.TryParse(p.PriceType, out _))
-                throw Error(at + ".priceType", $"unknown price type '{p.PriceType}' (Cash, Gold, IAP or Ad)");
-            if (p.Price < 0) throw Error(at + ".price", "must not be negative");
-            if (priceType == PriceType.IAP && string.IsNullOrWhiteSpace(p.Sku)) throw Error(at + ".sku", "a store pack needs a product id");
-            data.Packs.Add(new Pack { Name = p.Name!, ID = p.Id, Value = p.Value, Price = p.Price, PriceID = (int)priceType, SKU = p.Sku ?? "" });
-        }
-
-        for (int i = 0; i < f.Modes!.Count; i++)
-        {
-            ModeEntry m = f.Modes[i];
-            string at = $"modes[{i}]";
-            RequireText(m.Name, at + ".name");
-            RequireNonEmpty(m.Levels, at + ".levels");
-            var mode = new Mode { Name = m.Name! };
-            for (int k = 0; k < m.Levels!.Count; k++)
-            {
-                LevelEntry l = m.Levels[k];
-                string lat = $"{at}.levels[{k}]";
-                if (l.MapId < 0 || l.MapId >= envCount) throw Error(lat + ".mapId", $"unknown environment {l.MapId}");
-                if (!cardIds.Contains(l.Card)) throw Error(lat + ".card", $"unknown card {l.Card}");
-                mode.Levels.Add(new Level { Name = l.Name ?? "", MapID = l.MapId, Card = l.Card });
-            }
+            var mode = new Mode { Name = m.Name };
+            foreach (CatalogueFile.LevelEntry l in m.Levels) mode.Levels.Add(new Level { Name = l.Name, MapID = l.MapId, Card = l.Card });
             data.Modes.Add(mode);
         }
         return data;
-    }
-
-    private static void RequireNonEmpty<T>(List<T>? list, string field)
-    {
-        if (list is null || list.Count == 0) throw Error(field, "must not be empty");
-    }
-
-    private static void RequireText(string? text, string field)
-    {
-        if (string.IsNullOrWhiteSpace(text)) throw Error(field, "must not be empty");
-    }
-
-    // The file's shape. Missing numbers are errors (required); missing texts read as empty where that is harmless.
-
-    private sealed class CatalogueFile
-    {
-        public List<CardEntry>? Cards { get; set; }
-        public List<EnvironmentEntry>? Environments { get; set; }
-        public List<WeaponEntry>? Weapons { get; set; }
-        public List<PackEntry>? Packs { get; set; }
-        public List<ModeEntry>? Modes { get; set; }
-    }
-
-    private sealed class CardEntry
-    {
-        public required int Id { get; set; }
-        public string? Name { get; set; }
-        public int TotalLevels { get; set; }
-        public int Health { get; set; }
-        public int Xp { get; set; }
-        public List<int>? Environments { get; set; }
-        public List<int>? UnlockedRank { get; set; }
-        public string? Description { get; set; }
-    }
-
-    private sealed class EnvironmentEntry
-    {
-        public required int Id { get; set; }
-        public string? Name { get; set; }
-        public required int UnlockedRank { get; set; }
-    }
-
-    private sealed class WeaponEntry
-    {
-        public required int Id { get; set; }
-        public string? Name { get; set; }
-        public string? Description { get; set; }
-        public required int Price { get; set; }
-        public int UnlockedRank { get; set; }
-        public string? Sku { get; set; }
-        public List<UpgradeEntry>? Upgrades { get; set; }
-    }
-
-    private sealed class UpgradeEntry
-    {
-        public float Power { get; set; }
-        public float Zoom { get; set; }
-        public float Accuracy { get; set; }
-        public float ClipSize { get; set; }
-        public float InfraredTime { get; set; }
-        public int Price { get; set; }
-    }
-
-    private sealed class PackEntry
-    {
-        public required int Id { get; set; }
-        public string? Name { get; set; }
-        public required float Value { get; set; }
-        public required float Price { get; set; }
-        public string? PriceType { get; set; }
-        public string? Sku { get; set; }
-    }
-
-    private sealed class ModeEntry
-    {
-        public string? Name { get; set; }
-        public List<LevelEntry>? Levels { get; set; }
-    }
-
-    private sealed class LevelEntry
-    {
-        public string? Name { get; set; }
-        public required int MapId { get; set; }
-        public required int Card { get; set; }
     }
 }

@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Audio;
 using MorphRace.Profile.Sound;
 
@@ -111,6 +112,7 @@ public sealed class SoundController : Behaviour
             return;
         }
         Instance = this;
+        RaceHooks.Current.SoundPlayer = PlayByName;
         DontDestroyOnLoad(gameObject);
         // The stored switches apply even when the profile applied its settings before this controller existed.
         Controller? profile = Controller.Instance;
@@ -123,8 +125,13 @@ public sealed class SoundController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(PerEngine<SoundController>.Value, this)) Instance = null;
+        if (!ReferenceEquals(PerEngine<SoundController>.Value, this)) return;
+        Instance = null;
+        RaceHooks.Current.SoundPlayer = null;
     }
+
+    /// <summary>Plays the generated clip of that name once; names the library does not have stay silent.</summary>
+    public void PlayByName(string clip) => PlaySound(SoundLibrary.Shared.Find(clip));
 
     /// <summary>Plays click <paramref name="index"/> (wrapped to the list) once on the effects source.</summary>
     public void Click(int index) => PlayFrom(clickSounds, index);

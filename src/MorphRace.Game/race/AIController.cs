@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Tweening;
 using MorphRace.World;
@@ -10,7 +11,7 @@ namespace MorphRace.Race;
 /// below and the track ahead of its active form and picks the form that suits the stretch (see
 /// <see cref="AIShapeChoice"/>); it reports its progress and counts itself at the finish.
 /// </summary>
-public sealed class AIController : Behaviour
+public sealed class AIController : Behaviour, IRacer
 {
     public GameObject? humanShape, jeepShape, jumpSuiteShape, boatShape, zombieTruckShape, scooterShape, ArmyTankShape,
         SnowBusShape, QuadBikeShape, HeavyBikeShape, hotBalloonShape, DrillShap;

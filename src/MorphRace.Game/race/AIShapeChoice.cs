@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 namespace MorphRace.Race;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Profile;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
@@ -11,7 +12,7 @@ namespace MorphRace.Race;
 /// The controller of one race scene: picks the level from the profile, runs the intro, the start and the end,
 /// and holds the race-wide flags and progress values the racers, buttons and screens read.
 /// </summary>
-public sealed class GamePlayController : Behaviour
+public sealed class GamePlayController : Behaviour, IRaceStatus
 {
     /// <summary>The race levels of one game mode.</summary>
     public sealed class Mode
@@ -58,6 +59,11 @@ public sealed class GamePlayController : Behaviour
     public GameObject? Hand1 { get; set; }
     public GameObject? Hand2 { get; set; }
     public Loading_Tavo? Loading;
+    /// <summary>The end screen, handed the race's result when it opens.</summary>
+    public MissionEnd? endScreen;
+
+    /// <summary>How the race ended; set when the end screen opens.</summary>
+    public RaceResult? Result { get; private set; }
 
     /// <summary>The scene's race controller; found or, failing that, created on first use.</summary>
     public static GamePlayController Instance
@@ -77,9 +83,35 @@ public sealed class GamePlayController : Behaviour
 
     public static Color FogColorFor(int selectedLevel) => FogColors[((selectedLevel % 3) + 3) % 3];
 
+    bool IRaceStatus.IsPaused => isGamePaused;
+    bool IRaceStatus.IsStarted => IsGameStart;
+
+    bool IRaceStatus.PlayerLeads
+    {
+        get
+        {
+            float p = PlayerSliderValue;
+            return p > AIPlayerSliderValue && p > AIPlayerSliderValue1 && p > AIPlayerSliderValue2;
+        }
+    }
+
+    bool IRaceStatus.ShowsHints => (Controller.Instance?.NewLevel ?? 0) <= 1;
+
+    void IRaceStatus.ShowHint(RaceHint hint, bool on)
+    {
+        GameObject? hand = hint switch
+        {
+            RaceHint.Hand => Hand,
+            RaceHint.Hand1 => Hand1,
+            _ => Hand2,
+        };
+        if (hand) hand!.SetActive(on);
+    }
+
     protected override void Awake()
     {
         EngineSlot<GamePlayController>.Value = this;
+        RaceHooks.Current.Race = this;
         SoundController.Instance?.PlayMusicon(0);
         Controller? profile = Controller.Instance;
         int slot = profile?.SelectedLevel ?? 0;
@@ -101,12 +133,20 @@ public sealed class GamePlayController : Behaviour
         RenderSettings.fogColor = color;
     }
 
+    protected override void OnDestroy()
+    {
+        RaceHooks hooks = RaceHooks.Current;
+        if (ReferenceEquals(hooks.Race, this)) hooks.Race = null;
+    }
+
     protected override void Start()
     {
         IsGameStart = false;
         if (currentLevel && currentLevel!.playerPosition) GameEngine.Current.Log.Info("Player start rotation: " + currentLevel.playerPosition!.rotation);
         if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.Start);
         if (startCamera && currentLevel) startCamera!.Set(currentLevel!.focusTarget);
+        // The map loaded for this race becomes the active scene and shows.
+        SceneHandler.Instance?.SetAcive();
         Controller.Instance?.CustomEvent(1);
         SoundController.Instance?.PlayMusic(0);
     }
@@ -154,6 +194,8 @@ public sealed class GamePlayController : Behaviour
 
     private void OnGameEnd()
     {
+        Result = new RaceResult(IsGameWin, finalPosition, currentLevel?.Description ?? "", currentLevel ? currentLevel!.LevelXp : 50);
+        if (endScreen) endScreen!.result = Result;
         if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.End);
     }
 

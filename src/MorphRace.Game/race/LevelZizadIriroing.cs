@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 namespace MorphRace.Race;
 
 /// <summary>One race level: its shape set, bonus forms, texts and rewards. Activating it hands the set to the shape buttons.</summary>

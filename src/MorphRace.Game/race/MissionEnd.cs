@@ -1,3 +1,5 @@
+using MorphRace.Vocabulary;
+using MorphRace.Engine.Platform;
 using MorphRace.Profile;
 using System.Collections;
 using System.Globalization;
@@ -62,10 +64,11 @@ public sealed class MissionEnd : Behaviour
     public Loading_Tavo? loading;
     public bool Onetime;
 
+    /// <summary>The race this screen shows, handed over by the race when it ends.</summary>
+    public RaceResult result = RaceResult.None;
+
     /// <summary>The shown percentage of the progression bar.</summary>
     public float ShownPercentage { get; private set; }
-
-    private readonly System.Random _random = new();
 
     // The race scene always carries the profile (the scene builder makes sure of it).
     private static Controller Profile => Controller.RequireInstance();
@@ -104,13 +107,13 @@ public sealed class MissionEnd : Behaviour
         if (Restart) { Restart!.onClick.RemoveAllListeners(); Restart.onClick.AddListener(OnRestartLevel); }
         if (PlayAgain) { PlayAgain!.onClick.RemoveAllListeners(); PlayAgain.onClick.AddListener(OnRestartLevel); }
 
-        if (Race.IsGameWin) StartCoroutine(ProgressionRoutine(false));
+        if (result.Won) StartCoroutine(ProgressionRoutine(false));
         else StartCoroutine(ResultRoutine());
 
         SetText(CoinsTxt, Profile.Gold.ToString(CultureInfo.InvariantCulture));
         Onetime = false;
-        SetText(positionText, Race.finalPosition.ToString(CultureInfo.InvariantCulture));
-        (string? acronym, int gold) = PlaceReward(Race.finalPosition);
+        SetText(positionText, result.Place.ToString(CultureInfo.InvariantCulture));
+        (string? acronym, int gold) = PlaceReward(result.Place);
         if (acronym is not null)
         {
             SetText(positionAcronym, acronym);
@@ -204,7 +207,7 @@ public sealed class MissionEnd : Behaviour
 
     private IEnumerator ResultRoutine()
     {
-        bool won = Race.IsGameWin;
+        bool won = result.Won;
         Show(Restart?.gameObject, false);
         Show(won ? winObject : loseObject);
         if (winObject && winObject!.transform.parent is { } parent) parent.gameObject.SetActive(true);
@@ -222,8 +225,7 @@ public sealed class MissionEnd : Behaviour
             Show(PlayAgain?.gameObject);
             Show(SkipButton?.gameObject);
         }
-        LevelZizadIriroing? level = Race.currentLevel;
-        SetText(description, level?.Description ?? "");
+        SetText(description, result.Description);
         if (won)
         {
             Show(huntRewardEffect);
@@ -231,7 +233,7 @@ public sealed class MissionEnd : Behaviour
             if (!Onetime) Profile.Energy += 1;
             Show(bonusRewardEffect);
             Show(lungRewardEffect);
-            xps = level ? level!.LevelXp : 50;
+            xps = result.Xp;
         }
         else
         {
@@ -266,7 +268,7 @@ public sealed class MissionEnd : Behaviour
         if (!panel || panel!.transform.childCount == 0) return;
         Transform pictures = panel.transform.GetChild(0);
         if (pictures.childCount == 0) return;
-        pictures.GetChild(_random.Next(pictures.childCount)).gameObject.SetActive(true);
+        pictures.GetChild(GameRandom.Range(0, pictures.childCount)).gameObject.SetActive(true);
     }
 
     protected override void Update()

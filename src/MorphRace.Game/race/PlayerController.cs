@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Tweening;
@@ -12,7 +13,7 @@ namespace MorphRace.Race;
 /// position over and lifting a boat over water or a car onto a stair slope), the racer reports its progress to the
 /// heads-up display every frame, and its form reaching the finish ends the race.
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : Behaviour, IRacer
 {
     public GameObject? humanShape, jeepShape, jumpSuiteShape, boatShape, zombieTruckShape, scooterShape, ArmyTankShape,
         SnowBusShape, QuadBikeShape, HeavyBikeShape, hotBalloonShape, DrillShap, HoverBoardShap, jeepShapevideo,
@@ -57,6 +58,14 @@ public sealed class PlayerController : Behaviour
         20 => hotBalloonShapevideo, 21 => DrillShapvideo,
         _ => null,
     };
+
+    protected override void Awake() => RaceHooks.Current.Player = this;
+
+    protected override void OnDestroy()
+    {
+        RaceHooks hooks = RaceHooks.Current;
+        if (ReferenceEquals(hooks.Player, this)) hooks.Player = null;
+    }
 
     protected override void Start()
     {

@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using MorphRace.Engine.Content;
 using MorphRace.Engine.Rendering;
 using MorphRace.Profile;
 
@@ -23,64 +22,39 @@ public sealed class RaceEndContent
     public int[] progressionRequiredLevels = Array.Empty<int>();
     public List<WeaponRender> weaponRenders = new();
 
-    private sealed class FileData
+    public static RaceEndContent LoadShipped() => Parse(ContentReader.ReadText(ContentFiles.PathOf(FileName), FileName));
+
+    public static RaceEndContent Parse(string json)
     {
-        public int[]? ProgressionRequiredLevels { get; set; }
-        public List<RenderEntry>? WeaponRenders { get; set; }
+        FileData f = ContentReader.Parse<FileData>(json, FileName);
+        var content = new RaceEndContent { progressionRequiredLevels = f.ProgressionRequiredLevels };
+        foreach (RenderEntry r in f.WeaponRenders)
+            content.weaponRenders.Add(new WeaponRender { Name = r.Name, Body = r.Body, Accent = r.Accent, Barrel = r.Barrel });
+        return content;
+    }
+
+    private sealed class FileData : IContentChecked
+    {
+        /// <summary>Won races at which each weapon step starts: from 0, rising.</summary>
+        [Count(2)] public required int[] ProgressionRequiredLevels { get; init; }
+        [NotEmpty] public required IReadOnlyList<RenderEntry> WeaponRenders { get; init; }
+
+        public void Check(ContentPath at)
+        {
+            int[] levels = ProgressionRequiredLevels;
+            ContentPath list = at.Field("progressionRequiredLevels");
+            if (levels[0] != 0) throw list.Item(0).Error($"the first step starts at 0, found {levels[0]}");
+            for (int i = 1; i < levels.Length; i++)
+                if (levels[i] <= levels[i - 1]) throw list.Item(i).Error($"must be above {levels[i - 1]}, found {levels[i]}");
+        }
     }
 
     private sealed class RenderEntry
     {
-        public string? Name { get; set; }
-        public string? Body { get; set; }
-        public string? Accent { get; set; }
-        public float Barrel { get; set; }
-    }
-
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    public static RaceEndContent LoadShipped() => Parse(File.ReadAllText(ContentFiles.PathOf(FileName)));
-
-    private static InvalidDataException Error(string field, string problem) => new($"{FileName}: {field}: {problem}");
-
-    public static RaceEndContent Parse(string json)
-    {
-        FileData? f;
-        try
-        {
-            f = JsonSerializer.Deserialize<FileData>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{FileName}: {e.Path?.TrimStart('$', '.')}: {e.Message.Split(" Path:")[0]}", e);
-        }
-        if (f is null) throw new InvalidDataException($"{FileName}: the file is empty");
-        int[] levels = f.ProgressionRequiredLevels ?? throw Error("progressionRequiredLevels", "missing");
-        if (levels.Length < 2) throw Error("progressionRequiredLevels", "needs at least two steps");
-        if (levels[0] != 0) throw Error("progressionRequiredLevels[0]", $"the first step starts at 0, found {levels[0]}");
-        for (int i = 1; i < levels.Length; i++)
-            if (levels[i] <= levels[i - 1])
-                throw Error($"progressionRequiredLevels[{i}]", $"must be above {levels[i - 1]}, found {levels[i]}");
-        var content = new RaceEndContent { progressionRequiredLevels = levels };
-        List<RenderEntry> renders = f.WeaponRenders ?? throw Error("weaponRenders", "missing");
-        if (renders.Count == 0) throw Error("weaponRenders", "needs at least one picture");
-        for (int i = 0; i < renders.Count; i++)
-        {
-            RenderEntry r = renders[i];
-            string at = $"weaponRenders[{i}]";
-            if (string.IsNullOrWhiteSpace(r.Name)) throw Error(at + ".name", "missing");
-            if (!Color.TryParseHtml(r.Body, out Color body)) throw Error(at + ".body", $"'{r.Body}' is not a colour");
-            if (!Color.TryParseHtml(r.Accent, out Color accent)) throw Error(at + ".accent", $"'{r.Accent}' is not a colour");
-            if (r.Barrel <= 0f || r.Barrel > 1f) throw Error(at + ".barrel", $"must be in (0, 1], found {r.Barrel}");
-            content.weaponRenders.Add(new WeaponRender { Name = r.Name!, Body = body, Accent = accent, Barrel = r.Barrel });
-        }
-        return content;
+        [NotEmpty] public required string Name { get; init; }
+        public required Color Body { get; init; }
+        public required Color Accent { get; init; }
+        [Range(Min = 0, AboveMin = true, Max = 1)] public required float Barrel { get; init; }
     }
 
     /// <summary>Draws a weapon picture: stock, body, barrel and sight on a clear background.</summary>

@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Menus;
 using MorphRace.World;
 using MorphRace.Engine.UI;

@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Profile;
 using System.Collections;
 using MorphRace.Engine.Rendering;

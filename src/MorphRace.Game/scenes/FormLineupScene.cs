@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Scenes;
 using MorphRace.Race;

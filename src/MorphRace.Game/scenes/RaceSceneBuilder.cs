@@ -8,7 +8,7 @@ using MorphRace.Race;
 using MorphRace.Sdk;
 using MorphRace.World;
 using MorphRace.World.Track;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using Timer = MorphRace.Race.Timer;
 using MorphRace.Engine.UI;
@@ -35,6 +35,8 @@ public static class RaceSceneBuilder
         var world = new GameObject("World");
         // Only the raced level's track is built; the level content gives every record its forms and texts.
         BuiltTrack track = RaceLevels.BuildRacedTrack(profile.SelectedMode, profile.SelectedLevel, world.transform);
+        // The environment's map around the track: kept when the menu already loaded it, loaded now otherwise.
+        SceneHandler.Instance?.LoadMap(MapSceneBuilder.MapOf(profile.SelectedMode, profile.SelectedLevel));
         Transform finish = track.Finish;
         Transform[] lanes = new Transform[track.LaneStarts.Length];
         for (int i = 0; i < lanes.Length; i++)
@@ -65,10 +67,7 @@ public static class RaceSceneBuilder
 
         // Screens.
         Canvas canvas = UiFactory.CreateCanvas("Canvas");
-        var screens = new Dictionary<UI_Gameplay.ScreenName, GameObject>();
-        foreach (UI_Gameplay.ScreenName n in new[] { UI_Gameplay.ScreenName.HUD, UI_Gameplay.ScreenName.Start, UI_Gameplay.ScreenName.End, UI_Gameplay.ScreenName.Paused, UI_Gameplay.ScreenName.Loading })
-            screens[n] = ScreenKit.Full(n.ToString(), canvas.transform, active: false).gameObject;
-        RaceScreens ui = RaceScreens.Build(canvas.transform, screens, player, ais, endContent);
+        RaceScreens ui = RaceScreens.Build(canvas.transform, player, ais, endContent);
 
         // Levels of every mode; only the selected one is activated by the controller.
         var levelsRoot = new GameObject("Levels");
@@ -130,6 +129,7 @@ public static class RaceSceneBuilder
             g.Hand1 = ui.Hand;
             g.EndParticles = endParticles;
             g.Loading = ui.Loading;
+            g.endScreen = ui.End;
         }
         new GameObject("Keyboard").AddComponent<RaceKeyboard>(k =>
         {

@@ -1,10 +1,13 @@
+using MorphRace.Vocabulary;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
+using MorphRace.Engine.UI.Layout;
 using MorphRace.Idle;
 using MorphRace.Menus;
 using MorphRace.Race;
 using MorphRace.World;
+using MorphRace.Scenes.Screens;
 using static MorphRace.Scenes.ScreenKit;
 using Timer = MorphRace.Race.Timer;
 
@@ -45,14 +48,25 @@ public sealed class RaceScreens
 
     public void BindPlay(Action onPlay) => PlayButton.onClick.AddListener(onPlay);
 
-    public static RaceScreens Build(Transform canvas, Dictionary<UI_Gameplay.ScreenName, GameObject> screens,
-        PlayerController player, AIController[] ais, RaceEndContent content)
+    public static RaceScreens Build(Transform canvas, PlayerController player, AIController[] ais, RaceEndContent content)
     {
         var r = new RaceScreens();
         var kit = new ScreenKit();
+        var s = new GameStyles();
+        // Drawn in this order: the HUD lowest, the loading screen over the rest.
+        var screens = new Dictionary<UI_Gameplay.ScreenName, GameObject>
+        {
+            [UI_Gameplay.ScreenName.HUD] = Empty("HUD", canvas),
+            [UI_Gameplay.ScreenName.Start] = Empty("Start", canvas),
+            [UI_Gameplay.ScreenName.End] = Empty("End", canvas),
+        };
+        ScreenView pause = UiBuilder.Build(PauseScreen.Name, PauseScreen.Layout(s), canvas);
+        screens[UI_Gameplay.ScreenName.Paused] = pause.Root;
+        screens[UI_Gameplay.ScreenName.Loading] = Empty("Loading", canvas);
+
         Text levelNo = BuildStart(kit, r, screens[UI_Gameplay.ScreenName.Start].transform);
         BuildHud(kit, r, screens[UI_Gameplay.ScreenName.HUD].transform, player, ais);
-        (Button resume, Button home) = BuildPause(kit, screens[UI_Gameplay.ScreenName.Paused].transform);
+        Button resume = pause.Get<Button>("Resume"), home = pause.Get<Button>("Home");
         BuildLoading(kit, r, screens[UI_Gameplay.ScreenName.Loading].transform);
         r.End = BuildEnd(kit, screens[UI_Gameplay.ScreenName.End].transform, content, r);
 
@@ -73,6 +87,8 @@ public sealed class RaceScreens
         r.HomeButton.GetComponent<Button>()!.onClick.AddListener(() => GamePlayController.Instance.Home());
         return r;
     }
+
+    private static GameObject Empty(string name, Transform canvas) => UiBuilder.Build(name, new GroupNode { Name = name, Anchor = Anchor.Fill, Active = false }, canvas).Root;
 
     /// <summary>Start screen: level badge, a card with the typed title and description, the rewards, and Play.</summary>
     private static Text BuildStart(ScreenKit kit, RaceScreens r, Transform start)
@@ -230,17 +246,6 @@ public sealed class RaceScreens
         for (int i = 0; i < 3 && i < ais.Length; i++) ais[i].PositionSlider = r.ProgressMarkers[i + 1];
     }
 
-    /// <summary>Pause: the race dimmed behind a card with resume and home.</summary>
-    private static (Button Resume, Button Home) BuildPause(ScreenKit kit, Transform paused)
-    {
-        Fill(Full("Dim", paused), Dim, catchesPointer: true);
-        Image card = kit.Panel("Card", paused, Centre, Vector2.Zero, new Vector2(800f, 760f), Card);
-        Label("Title", card.transform, "PAUSED", 110, Ink, Top, new Vector2(0f, -130f), new Vector2(700f, 150f));
-        Button resume = kit.Press("Resume", card.transform, "RESUME", Green, Centre, new Vector2(0f, -20f), new Vector2(560f, 170f), null);
-        Button home = kit.Press("Home", card.transform, "HOME", Orange, Centre, new Vector2(0f, -230f), new Vector2(560f, 170f), null);
-        return (resume, home);
-    }
-
     private static void BuildLoading(ScreenKit kit, RaceScreens r, Transform loading)
     {
         Fill(Full("Backdrop", loading), new Color(0.16f, 0.42f, 0.85f), catchesPointer: true);
@@ -255,52 +260,12 @@ public sealed class RaceScreens
         r.Loading = loading.gameObject.AddComponent<Loading_Tavo>(l => { l.target = "MainMenu"; l.Percentage = percentage; l.Progress = progress; });
     }
 
-    /// <summary>
-    /// The message box over every screen: a dimmed backdrop that catches the pointer, a card with the title (an
-    /// optional coin beside it), the message, the answer buttons in a centred row, and a close button in the corner.
-    /// </summary>
     private static void BuildDialog(ScreenKit kit, RaceScreens r, Transform canvas)
     {
-        RectTransform root = Full("Dialog", canvas, false);
-        Fill(Full("Dim", root), Dim, catchesPointer: true);
-        // Opaque, so the screen below does not show through the message.
-        Image card = kit.Panel("Card", root, Centre, Vector2.Zero, new Vector2(900f, 760f), Color.white);
-        Transform c = card.transform;
-        Image icon = Fill(Place("Icon", c, Top, new Vector2(-340f, -120f), new Vector2(110f)), Color.white, kit.CoinSprite);
-        icon.preserveAspect = true;
-        Text title = Label("Title", c, "", 70, Ink, Top, new Vector2(0f, -120f), new Vector2(560f, 120f));
-        Text detail = Label("Detail", c, "", 50, new Color(0.3f, 0.32f, 0.42f), Centre, new Vector2(0f, 40f), new Vector2(780f, 300f));
-        detail.supportRichText = true;
-
-        RectTransform row = Place("Answers", c, Bottom, new Vector2(0f, 130f), new Vector2(800f, 170f));
-        row.gameObject.AddComponent<HorizontalLayoutGroup>(h =>
-        {
-            h.childAlignment = TextAnchor.MiddleCenter;
-            h.spacing = 40f;
-            h.childControlWidth = h.childControlHeight = false;
-            h.childForceExpandWidth = h.childForceExpandHeight = false;
-        });
-        Button yes = kit.Press("Yes", row, "", Green, Centre, Vector2.Zero, new Vector2(380f, 150f), null);
-        Text positive = Caption(yes.transform, "", 60, Color.white, "Label");
-        Button no = kit.Press("No", row, "", new Color(0.55f, 0.57f, 0.65f), Centre, Vector2.Zero, new Vector2(380f, 150f), null);
-        Text negative = Caption(no.transform, "", 60, Color.white, "Label");
-        Button back = kit.RoundPress("Back", c, SpriteFactory.Cross(), Red, TopRight, new Vector2(-10f, -10f), 120f, null);
-
-        r.Dialog = root.gameObject.AddComponent<DailogBox>(d =>
-        {
-            d.title = title;
-            d.detail = detail;
-            d.positive = positive;
-            d.negative = negative;
-            d.icon = icon;
-            d.Yes = yes;
-            d.No = no;
-            d.Back = back;
-        });
-        DailogBox box = r.Dialog;
-        GameObject registry = Node("GameBox", canvas);
-        r.Boxes = registry.AddComponent<GameBox>(g => g.dailogBoxes.Add(new GameBox.Boxes { name = "Main", type = GameBox.Type.Main, dailogBox = box }));
-        r.ProfileNotices = registry.AddComponent<ProfileDialog>(p => p.box = box);
+        MenuDialog d = MenuDialog.Build(kit, canvas);
+        r.Dialog = d.Box;
+        r.Boxes = d.Registry;
+        r.ProfileNotices = d.Notices;
     }
 
     private static MissionEnd BuildEnd(ScreenKit kit, Transform end, RaceEndContent content, RaceScreens r)

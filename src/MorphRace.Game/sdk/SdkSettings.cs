@@ -1,4 +1,4 @@
-using System.Text.Json;
+using MorphRace.Engine.Content;
 using MorphRace.Engine.Core;
 using MorphRace.Profile;
 
@@ -24,8 +24,8 @@ public sealed class SdkSettings
     public string AdjustAppToken { get; set; } = "";
     public string AdjustEnvironment { get; set; } = "sandbox";
 
-    /// <summary>The raw document, for sections other subsystems own (ad unit ids, policy address).</summary>
-    public JsonElement Document { get; private set; }
+    /// <summary>The file, for sections other subsystems own (ad unit ids, policy address): <c>Document?.Section&lt;T&gt;(name)</c>.</summary>
+    public ContentDocument? Document { get; private set; }
 
     public static SdkSettings Current
     {
@@ -44,69 +44,50 @@ public sealed class SdkSettings
 
     public static SdkSettings LoadShipped() => Load(ContentFiles.PathOf(FileName));
 
-    public static SdkSettings Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{FileName}: cannot be read: {e.Message}", e);
-        }
-        return Parse(text);
-    }
+    public static SdkSettings Load(string path) => Parse(ContentReader.ReadText(path, FileName));
 
+    /// <summary>
+    /// Reads this class's sections; the file's other top-level sections belong to the subsystems that read them
+    /// from <see cref="Document"/>.
+    /// </summary>
     public static SdkSettings Parse(string json)
     {
-        JsonDocument doc;
-        try
+        ContentDocument doc = ContentDocument.Parse(json, FileName);
+        var s = new SdkSettings { Document = doc };
+        if (doc.Section<FirebaseSection>("firebase") is { } fb)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            s.FirebaseDependencyResult = fb.DependencyCheck;
+            s.FirebaseCheckDelayMs = fb.DependencyCheckDelayMs;
         }
-        catch (JsonException e)
+        if (doc.Section<GameAnalyticsSection>("gameAnalytics") is { } ga)
         {
-            throw new InvalidDataException($"{FileName}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            s.GameAnalyticsGameKey = ga.GameKey;
+            s.GameAnalyticsSecretKey = ga.SecretKey;
         }
-        JsonElement root = doc.RootElement.Clone();
-        doc.Dispose();
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{FileName}: expected an object at the top");
-        var s = new SdkSettings { Document = root };
-        if (root.TryGetProperty("firebase", out JsonElement fb))
+        if (doc.Section<AdjustSection>("adjust") is { } adj)
         {
-            string result = ReadString(fb, "firebase", "dependencyCheck", "Available");
-            if (!Enum.TryParse(result, out DependencyStatus status) || !Enum.IsDefined(status))
-                throw new InvalidDataException($"{FileName}: firebase.dependencyCheck: unknown status '{result}'");
-            s.FirebaseDependencyResult = status;
-            s.FirebaseCheckDelayMs = ReadInt(fb, "firebase", "dependencyCheckDelayMs", s.FirebaseCheckDelayMs);
-            if (s.FirebaseCheckDelayMs < 0) throw new InvalidDataException($"{FileName}: firebase.dependencyCheckDelayMs: must not be negative");
-        }
-        if (root.TryGetProperty("gameAnalytics", out JsonElement ga))
-        {
-            s.GameAnalyticsGameKey = ReadString(ga, "gameAnalytics", "gameKey", "");
-            s.GameAnalyticsSecretKey = ReadString(ga, "gameAnalytics", "secretKey", "");
-        }
-        if (root.TryGetProperty("adjust", out JsonElement adj))
-        {
-            s.AdjustAppToken = ReadString(adj, "adjust", "appToken", "");
-            s.AdjustEnvironment = ReadString(adj, "adjust", "environment", "sandbox");
+            s.AdjustAppToken = adj.AppToken;
+            s.AdjustEnvironment = adj.Environment;
         }
         return s;
     }
 
-    private static string ReadString(JsonElement section, string sectionName, string field, string fallback)
+    private sealed class FirebaseSection
     {
-        if (!section.TryGetProperty(field, out JsonElement v)) return fallback;
-        if (v.ValueKind != JsonValueKind.String) throw new InvalidDataException($"{FileName}: {sectionName}.{field}: expected a string");
-        return v.GetString() ?? fallback;
+        public DependencyStatus DependencyCheck { get; init; } = DependencyStatus.Available;
+        [Range(Min = 0)] public int DependencyCheckDelayMs { get; init; } = 200;
     }
 
-    private static int ReadInt(JsonElement section, string sectionName, string field, int fallback)
+    private sealed class GameAnalyticsSection
     {
-        if (!section.TryGetProperty(field, out JsonElement v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw new InvalidDataException($"{FileName}: {sectionName}.{field}: expected a whole number");
-        return i;
+        public string GameKey { get; init; } = "";
+        public string SecretKey { get; init; } = "";
+    }
+
+    private sealed class AdjustSection
+    {
+        public string AppToken { get; init; } = "";
+        public string Environment { get; init; } = "sandbox";
     }
 
     /// <summary>Names which keys are set, never their values.</summary>

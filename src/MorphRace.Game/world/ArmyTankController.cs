@@ -1,5 +1,5 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
-using MorphRace.Race;
 
 namespace MorphRace.World;
 

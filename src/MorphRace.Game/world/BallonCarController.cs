@@ -1,5 +1,5 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
-using MorphRace.Race;
 
 namespace MorphRace.World;
 
@@ -79,15 +79,13 @@ public sealed class BallonCarController : Behaviour
         if (go.CompareTag(finish)) { FormFinish.Report(this, other, ref isCounted); return; }
         if (go.CompareTag(ballon)) { FormFinish.BurstBalloon(this, go, particleEffect, hitballSound); return; }
         if (Break(go)) return;
-        if (!IsPlayer || RaceHooks.NewLevel > 1) return;
-        GamePlayController? race = GamePlayController.Instance;
-        if (race is null) return;
+        if (!IsPlayer || !RaceHooks.ShowsHints) return;
         switch (go.tag)
         {
-            case "CE": FormFinish.Show(race.Hand, true); break;
-            case "OE": FormFinish.Show(race.Hand, false); break;
-            case "BE": FormFinish.Show(race.Hand2, true); break;
-            case "BX": FormFinish.Show(race.Hand2, false); break;
+            case "CE": RaceHooks.Hint(RaceHint.Hand, true); break;
+            case "OE": RaceHooks.Hint(RaceHint.Hand, false); break;
+            case "BE": RaceHooks.Hint(RaceHint.Hand2, true); break;
+            case "BX": RaceHooks.Hint(RaceHint.Hand2, false); break;
         }
     }
 

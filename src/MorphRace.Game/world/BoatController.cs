@@ -1,5 +1,5 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
-using MorphRace.Race;
 
 namespace MorphRace.World;
 
@@ -130,14 +130,12 @@ public sealed class BoatController : Behaviour
             return;
         }
         if (go.CompareTag(ballon)) { FormFinish.BurstBalloon(this, go, particleEffect, hitballSound); return; }
-        if (!IsPlayer || RaceHooks.NewLevel > 1) return;
-        GamePlayController? race = GamePlayController.Instance;
-        if (race is null) return;
-        if (go.CompareTag("BE")) FormFinish.Show(race.Hand2, false);
+        if (!IsPlayer || !RaceHooks.ShowsHints) return;
+        if (go.CompareTag("BE")) RaceHooks.Hint(RaceHint.Hand2, false);
         else if (go.CompareTag("BX"))
         {
-            FormFinish.Show(race.Hand1, true);
-            FormFinish.Show(race.Hand, false);
+            RaceHooks.Hint(RaceHint.Hand1, true);
+            RaceHooks.Hint(RaceHint.Hand, false);
         }
     }
 }

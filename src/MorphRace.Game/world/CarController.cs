@@ -1,5 +1,5 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
-using MorphRace.Race;
 
 namespace MorphRace.World;
 
@@ -121,10 +121,8 @@ public sealed class CarController : Behaviour
         GameObject go = other.gameObject;
         if (go.CompareTag(finish)) { FormFinish.Report(this, other, ref isCounted); return; }
         if (go.CompareTag(ballon)) { FormFinish.BurstBalloon(this, go, particleEffect, hitballSound); return; }
-        if (!IsPlayer || RaceHooks.NewLevel > 1) return;
-        GamePlayController? race = GamePlayController.Instance;
-        if (race is null) return;
-        if (go.CompareTag("CE")) FormFinish.Show(race.Hand, true);
-        else if (go.CompareTag("OE")) FormFinish.Show(race.Hand, false);
+        if (!IsPlayer || !RaceHooks.ShowsHints) return;
+        if (go.CompareTag("CE")) RaceHooks.Hint(RaceHint.Hand, true);
+        else if (go.CompareTag("OE")) RaceHooks.Hint(RaceHint.Hand, false);
     }
 }

@@ -1,7 +1,7 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Animation;
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Tweening;
-using MorphRace.Race;
 
 namespace MorphRace.World;
 
@@ -19,8 +19,6 @@ public sealed class Character_Controller : Behaviour
     public GameObject? particleEffect;
     public string hitballonSound = "hitBallon";
     public string hitballSound = "hitBall";
-    /// <summary>The race controller; the scene's one when left empty.</summary>
-    public GamePlayController? controller;
     public GameObject? canvas;
     public GameObject? monkey;
     public GameObject? Stickman;
@@ -45,8 +43,6 @@ public sealed class Character_Controller : Behaviour
 
     private bool _hasDown;
     private bool _hasForward;
-
-    private GamePlayController? Race => controller ?? GamePlayController.Instance;
 
     protected override void Awake()
     {
@@ -87,8 +83,7 @@ public sealed class Character_Controller : Behaviour
 
     protected override void FixedUpdate()
     {
-        GamePlayController? race = Race;
-        if (race is not null && race.isGamePaused) return;
+        if (RaceHooks.Paused) return;
         if (rb is null) return;
 
         Vector3 p = transform.position;
@@ -200,15 +195,13 @@ public sealed class Character_Controller : Behaviour
         if (!IsPlayer) return;
         if (go.CompareTag(ballon)) { if (rb is not null) rb.drag = 3f; Strike(go, hitballonSound); return; }
         if (go.CompareTag(ball)) { Strike(go, hitballSound); return; }
-        if (RaceHooks.NewLevel > 1) return;
-        GamePlayController? race = Race;
-        if (race is null) return;
+        if (!RaceHooks.ShowsHints) return;
         switch (go.tag)
         {
-            case "CE": FormFinish.Show(race.Hand1, false); break;
-            case "OE": FormFinish.Show(race.Hand1, true); break;
-            case "BE": FormFinish.Show(race.Hand2, true); break;
-            case "BX": FormFinish.Show(race.Hand2, false); FormFinish.Show(race.Hand1, true); break;
+            case "CE": RaceHooks.Hint(RaceHint.Hand1, false); break;
+            case "OE": RaceHooks.Hint(RaceHint.Hand1, true); break;
+            case "BE": RaceHooks.Hint(RaceHint.Hand2, true); break;
+            case "BX": RaceHooks.Hint(RaceHint.Hand2, false); RaceHooks.Hint(RaceHint.Hand1, true); break;
         }
     }
 

@@ -1,4 +1,4 @@
-using MorphRace.Race;
+using MorphRace.Vocabulary;
 
 namespace MorphRace.World;
 
@@ -10,10 +10,9 @@ public sealed class EmojSet : Behaviour
 
     protected override void Update()
     {
-        GamePlayController game = GamePlayController.Instance;
-        if (!game.IsGameStart) return;
-        float p = game.PlayerSliderValue;
-        bool leads = p > game.AIPlayerSliderValue && p > game.AIPlayerSliderValue1 && p > game.AIPlayerSliderValue2;
+        IRaceStatus? race = RaceHooks.Current.Race;
+        if (race is null || !race.IsStarted) return;
+        bool leads = race.PlayerLeads;
         FormFinish.Show(Crown, leads);
         FormFinish.Show(Angry, !leads);
     }

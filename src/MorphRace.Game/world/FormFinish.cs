@@ -1,5 +1,5 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
-using MorphRace.Race;
 
 namespace MorphRace.World;
 
@@ -9,19 +9,7 @@ public static class FormFinish
     public const string FinishTag = "FinishA";
 
     /// <summary>Reports the finish to the form's racer: the AI racer when the parent is tagged "AI", else the player.</summary>
-    public static void Report(Component form, Collider other, ref bool isCounted)
-    {
-        if (isCounted) return;
-        isCounted = true;
-        Transform? parent = form.transform.parent;
-        if (parent is not null && parent.CompareTag("AI"))
-        {
-            parent.GetComponent<AIController>()?.OnLevelSelection(other);
-            return;
-        }
-        PlayerController? player = parent?.GetComponent<PlayerController>() ?? EngineObject.FindObjectOfType<PlayerController>();
-        player?.OnLevelSelection(other);
-    }
+    public static void Report(Component form, Collider other, ref bool isCounted) => RaceHooks.Finish(form, other, ref isCounted);
 
     /// <summary>Hides the hint object if it exists.</summary>
     public static void Show(GameObject? hint, bool on)

@@ -1,5 +1,5 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Physics;
-using MorphRace.Race;
 
 namespace MorphRace.World;
 
@@ -12,7 +12,6 @@ public sealed class HoverBoardController : Behaviour
     public Rigidbody? rb;
     public float speed = 12f;
     public LayerMask IgnoreMe;
-    public GamePlayController? controller;
     public Vector3 position;
     public RaycastHit hitDown;
     public RaycastHit hitForward;
@@ -36,18 +35,14 @@ public sealed class HoverBoardController : Behaviour
     public bool stopMoving;
     public bool isCounted;
 
-    private GamePlayController? Race => controller ?? GamePlayController.Instance;
-
     protected override void Awake() => rb ??= GetComponent<Rigidbody>();
 
     protected override void OnEnable()
     {
         rb ??= GetComponent<Rigidbody>();
-        GamePlayController? race = Race;
-        if (race is null) return;
-        FormFinish.Show(race.Hand, false);
-        FormFinish.Show(race.Hand1, false);
-        FormFinish.Show(race.Hand2, false);
+        RaceHooks.Hint(RaceHint.Hand, false);
+        RaceHooks.Hint(RaceHint.Hand1, false);
+        RaceHooks.Hint(RaceHint.Hand2, false);
     }
 
     private bool Blocking(in RaycastHit hit)
@@ -60,8 +55,7 @@ public sealed class HoverBoardController : Behaviour
 
     protected override void FixedUpdate()
     {
-        GamePlayController? race = Race;
-        if (race is not null && race.isGamePaused) return;
+        if (RaceHooks.Paused) return;
         if (rb is null) return;
         Vector3 p = transform.position, down = -transform.up, forward = transform.forward, up = transform.up;
 

@@ -3,12 +3,12 @@ using System.Globalization;
 using MorphRace.Engine.Core;
 using MorphRace.Profile;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 using MorphRace.Sdk;
 using MorphRace.World.Track;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench build [--races N]`: what it costs to build a race in a warm process, phase by phase, the way the

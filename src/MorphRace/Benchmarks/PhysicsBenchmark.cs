@@ -9,7 +9,7 @@ using MorphRace.Engine.Core;
 using MorphRace.Engine.Physics;
 using PhysicsApi = MorphRace.Engine.Physics.Physics;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench physics`: a race-sized scene (4 racers whose velocity is set every step, 300 static track boxes of

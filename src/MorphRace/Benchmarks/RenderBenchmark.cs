@@ -1,10 +1,10 @@
 using System.Globalization;
-using MorphRace.App.Commands;
+using MorphRace.Cli.Commands;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.Rendering;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// Renders the race scene (the showcase until the game registers one) for 600 frames with no frame-rate cap and

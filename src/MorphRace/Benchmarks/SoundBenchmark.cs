@@ -2,7 +2,7 @@ using System.Diagnostics;
 using MorphRace.Engine.Audio;
 using MorphRace.Profile.Sound;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench sound [--wav DIR]`: times the generation of the whole sound library (the target is well under

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using MorphRace.Engine.Core;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench startup`: how long the game takes from nothing to its first raced frame, headless:

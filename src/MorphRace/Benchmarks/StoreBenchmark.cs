@@ -2,7 +2,7 @@ using System.Diagnostics;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// What the profile store costs a frame: a frame without writes, a frame with one write, a frame with fifty,

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Tweening;
 
-namespace MorphRace.App.Benchmarks;
+namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench tweens [count]`: steps many running tweens and sequences headless and prints the cost of a

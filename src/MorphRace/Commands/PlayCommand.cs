@@ -4,7 +4,7 @@ using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
 using MorphRace.Engine.Raylib.UI;
 
-namespace MorphRace.App.Commands;
+namespace MorphRace.Cli.Commands;
 
 /// <summary>
 /// Opens the game window: parses the play options, creates the engine, registers the game's scenes and the
@@ -64,12 +64,12 @@ public static class PlayCommand
         return engine;
     }
 
-    /// <summary>Registers every scene and loads the requested one (default: the race if the game has it, else the showcase).</summary>
+    /// <summary>Registers every scene and loads the requested one (default: the start scene, or the race when a mode or level is given).</summary>
     public static string? LoadStartScene(GameEngine engine, PlayOptions options)
     {
         ShowcaseScene.Register(engine);
         GameSetup.RegisterScenes(engine);
-        string scene = options.Scene ?? (engine.Scenes.IsRegistered("Race") ? "Race" : ShowcaseScene.Name);
+        string scene = options.Scene ?? GameSetup.FirstScene(engine, new GameStartOptions(options.Mode, options.Level)) ?? ShowcaseScene.Name;
         if (!engine.Scenes.IsRegistered(scene))
             return $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
         if (scene != ShowcaseScene.Name) GameSetup.CreateProfile(engine, new GameStartOptions(options.Mode, options.Level));

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace MorphRace.App.Commands;
+namespace MorphRace.Cli.Commands;
 
 /// <summary>The options of the play command, as the command line gives them.</summary>
 public sealed class PlayOptions
@@ -16,50 +16,51 @@ public sealed class PlayOptions
     public static bool TryParse(string[] args, out PlayOptions options, out string? error)
     {
         options = new PlayOptions();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        bool framesGiven = false;
+        var reader = new OptionReader("morphrace", args,
+            "--scene NAME", "--mode M", "--level L", "--data-dir DIR", "--offline", "--screenshot FILE", "--frames N");
+        while (reader.Next(out string option))
         {
-            string a = args[i];
-            if (a == "--offline")
+            switch (option)
             {
-                options.Offline = true;
-                continue;
-            }
-            if (a is not ("--scene" or "--mode" or "--level" or "--data-dir" or "--screenshot" or "--frames"))
-            {
-                error = $"unknown option '{a}'";
-                return false;
-            }
-            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                error = $"{a} needs a value";
-                return false;
-            }
-            string v = args[++i];
-            switch (a)
-            {
-                case "--scene": options.Scene = v; break;
-                case "--data-dir": options.DataDirectory = v; break;
-                case "--screenshot": options.Screenshot = v; break;
-                case "--mode":
-                    if (!TryInt(v, 0, 1, out int mode)) { error = $"--mode must be 0 or 1, not '{v}'"; return false; }
-                    options.Mode = mode;
-                    break;
-                case "--level":
-                    if (!TryInt(v, 0, 29, out int level)) { error = $"--level must be 0..29, not '{v}'"; return false; }
-                    options.Level = level;
-                    break;
+                case "--offline": options.Offline = true; break;
+                case "--scene": options.Scene = reader.Text(); break;
+                case "--mode": options.Mode = reader.Int(0, 1); break;
+                case "--level": options.Level = reader.Int(0, 29); break;
                 case "--frames":
-                    if (!TryInt(v, 1, 1_000_000, out int frames)) { error = $"--frames must be a positive number, not '{v}'"; return false; }
-                    options.Frames = frames;
+                    options.Frames = reader.Int(1, 1_000_000);
+                    framesGiven = true;
+                    break;
+                case "--data-dir":
+                    options.DataDirectory = reader.Text();
+                    if (reader.Error is null) CheckDataDirectory(reader, options.DataDirectory);
+                    break;
+                case "--screenshot":
+                    options.Screenshot = reader.Text();
+                    if (reader.Error is null) CheckScreenshotPath(reader, options.Screenshot);
                     break;
             }
         }
-        return true;
+        if (reader.Error is null && framesGiven && options.Screenshot is null)
+            reader.Fail("--frames counts the frames before a screenshot; give --screenshot FILE too");
+        error = reader.Error;
+        return error is null;
     }
 
-    private static bool TryInt(string s, int min, int max, out int value)
-        => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+    /// <summary>The data folder may not exist yet (it is made on start), but it must be a folder name.</summary>
+    private static void CheckDataDirectory(OptionReader reader, string dir)
+    {
+        if (string.IsNullOrWhiteSpace(dir)) reader.Fail("--data-dir needs a folder, not an empty name");
+        else if (File.Exists(dir)) reader.Fail($"--data-dir {dir} is a file, not a folder");
+    }
+
+    /// <summary>A screenshot goes into a folder that is already there: a typo in the path should not make folders.</summary>
+    private static void CheckScreenshotPath(OptionReader reader, string file)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (string.IsNullOrWhiteSpace(file) || Directory.Exists(file)) reader.Fail("--screenshot needs a file name");
+        else if (folder is not null && !Directory.Exists(folder)) reader.Fail($"--screenshot: there is no folder {folder}");
+    }
 
     /// <summary>The options as a name-to-value map for the game's set-up.</summary>
     public IReadOnlyDictionary<string, string> ToDictionary()

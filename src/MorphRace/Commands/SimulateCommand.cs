@@ -1,8 +1,8 @@
 using System.Globalization;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 
-namespace MorphRace.App.Commands;
+namespace MorphRace.Cli.Commands;
 
 /// <summary>`morphrace simulate [--mode M] [--level L] [--seed S]`: races levels headless and prints the results.</summary>
 public static class SimulateCommand
@@ -11,37 +11,28 @@ public static class SimulateCommand
     {
         int? mode = null, level = null;
         int seed = 1;
-        for (int i = 0; i < args.Length; i++)
+        var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace");
+        while (options.Next(out string option))
         {
-            string a = args[i];
-            if (a == "--trace")
+            switch (option)
             {
-                RaceSimulation.Trace = Console.WriteLine;
-                continue;
-            }
-            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 0)
-            {
-                Console.Error.WriteLine($"simulate: {a} needs a whole number of 0 or more");
-                return 2;
-            }
-            switch (a)
-            {
-                case "--mode": mode = v; break;
-                case "--level": level = v; break;
-                case "--seed": seed = v; break;
+                case "--mode": mode = options.Int(0, int.MaxValue); break;
+                case "--level": level = options.Int(0, int.MaxValue); break;
+                case "--seed": seed = options.Int(0, int.MaxValue); break;
                 case "--trace": RaceSimulation.Trace = Console.WriteLine; break;
-                default:
-                    Console.Error.WriteLine($"simulate: unknown option {a} (use --mode M, --level L, --seed S)");
-                    return 2;
             }
-            i++;
+        }
+        if (options.Error is not null)
+        {
+            Console.Error.WriteLine(options.Error);
+            return 2;
         }
         LevelLibrary library;
         try
         {
             library = LevelLibrary.Default;
         }
-        catch (FormatException e)
+        catch (MorphRace.Engine.Content.ContentException e)
         {
             Console.Error.WriteLine("simulate: " + e.Message);
             return 2;

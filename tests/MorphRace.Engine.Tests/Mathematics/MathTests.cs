@@ -53,6 +53,38 @@ public class MathTests
     }
 
     [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(1f, 1f, 1f)]
+    public void VectorSmoothDampLimitsTheSpeedOfTheWholeMoveNotEachAxis(float dx, float dy, float dz)
+    {
+        // A far target and a speed limit of 2: whatever the direction, no step moves faster than 2 units a second.
+        Vector3 direction = Vector3.Normalize(new Vector3(dx, dy, dz));
+        Vector3 target = direction * 100f, position = Vector3.Zero, velocity = Vector3.Zero;
+        float fastest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            Vector3 next = Vectors.SmoothDamp(position, target, ref velocity, 0.3f, 2f, 0.02f);
+            fastest = MathF.Max(fastest, Vector3.Distance(next, position) / 0.02f);
+            position = next;
+        }
+        Assert.InRange(fastest, 1.9f, 2.01f);
+        Assert.True(Vector3.Distance(Vector3.Normalize(position), direction) < 1e-4f, "the move keeps its direction");
+    }
+
+    [Fact]
+    public void VectorSmoothDampArrivesWithoutOvershooting()
+    {
+        Vector3 target = new(3f, -4f, 12f), position = Vector3.Zero, velocity = Vector3.Zero;
+        for (int i = 0; i < 300; i++)
+        {
+            position = Vectors.SmoothDamp(position, target, ref velocity, 0.2f, float.PositiveInfinity, 0.02f);
+            Assert.True(Vector3.Dot(target - position, target) >= -1e-4f, $"step {i} went past the target: {position}");
+        }
+        Assert.True(Vector3.Distance(position, target) < 1e-3f, position.ToString());
+    }
+
+    [Theory]
     [InlineData(10, 350, -20)]
     [InlineData(350, 10, 20)]
     [InlineData(0, 180, 180)]

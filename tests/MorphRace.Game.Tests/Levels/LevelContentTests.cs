@@ -1,6 +1,8 @@
+using MorphRace.Engine.Content;
+using MorphRace.Vocabulary;
 using MorphRace.Profile;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 
 namespace MorphRace.Game.Tests.Levels;
 
@@ -104,38 +106,39 @@ public class LevelContentTests
     }
 
     [Theory]
-    [InlineData("\"length\":10}", "\"length\":-2}", "mode1.json: levels[12].track[0].length: must be positive")]
-    [InlineData("\"kind\":\"ground\"", "\"kind\":\"lava\"", "mode1.json: levels[12].track[0].kind: unknown stretch kind 'lava'")]
-    [InlineData("\"Shape2Index\":\"Car\"", "\"Shape2Index\":\"Bicycle\"", "mode1.json: levels[12].Shape2Index: unknown form 'Bicycle'")]
-    [InlineData("\"Shape2Index\":\"Car\"", "\"Shape2Index\":\"Human\"", "mode1.json: levels[12].Shape2Index: Human is offered twice")]
-    [InlineData("\"Shape2Index\":\"Car\"", "\"Shape2Index\":\"CarVideo\"", "mode1.json: levels[12].Shape2Index: CarVideo cannot be on a shape button")]
-    [InlineData("\"map\":0", "\"map\":11", "mode1.json: levels[12].map: unknown map id 11")]
-    [InlineData("\"height\":3}", "\"height\":0}", "mode1.json: levels[12].track[1].height: a stairs needs a positive height")]
-    [InlineData("\"length\":10}", "\"length\":10,\"count\":2}", "mode1.json: levels[12].track[0].count: not used by a ground")]
-    [InlineData("\"length\":10}", "\"length\":10,\"marker\":\"XX\"}", "mode1.json: levels[12].track[0].marker: unknown marker 'XX'")]
-    [InlineData("\"title\":\"T\"", "\"title\":\"T\",\"titel\":\"U\"", "mode1.json: levels[12].titel: unknown field")]
-    [InlineData("\"title\":\"T\",", "", "mode1.json: levels[12].title: missing")]
-    [InlineData("\"focusTarget\":[0,0,0]", "\"focusTarget\":[0,0]", "mode1.json: levels[12].focusTarget: expected [x, y, z]")]
+    [InlineData("\"length\":10}", "\"length\":-2}", "levels/mode1.json: levels[12].track[0].length: must be above 0 and at most 200, found -2")]
+    [InlineData("\"length\":10}", "\"length\":1e400}", "levels/mode1.json: levels[12].track[0].length: too large")]
+    [InlineData("\"kind\":\"ground\"", "\"kind\":\"lava\"", "levels/mode1.json: levels[12].track[0].kind: unknown StretchKind 'lava'")]
+    [InlineData("\"Shape2Index\":\"Car\"", "\"Shape2Index\":\"Bicycle\"", "levels/mode1.json: levels[12].Shape2Index: unknown Shapes 'Bicycle'")]
+    [InlineData("\"Shape2Index\":\"Car\"", "\"Shape2Index\":\"Human\"", "levels/mode1.json: levels[12].Shape2Index: Human is offered twice")]
+    [InlineData("\"Shape2Index\":\"Car\"", "\"Shape2Index\":\"CarVideo\"", "levels/mode1.json: levels[12].Shape2Index: CarVideo cannot be on a shape button")]
+    [InlineData("\"map\":0", "\"map\":11", "levels/mode1.json: levels[12].map: unknown map id 11")]
+    [InlineData("\"height\":3}", "\"height\":0}", "levels/mode1.json: levels[12].track[1].height: a stairs needs a positive height")]
+    [InlineData("\"length\":10}", "\"length\":10,\"count\":2}", "levels/mode1.json: levels[12].track[0].count: not used by a ground")]
+    [InlineData("\"length\":10}", "\"length\":10,\"marker\":\"XX\"}", "levels/mode1.json: levels[12].track[0].marker: unknown marker 'XX'")]
+    [InlineData("\"title\":\"T\"", "\"title\":\"T\",\"titel\":\"U\"", "levels/mode1.json: levels[12].titel: unknown field")]
+    [InlineData("\"title\":\"T\",", "", "levels/mode1.json: levels[12].title: missing")]
+    [InlineData("\"focusTarget\":[0,0,0]", "\"focusTarget\":[0,0]", "levels/mode1.json: levels[12].focusTarget: expected [x, y, z]")]
     public void A_broken_level_names_the_file_the_level_and_the_field(string find, string replace, string message)
     {
         string json = ModeFile(Good.Replace(find, replace), 12);
-        var e = Assert.Throws<FormatException>(() => LevelLibrary.ParseMode(json, "mode1.json"));
+        var e = Assert.Throws<ContentException>(() => LevelLibrary.ParseMode(json, "levels/mode1.json"));
         Assert.StartsWith(message, e.Message);
     }
 
     [Fact]
     public void A_mode_file_needs_thirty_levels_and_a_folder_needs_every_mode()
     {
-        var e = Assert.Throws<FormatException>(() => LevelLibrary.ParseMode("{\"mode\":0,\"levels\":[" + Good + "]}", "mode0.json"));
-        Assert.StartsWith("mode0.json: levels: expected 30 levels, found 1", e.Message);
+        var e = Assert.Throws<ContentException>(() => LevelLibrary.ParseMode("{\"mode\":0,\"levels\":[" + Good + "]}", "levels/mode0.json"));
+        Assert.StartsWith("levels/mode0.json: levels: expected 30 entries, found 1", e.Message);
 
         string dir = Path.Combine(Path.GetTempPath(), "levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             File.WriteAllText(Path.Combine(dir, "mode1.json"), ModeFile(Good));
-            var missing = Assert.Throws<FormatException>(() => LevelLibrary.LoadFolder(dir));
-            Assert.Contains("leaves mode 0 without levels", missing.Message);
+            var missing = Assert.Throws<ContentException>(() => LevelLibrary.LoadFolder(dir));
+            Assert.Equal("levels/mode1.json: mode: 1 leaves mode 0 without levels", missing.Message);
         }
         finally
         {

@@ -1,5 +1,6 @@
+using MorphRace.Vocabulary;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Race.Simulation;
 
 namespace MorphRace.Game.Tests.Levels;

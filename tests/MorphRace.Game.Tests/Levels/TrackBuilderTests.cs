@@ -1,9 +1,10 @@
+using MorphRace.Vocabulary;
 using System.Numerics;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Physics;
 using MorphRace.Engine.Rendering;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.World;
 using MorphRace.World.Track;
 

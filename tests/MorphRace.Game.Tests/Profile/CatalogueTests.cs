@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using MorphRace.Engine.Content;
 using MorphRace.Engine.Storage;
 using MorphRace.Profile;
 using Environment = MorphRace.Profile.Environment;
@@ -63,14 +64,14 @@ public class CatalogueTests
         Assert.Equal("Renamed", CatalogueLoader.Parse(root.ToJsonString()).Modes[0].Name);
         Assert.Equal(b.Modes[0].Name, CatalogueLoader.Parse(Shipped).Modes[0].Name);
         root["modes"]![0]!["levels"] = new JsonArray();
-        Assert.Throws<InvalidDataException>(() => CatalogueLoader.Parse(root.ToJsonString()));
-        Assert.Throws<InvalidDataException>(() => CatalogueLoader.Parse(root.ToJsonString()));
+        Assert.Throws<ContentException>(() => CatalogueLoader.Parse(root.ToJsonString()));
+        Assert.Throws<ContentException>(() => CatalogueLoader.Parse(root.ToJsonString()));
     }
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { "packs[3].id", "expected 3, found 5" },
-        { "packs[0].priceType", "unknown price type 'Coins'" },
+        { "packs[0].priceType", "unknown PriceType 'Coins'" },
         { "modes[1].levels[4].mapId", "unknown environment 99" },
         { "modes[0].levels[2].card", "unknown card 42" },
         { "cards[1].id", "is used twice" },
@@ -108,28 +109,28 @@ public class CatalogueTests
                 problem = "a store pack needs a product id";
                 break;
         }
-        var e = Assert.Throws<InvalidDataException>(() => CatalogueLoader.Parse(root.ToJsonString()));
+        var e = Assert.Throws<ContentException>(() => CatalogueLoader.Parse(root.ToJsonString()));
         Assert.StartsWith($"catalogue.json: {field}: ", e.Message);
         Assert.Contains(problem, e.Message);
     }
 
     [Theory]
     [InlineData("{ \"cards\": [ { \"id\": \"x\" } ] }", "catalogue.json: cards[0].id: expected a whole number")]
-    [InlineData("{ \"cards\": [ { \"name\": \"Deer\" } ] }", "catalogue.json: cards[0]: missing required field 'id'")]
-    [InlineData("{ \"cards\": { } }", "catalogue.json: cards: expected a list")]
+    [InlineData("{ \"cards\": [ { \"name\": \"Deer\" } ] }", "catalogue.json: cards[0].id: missing")]
+    [InlineData("{ \"cards\": { } }", "catalogue.json: cards: expected a list, found an object")]
     [InlineData("{ \"cardz\": [] }", "catalogue.json: cardz: unknown field")]
     [InlineData("{ \"cards\": [ ", "catalogue.json: ")]
     public void Malformed_json_names_the_file_and_where(string json, string prefix)
     {
-        var e = Assert.Throws<InvalidDataException>(() => CatalogueLoader.Parse(json));
+        var e = Assert.Throws<ContentException>(() => CatalogueLoader.Parse(json));
         Assert.StartsWith(prefix, e.Message);
     }
 
     [Fact]
     public void A_missing_file_is_reported_by_name()
     {
-        var e = Assert.Throws<InvalidDataException>(() => CatalogueLoader.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".json")));
-        Assert.StartsWith("catalogue.json: cannot be read", e.Message);
+        var e = Assert.Throws<ContentException>(() => CatalogueLoader.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".json")));
+        Assert.StartsWith("catalogue.json: the file is missing", e.Message);
     }
 
     /// <summary>A small catalogue: card 0 in environments 1 and 3 (thresholds 2 and 5), levels on maps 1, 2, 3.</summary>

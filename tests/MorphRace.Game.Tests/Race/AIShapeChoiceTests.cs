@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Race;
 
 namespace MorphRace.Game.Tests.Race;

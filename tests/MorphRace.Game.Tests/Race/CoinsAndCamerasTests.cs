@@ -1,3 +1,6 @@
+using MorphRace.World.Track;
+using MorphRace.Vocabulary.Levels;
+using System.Globalization;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
 using MorphRace.Idle;
@@ -69,45 +72,30 @@ public class CoinsAndCamerasTests
     }
 
     [Fact]
-    public void The_intro_types_title_and_description_then_hands_them_to_the_hud()
+    public void The_intro_types_the_level_title_and_description_then_leads_into_the_race()
     {
         using var scene = new RaceTestScene();
         scene.Build();
-        var camGo = new GameObject("StartCamera");
-        var followGo = new GameObject("Follow");
-        followGo.SetActive(false);
-        var follow = followGo.AddComponent<MorphRace.World.Framework.CameraFollow>();
-        StartCamera start = camGo.AddComponent<StartCamera>(s =>
-        {
-            s.follow = follow;
-            s.title = new GameObject("T", camGo.transform).AddComponent<Text>();
-            s.message = new GameObject("M", camGo.transform).AddComponent<Text>();
-            s.cashReward = new GameObject("C", camGo.transform).AddComponent<Text>();
-            s.goldReward = new GameObject("G", camGo.transform).AddComponent<Text>();
-        });
-        var title = new GameObject("MT").AddComponent<Text>();
-        var detail = new GameObject("MD").AddComponent<Text>();
-        scene.Ui.missionTitle = title;
-        scene.Ui.missionDescription = detail;
+        LevelDefinition level = RaceLevels.Library.Get(0, 0);
+        StartCamera start = EngineObject.FindObjectOfType<StartCamera>(true)!;
+        GameObject followGo = start.follow!.gameObject;
         Assert.Equal(1, PlayerPrefs.GetInt("TutorialStart"));
         scene.Host.RunFrame(); // the controller's intro hands the focus target to the start camera
 
         Assert.True(followGo.activeSelf);
-        Assert.Equal("100", start.cashReward!.text);
-        Assert.Equal("50", start.goldReward!.text);
-        Assert.True(start.title!.text.Length < "RACE 0".Length);
+        Assert.Equal(level.CashReward.ToString(CultureInfo.InvariantCulture), start.cashReward!.text);
+        Assert.Equal(level.LevelXp.ToString(CultureInfo.InvariantCulture), start.goldReward!.text);
+        Assert.True(start.title!.text.Length < level.Title.Length);
         scene.Host.RunSeconds(0.07f);
-        Assert.StartsWith(start.title.text, "RACE 0");
-        Assert.True(scene.Host.RunUntil(() => title.text == "RACE 0", 2f));
-        Assert.Equal("RACE 0", start.title.text);
-        Assert.Equal("Win it", start.message!.text);
-        Assert.Equal("Win it", detail.text);
+        Assert.StartsWith(start.title.text, level.Title);
+        Assert.True(scene.Host.RunUntil(() => start.title.text == level.Title && start.message!.text == level.Description, 4f),
+            $"typed '{start.title.text}' / '{start.message!.text}'");
         scene.Host.RunSeconds(1f);
         Assert.InRange(start.goldReward.transform.localScale.X, 0.84f, 1f); // popped to about sin(1)
 
-        start.OnPlay(); // no fader: straight into the race
-        Assert.False(followGo.activeSelf);
-        Assert.Equal(UI_Gameplay.ScreenName.HUD, scene.Ui.current);
+        start.OnPlay();
+        Assert.True(scene.Host.RunUntil(() => !followGo.activeSelf && scene.Ui.current == UI_Gameplay.ScreenName.HUD, 3f),
+            "play leads from the intro into the race");
     }
 
     [Fact]

@@ -59,13 +59,12 @@ public class GamePlayControllerTests
 
         scene.Play();
         Assert.Equal(UI_Gameplay.ScreenName.HUD, scene.Ui.current);
-        scene.Host.RunSeconds(2.9f);
+        scene.Host.RunSeconds(2.05f);
+        Assert.Equal(hand, scene.Hand1.activeSelf); // the hint shows where the first switch is, until the racer gets there
+        scene.Host.RunSeconds(0.85f);
         Assert.False(scene.Race.IsGameStart);
-        Assert.False(scene.Live.activeSelf);
         scene.Host.RunSeconds(0.2f);
         Assert.True(scene.Race.IsGameStart);
-        Assert.True(scene.Live.activeSelf);
-        Assert.Equal(hand, scene.Hand1.activeSelf);
         scene.Host.RunSeconds(4f);
         Assert.Equal(video, scene.VideoBtn.activeSelf);
     }

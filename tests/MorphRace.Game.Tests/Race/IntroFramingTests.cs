@@ -1,6 +1,6 @@
 using MorphRace.Engine.Core;
 using MorphRace.Race;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Sdk;
 
 namespace MorphRace.Game.Tests.Race;

@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Rendering;
 using MorphRace.Game.Tests.World;
@@ -171,7 +172,7 @@ public class PlayerSwitchTests
             f.Host.RunFrame();
             Assert.True(sounds.soundSource.isPlaying, "no transform sound");
             // A clip the generated library does not have stays silent instead of failing.
-            MorphRace.Race.RaceHooks.Sound("no-such-clip");
+            MorphRace.Vocabulary.RaceHooks.Sound("no-such-clip");
         }
     }
 }

@@ -1,3 +1,5 @@
+using MorphRace.Engine.Content;
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Profile;
 using MorphRace.Race;
@@ -72,7 +74,7 @@ public class RaceEndContentTests
     [InlineData("""{"progressionRequiredLevels":[0,5],"weaponRenders":[{"name":"A","body":"#000000","accent":"#FFFFFF","barrel":0.5,"extra":1}]}""", "race_end.json: weaponRenders[0].extra")]
     public void Bad_content_names_the_file_and_the_field(string json, string message)
     {
-        var e = Assert.Throws<InvalidDataException>(() => RaceEndContent.Parse(json));
+        var e = Assert.Throws<ContentException>(() => RaceEndContent.Parse(json));
         Assert.StartsWith(message, e.Message);
     }
 }

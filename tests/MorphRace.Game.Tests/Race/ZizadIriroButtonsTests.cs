@@ -1,5 +1,7 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Storage;
 using MorphRace.Race;
+using MorphRace.World.Track;
 
 namespace MorphRace.Game.Tests.Race;
 
@@ -69,62 +71,72 @@ public class ZizadIriroButtonsTests
         Assert.Equal(0.9f, scene.Panel.buttons[0]!.transform.localScale.X, 3); // the scale stays
     }
 
-    private static RaceTestScene ReadyOnLevelOne()
+    /// <summary>The first level of mode 0 that offers three bonus forms by video.</summary>
+    private const int ThreeVideoLevel = 24;
+
+    private static Shapes VideoShape(int i) => RaceLevels.Library.Get(0, ThreeVideoLevel).VideoShapes[i];
+
+    private static RaceTestScene ReadyOnAThreeVideoLevel()
     {
         var scene = new RaceTestScene();
-        PlayerPrefs.SetInt("ProtoTypeLevel", 1);
+        PlayerPrefs.SetInt("ProtoTypeLevel", ThreeVideoLevel);
         scene.Build();
         scene.Host.RunFrame();
         scene.PlayUntilSpinEnds();
+        Assert.True(scene.Host.RunUntil(() => scene.VideoBtn.activeInHierarchy, 10f), "the video buttons never came up");
         return scene;
     }
 
     [Fact]
     public void A_watched_video_grants_the_bonus_form_and_frees_the_button()
     {
-        using RaceTestScene scene = ReadyOnLevelOne();
+        using RaceTestScene scene = ReadyOnAThreeVideoLevel();
         scene.Panel.OnClickVideoShape1();
 
         Assert.Equal(new[] { "OnClickVideoShape1" }, scene.Ads.Requests);
-        Assert.Equal(Shapes.CarVideo, scene.Player.currentShape);
+        Assert.Equal(VideoShape(0), scene.Player.currentShape);
         Assert.False(scene.Panel.videobtn1);
         Assert.True(scene.Fillings[0].IsDone);
         Assert.False(scene.Fillings[0].VideoAd!.activeSelf);
         Assert.False(scene.Panel.Fillingbar[0]!.gameObject.activeSelf);
 
         scene.Panel.OnClickShape1();
-        Assert.Equal(Shapes.Human, scene.Player.currentShape);
+        Assert.Equal(RaceLevels.Library.Get(0, ThreeVideoLevel).Shape1Index, scene.Player.currentShape);
         scene.Host.RunSeconds(0.6f);
         scene.Panel.OnClickVideoShape1(); // free now: no second advert
         Assert.Single(scene.Ads.Requests);
-        Assert.Equal(Shapes.CarVideo, scene.Player.currentShape);
+        Assert.Equal(VideoShape(0), scene.Player.currentShape);
     }
 
     [Fact]
     public void An_almost_empty_bar_ignores_the_tap()
     {
-        using RaceTestScene scene = ReadyOnLevelOne();
-        scene.Fillings[1].StopCountdown();
-        scene.Panel.Fillingbar[1]!.fillAmount = 0.029f;
-        scene.Panel.OnClickVideoShape2();
+        using RaceTestScene scene = ReadyOnAThreeVideoLevel();
+        Shapes before = scene.Player.currentShape;
+        // The first video button is the one on offer (the others follow once it folds away).
+        Assert.True(scene.Panel.Fillingbar[0]!.gameObject.activeInHierarchy);
+        scene.Fillings[0].StopCountdown();
+        scene.Panel.Fillingbar[0]!.fillAmount = 0.029f;
+        scene.Panel.OnClickVideoShape1();
         Assert.Empty(scene.Ads.Requests);
-        Assert.Equal(Shapes.Human, scene.Player.currentShape);
-        Assert.True(scene.Panel.videobtn2);
+        Assert.Equal(before, scene.Player.currentShape);
+        Assert.True(scene.Panel.videobtn1);
     }
 
     [Fact]
     public void A_failed_advert_leaves_the_form_and_freezes_the_countdown()
     {
-        using RaceTestScene scene = ReadyOnLevelOne();
+        using RaceTestScene scene = ReadyOnAThreeVideoLevel();
         scene.Ads.Answer = false;
-        float before = scene.Panel.Fillingbar[2]!.fillAmount;
-        scene.Panel.OnClickVideoShape3();
+        Shapes shapeBefore = scene.Player.currentShape;
+        float before = scene.Panel.Fillingbar[0]!.fillAmount;
+        scene.Panel.OnClickVideoShape1();
         scene.Host.RunSeconds(1f);
 
-        Assert.Equal(new[] { "OnClickVideoShape3" }, scene.Ads.Requests);
-        Assert.Equal(Shapes.Human, scene.Player.currentShape);
-        Assert.True(scene.Panel.videobtn3);
-        Assert.Equal(before, scene.Panel.Fillingbar[2]!.fillAmount, 4);
-        Assert.True(scene.Panel.Fillingbar[2]!.gameObject.activeSelf);
+        Assert.Equal(new[] { "OnClickVideoShape1" }, scene.Ads.Requests);
+        Assert.Equal(shapeBefore, scene.Player.currentShape);
+        Assert.True(scene.Panel.videobtn1);
+        Assert.Equal(before, scene.Panel.Fillingbar[0]!.fillAmount, 4);
+        Assert.True(scene.Panel.Fillingbar[0]!.gameObject.activeSelf);
     }
 }

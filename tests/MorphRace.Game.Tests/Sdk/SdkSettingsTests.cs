@@ -1,3 +1,4 @@
+using MorphRace.Engine.Content;
 using MorphRace.Sdk;
 
 namespace MorphRace.Game.Tests.Sdk;
@@ -19,15 +20,15 @@ public class SdkSettingsTests
     }
 
     [Theory]
-    [InlineData("{ \"firebase\": { \"dependencyCheck\": \"Sometimes\" } }", "build_settings.json: firebase.dependencyCheck: unknown status 'Sometimes'")]
-    [InlineData("{ \"firebase\": { \"dependencyCheckDelayMs\": -5 } }", "build_settings.json: firebase.dependencyCheckDelayMs: must not be negative")]
+    [InlineData("{ \"firebase\": { \"dependencyCheck\": \"Sometimes\" } }", "build_settings.json: firebase.dependencyCheck: unknown DependencyStatus 'Sometimes'")]
+    [InlineData("{ \"firebase\": { \"dependencyCheckDelayMs\": -5 } }", "build_settings.json: firebase.dependencyCheckDelayMs: must be 0 or more, found -5")]
     [InlineData("{ \"firebase\": { \"dependencyCheckDelayMs\": \"soon\" } }", "build_settings.json: firebase.dependencyCheckDelayMs: expected a whole number")]
-    [InlineData("{ \"gameAnalytics\": { \"gameKey\": 5 } }", "build_settings.json: gameAnalytics.gameKey: expected a string")]
+    [InlineData("{ \"gameAnalytics\": { \"gameKey\": 5 } }", "build_settings.json: gameAnalytics.gameKey: expected a text, found a number")]
     [InlineData("[1]", "build_settings.json: expected an object")]
-    [InlineData("{", "build_settings.json: not valid JSON")]
+    [InlineData("{", "build_settings.json: the file ends too early")]
     public void Broken_settings_name_the_file_and_the_field(string json, string prefix)
     {
-        var e = Assert.Throws<InvalidDataException>(() => SdkSettings.Parse(json));
+        var e = Assert.Throws<ContentException>(() => SdkSettings.Parse(json));
         Assert.StartsWith(prefix, e.Message);
     }
 

@@ -1,3 +1,5 @@
+using MorphRace.Engine.Content;
+using MorphRace.Vocabulary;
 using MorphRace.Race;
 using MorphRace.World;
 
@@ -86,7 +88,7 @@ public class FormTableTests
     public void Bad_entries_fail_naming_the_file_and_the_field(string field, string? value, string expectedField)
     {
         string json = Table(i => i == 3 ? Entry(i, field, value) : Entry(i));
-        var e = Assert.Throws<FormatException>(() => FormTable.Parse(json));
+        var e = Assert.Throws<ContentException>(() => FormTable.Parse(json));
         Assert.StartsWith("forms.json: " + expectedField, e.Message);
     }
 
@@ -94,8 +96,8 @@ public class FormTableTests
     public void Good_synthetic_table_parses_and_missing_or_short_lists_fail()
     {
         Assert.Equal(22, FormTable.Parse(Table(i => Entry(i))).Forms.Count);
-        Assert.Contains("forms.json: forms", Assert.Throws<FormatException>(() => FormTable.Parse("{}")).Message);
-        Assert.Contains("expected 22", Assert.Throws<FormatException>(() => FormTable.Parse("{\"forms\": []}")).Message);
-        Assert.Contains("not valid JSON", Assert.Throws<FormatException>(() => FormTable.Parse("{")).Message);
+        Assert.Contains("forms.json: forms", Assert.Throws<ContentException>(() => FormTable.Parse("{}")).Message);
+        Assert.Contains("expected 22", Assert.Throws<ContentException>(() => FormTable.Parse("{\"forms\": []}")).Message);
+        Assert.Equal("forms.json: the file ends too early (line 1)", Assert.Throws<ContentException>(() => FormTable.Parse("{")).Message);
     }
 }

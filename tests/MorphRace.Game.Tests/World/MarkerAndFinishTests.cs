@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
 using MorphRace.Profile;
@@ -69,7 +70,7 @@ public class MarkerAndFinishTests
         {
             PlayerPrefs.SetInt("ProtoTypeNewLevel", 2);
             new GameObject("Controller").AddComponent<Controller>();
-            Assert.Equal(2, RaceHooks.NewLevel);
+            Assert.False(RaceHooks.ShowsHints);
             GameObject[] hands = Hands(f, hand, startActive: false);
             RunThroughMarker(f, shape, marker);
             Assert.All(hands, h => Assert.False(h.activeSelf, h.name + " shown"));

@@ -1,5 +1,6 @@
+using MorphRace.Vocabulary;
 using MorphRace.World;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.World.Track;
 
 namespace MorphRace.Race.Simulation;

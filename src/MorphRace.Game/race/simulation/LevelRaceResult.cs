@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 namespace MorphRace.Race.Simulation;
 
 /// <summary>One simulated race: the four racers (player first, then blue, green, red) and the player's place.</summary>

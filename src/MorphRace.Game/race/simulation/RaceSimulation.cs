@@ -1,6 +1,7 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Rendering;
 using MorphRace.Profile;
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 using MorphRace.Sdk;
 using MorphRace.World.Track;
 

@@ -1,4 +1,4 @@
-using MorphRace.Race.Levels;
+using MorphRace.Vocabulary.Levels;
 
 namespace MorphRace.World.Track;
 

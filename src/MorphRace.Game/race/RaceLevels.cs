@@ -1,0 +1,46 @@
+using MorphRace.Vocabulary;
+using MorphRace.Engine.Rendering;
+using MorphRace.World.Track;
+using MorphRace.Vocabulary.Levels;
+
+namespace MorphRace.Race;
+
+/// <summary>
+/// What the race scene takes from the level content: the raced level's track (only that one is built) and the
+/// texts, forms and rewards of every level record.
+/// </summary>
+public static class RaceLevels
+{
+    /// <summary>The level content the race scene uses; tests and the simulator may swap in their own.</summary>
+    public static LevelLibrary Library
+    {
+        get => EngineSlot<LevelLibrary>.Value ?? LevelLibrary.Default;
+        set => EngineSlot<LevelLibrary>.Value = value;
+    }
+
+    /// <summary>The track of the raced level (mode and slot as the profile selects them) under <paramref name="parent"/>.</summary>
+    public static BuiltTrack BuildRacedTrack(int mode, int slot, Transform parent)
+    {
+        LevelDefinition level = Library.Get(mode, slot);
+        BuiltTrack track = TrackBuilder.Build(level, parent);
+        RenderSettings.fog = true;
+        RenderSettings.fogStartDistance = 40f;
+        RenderSettings.fogEndDistance = 160f;
+        return track;
+    }
+
+    /// <summary>Copies a level's forms, texts and rewards into its record and places its focus point.</summary>
+    public static void Configure(LevelZizadIriroing record, LevelDefinition level, Transform focus)
+    {
+        record.Shape1Index = level.Shape1Index;
+        record.Shape2Index = level.Shape2Index;
+        record.Shape3Index = level.Shape3Index;
+        record.VideoShapes = new List<Shapes>(BonusForms.ForButtons(level));
+        record.Title = level.Title;
+        record.Description = level.Description;
+        record.LevelXp = level.LevelXp;
+        record.CashReward = level.CashReward;
+        focus.position = level.FocusTarget;
+        record.focusTarget = focus;
+    }
+}

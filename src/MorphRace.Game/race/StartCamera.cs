@@ -1,0 +1,108 @@
+using MorphRace.Profile;
+using System.Collections;
+using MorphRace.Engine.Storage;
+using MorphRace.Menus;
+using MorphRace.World;
+using MorphRace.Seams;
+using MorphRace.Engine.UI;
+
+namespace MorphRace.Race;
+
+/// <summary>
+/// The level intro: frames the focus object, types the level's title and description, pops the reward figures,
+/// and on Play fades into the race.
+/// </summary>
+public sealed class StartCamera : Behaviour
+{
+    public World.Framework.CameraFollow? follow;
+    public Text? title, message, cashReward, goldReward;
+    public Transform? gameEnd;
+    public GameObject? nightVisionCamera, mainViewCamera;
+    public Text? nightVisionHint;
+
+    private readonly WaitForSeconds _letter = new(0.02f);
+
+    public string Title => GamePlayController.Instance.currentLevel?.Title ?? "";
+    public string Message => GamePlayController.Instance.currentLevel?.Description ?? "";
+
+    public int TutorialStart
+    {
+        get => PlayerPrefs.GetInt("TutorialStart", 0);
+        set => PlayerPrefs.SetInt("TutorialStart", value);
+    }
+
+    protected override void Awake()
+    {
+        GamePlayController.Instance.startCamera = this;
+        follow?.gameObject.SetActive(true);
+        if (TutorialStart != 1)
+        {
+            TutorialStart = 1;
+            Controller.Instance?.DesignEvent("Tutorial_Start", true);
+        }
+    }
+
+    public void Set(Transform? target)
+    {
+        follow?.SetTarget(target);
+        StartCoroutine(Intro());
+    }
+
+    private IEnumerator Intro()
+    {
+        LevelZizadIriroing? level = GamePlayController.Instance.currentLevel;
+        if (cashReward) cashReward!.text = (level?.CashReward ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (goldReward) goldReward!.text = (level?.LevelXp ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (title) title!.text = "";
+        if (message) message!.text = "";
+        SoundController.Instance?.TypingSound(true);
+        string t = Title, m = Message;
+        foreach (char c in t)
+        {
+            if (title) title!.text += c;
+            yield return _letter;
+        }
+        foreach (char c in m)
+        {
+            if (message) message!.text += c;
+            yield return _letter;
+        }
+        SoundController.Instance?.TypingSound(false);
+        GamePlayController.Instance.gameUI?.ShowMission(t, m);
+        yield return Pop(goldReward);
+        yield return Pop(cashReward);
+        StopAllCoroutines();
+    }
+
+    private static IEnumerator Pop(Text? text)
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            t += 5f * Time.deltaTime;
+            if (text) text!.transform.localScale = new Vector3(MathF.Sin(t));
+            yield return null;
+        }
+    }
+
+    /// <summary>The intro's Play button.</summary>
+    public void OnPlay()
+    {
+        SoundController.Instance?.Click(1);
+        void Begin()
+        {
+            follow?.gameObject.SetActive(false);
+            GamePlayController.Instance.OnStartGame();
+        }
+        ScreenFader? fader = ScreenFader.Instance;
+        if (fader) fader!.Fade(Begin);
+        else Begin();
+    }
+
+    public void OnMissionEnd()
+    {
+        follow?.SetTarget(gameEnd);
+        if (follow) follow!.enabled = false;
+        nightVisionCamera?.SetActive(false);
+    }
+}

@@ -1,0 +1,125 @@
+using MorphRace.Engine.Rendering;
+using MorphRace.Engine.UI;
+using MorphRace.Engine.UI.Layout;
+
+namespace MorphRace.Scenes.Screens;
+
+/// <summary>
+/// The game's one style sheet: its colours, plate pictures, text looks, button looks and spacings. Screens take
+/// their looks from here by name (<c>Style = s.Title</c>); a new look is a new property built from the helpers below.
+/// </summary>
+public sealed class GameStyles
+{
+    // ----- colours -----
+    public static readonly Color Ink = new(0.12f, 0.14f, 0.25f);
+    public static readonly Color Green = new(0.3f, 0.78f, 0.25f);
+    public static readonly Color Yellow = new(1f, 0.8f, 0.1f);
+    public static readonly Color Orange = new(1f, 0.55f, 0.15f);
+    public static readonly Color Blue = new(0.2f, 0.55f, 0.95f);
+    public static readonly Color Red = new(0.92f, 0.27f, 0.27f);
+    public static readonly Color Purple = new(0.6f, 0.3f, 0.95f);
+    public static readonly Color Grey = new(0.55f, 0.57f, 0.65f);
+    public static readonly Color Muted = new(0.3f, 0.32f, 0.42f);
+    public static readonly Color Quiet = new(0.45f, 0.47f, 0.55f);
+    public static readonly Color White = Color.white;
+    public static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    public static readonly Color CardWhite = new(1f, 1f, 1f, 0.96f);
+    public static readonly Color DimBlue = new(0.05f, 0.07f, 0.15f, 0.6f);
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.3f);
+
+    /// <summary>The racers' colours, in lane order: player (yellow), blue, green, red.</summary>
+    public static readonly Color[] Racers = { new(1f, 0.85f, 0.1f), new(0.2f, 0.5f, 1f), new(0.25f, 0.8f, 0.3f), new(0.95f, 0.25f, 0.25f) };
+
+    // ----- pictures -----
+    public readonly Sprite Rounded = ShapeIcons.Rounded(28);
+    public readonly Sprite PillShape = ShapeIcons.Rounded(60);
+    public readonly Sprite Circle = ShapeIcons.Circle(96);
+    public readonly Sprite Coin = ShapeIcons.Coin();
+
+    // ----- plates -----
+    /// <summary>A rounded plate; the node gives its colour.</summary>
+    public UiStyle Plate { get; }
+
+    /// <summary>The white card a screen's content sits on.</summary>
+    public UiStyle Card { get; }
+
+    /// <summary>The dark rounded pill behind counters and badges.</summary>
+    public UiStyle Pill { get; }
+
+    /// <summary>The veil over the scene behind a card.</summary>
+    public UiStyle Dim { get; }
+
+    // ----- texts (size, colour, alignment) -----
+    public UiStyle Text { get; }
+    public UiStyle Huge { get; }
+    public UiStyle Heading { get; }
+    public UiStyle Banner { get; }
+    public UiStyle Title { get; }
+    public UiStyle Subtitle { get; }
+    public UiStyle DialogTitle { get; }
+    public UiStyle Figure { get; }
+    public UiStyle Counter { get; }
+    public UiStyle Large { get; }
+    public UiStyle Label { get; }
+    public UiStyle Body { get; }
+    public UiStyle Note { get; }
+    public UiStyle Caption { get; }
+    public UiStyle Small { get; }
+    public UiStyle Fine { get; }
+    public UiStyle Tiny { get; }
+
+    // ----- buttons -----
+    public UiStyle GreenButton { get; }
+    public UiStyle OrangeButton { get; }
+    public UiStyle BlueButton { get; }
+    public UiStyle PlayButton { get; }
+
+    /// <summary>A button without a plate: just its label, for the way out ("NO THANKS").</summary>
+    public UiStyle QuietButton { get; }
+
+    /// <summary>A round button with an icon; the node gives its colour.</summary>
+    public UiStyle RoundButton { get; }
+
+    /// <summary>A pill button whose label is a child text set at run time; the node gives its colour.</summary>
+    public UiStyle AnswerButton { get; }
+
+    // ----- spacing -----
+    public UiStyle AnswerRow { get; }
+
+    public GameStyles()
+    {
+        Plate = new UiStyle { Name = "Plate", Sprite = Rounded };
+        Card = Plate with { Name = "Card", Color = CardWhite };
+        Pill = Plate with { Name = "Pill", Color = Ink };
+        Dim = new UiStyle { Name = "Dim", Color = DimBlue };
+
+        // Every text is centred and shrinks rather than spills out of its box.
+        Text = new UiStyle { Name = "Text", Color = White, Align = TextAnchor.MiddleCenter, ShrinkToFit = true, FontSize = 40, Padding = new Vector2(16f, 8f) };
+        Huge = Text with { Name = "Huge", FontSize = 200, Color = Ink };
+        Heading = Text with { Name = "Heading", FontSize = 110, Color = Ink };
+        Banner = Text with { Name = "Banner", FontSize = 100 };
+        Title = Text with { Name = "Title", FontSize = 84, Color = Ink };
+        Subtitle = Text with { Name = "Subtitle", FontSize = 72, Color = Ink };
+        DialogTitle = Text with { Name = "DialogTitle", FontSize = 70, Color = Ink };
+        Figure = Text with { Name = "Figure", FontSize = 64 };
+        Large = Text with { Name = "Large", FontSize = 60 };
+        Counter = Text with { Name = "Counter", FontSize = 56 };
+        Label = Text with { Name = "Label", FontSize = 52 };
+        Note = Text with { Name = "Note", FontSize = 50, Color = Muted };
+        Body = Text with { Name = "Body", FontSize = 48, Color = Muted };
+        Caption = Text with { Name = "Caption", FontSize = 44, Color = Grey };
+        Small = Text with { Name = "Small", FontSize = 40 };
+        Fine = Text with { Name = "Fine", FontSize = 38 };
+        Tiny = Text with { Name = "Tiny", FontSize = 34 };
+
+        GreenButton = new UiStyle { Name = "GreenButton", Sprite = PillShape, Color = Green, Label = Figure };
+        OrangeButton = GreenButton with { Name = "OrangeButton", Color = Orange };
+        BlueButton = GreenButton with { Name = "BlueButton", Color = Blue };
+        PlayButton = GreenButton with { Name = "PlayButton", Label = Text with { FontSize = 110 } };
+        QuietButton = GreenButton with { Name = "QuietButton", Color = Clear, Label = Label with { Color = new Color(0.9f, 0.92f, 1f) } };
+        RoundButton = new UiStyle { Name = "RoundButton", Sprite = Circle };
+        AnswerButton = new UiStyle { Name = "AnswerButton", Sprite = PillShape };
+
+        AnswerRow = new UiStyle { Name = "AnswerRow", Spacing = 40f };
+    }
+}
