@@ -38,6 +38,31 @@ public static class AudioMeasure
     public static float Gain(float db) => MathF.Pow(10f, db / 20f);
 
     /// <summary>
+    /// The loudest sample of <paramref name="loop"/> and <paramref name="oneShot"/> played together, with the one-shot
+    /// started at every <paramref name="stride"/> samples of the loop (running on over its seam), and where that is.
+    /// </summary>
+    public static (float Peak, int At) LoudestSum(ReadOnlySpan<float> loop, ReadOnlySpan<float> oneShot, int stride)
+    {
+        if (loop.IsEmpty || stride < 1) throw new ArgumentException("needs a loop and a positive stride");
+        float worst = 0f;
+        int at = 0;
+        for (int start = 0; start < loop.Length; start += stride)
+        {
+            float peak = 0f;
+            int i = 0, j = start;
+            while (i < oneShot.Length)
+            {
+                int run = Math.Min(oneShot.Length - i, loop.Length - j);
+                for (int k = 0; k < run; k++) peak = MathF.Max(peak, MathF.Abs(loop[j + k] + oneShot[i + k]));
+                i += run;
+                j = 0;
+            }
+            if (peak > worst) (worst, at) = (peak, start);
+        }
+        return (worst, at);
+    }
+
+    /// <summary>
     /// Programme loudness in LUFS of interleaved <paramref name="samples"/>: K-weighting (a high shelf of about
     /// +4 dB above 1.7 kHz and a high-pass near 38 Hz), mean square over 400 ms blocks every 100 ms, blocks under
     /// -70 LUFS and then those 10 LU under the rest left out. A sound shorter than one block is one block.

@@ -331,9 +331,10 @@ public class AudioMixer : IAudioBackend
                 g = Ceiling / peak;
                 limited++;
             }
+            // The clamp only catches the last bit of rounding in the gain.
             float k = master * g;
-            output[o] *= k;
-            if (channels == 2) output[o + 1] *= k;
+            output[o] = Math.Clamp(output[o] * k, -Ceiling, Ceiling);
+            if (channels == 2) output[o + 1] = Math.Clamp(output[o + 1] * k, -Ceiling, Ceiling);
         }
         _limiterGain = g;
         _peakBeforeLimit = peakSeen;

@@ -49,7 +49,7 @@ public static class SoundBenchmark
             foreach (AudioClip effect in library.All)
             {
                 if (music.Contains(effect)) continue;
-                (float peak, int at) = WorstSum(loop.data, effect.data, loop.frequency / 100);
+                (float peak, int at) = AudioMeasure.LoudestSum(loop.data, effect.data, loop.frequency / 100);
                 pairs++;
                 if (peak >= 1f) overFullScale++;
                 if (peak > worst.Peak) worst = (peak, loop.name, effect.name, at / (float)loop.frequency);
@@ -67,28 +67,6 @@ public static class SoundBenchmark
             Console.WriteLine("wrote the clips to " + dir);
         }
         return best < 100 && overFullScale == 0 ? 0 : 1;
-    }
-
-    /// <summary>The largest |loop + effect| with the effect started at every <paramref name="stride"/> samples of the loop (wrapping).</summary>
-    public static (float Peak, int At) WorstSum(ReadOnlySpan<float> loop, ReadOnlySpan<float> effect, int stride)
-    {
-        float worst = 0f;
-        int at = 0;
-        for (int start = 0; start < loop.Length; start += stride)
-        {
-            float peak = 0f;
-            for (int i = 0; i < effect.Length; i++)
-            {
-                float s = MathF.Abs(loop[(start + i) % loop.Length] + effect[i]);
-                if (s > peak) peak = s;
-            }
-            if (peak > worst)
-            {
-                worst = peak;
-                at = start;
-            }
-        }
-        return (worst, at);
     }
 
     private static void WriteWav(string path, AudioClip clip)

@@ -121,12 +121,12 @@ internal static class Synth
 
     // The pulse is a sine lifted and clipped, high most of the cycle: lifted, its average sits well above zero,
     // and each note would push the speaker out and back (a thump, energy below 20 Hz). Its mean over one cycle is
-    // taken off, so the wave swings around zero like the others.
+    // taken off, so the wave swings around zero like the others, and it is scaled to peak at 1 like them.
     private static readonly float s_pulseMean = CycleMean(p => RawPulse(s_sine, p));
 
     private static float RawPulse(float[] table, float cycles) => Math.Clamp(3f * Sin01(table, cycles) + 1.8f, -1f, 1f);
 
-    private static float PulseAt(float[] table, float cycles) => (RawPulse(table, cycles) - s_pulseMean) * 0.8f;
+    private static float PulseAt(float[] table, float cycles) => (RawPulse(table, cycles) - s_pulseMean) / (1f + s_pulseMean);
 
     /// <summary>One cycle of <paramref name="wave"/>, as the synthesiser draws it (for tests and the pulse's offset).</summary>
     internal static float CycleMean(Func<float, float> wave)
