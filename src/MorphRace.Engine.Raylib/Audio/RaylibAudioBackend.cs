@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using MorphRace.Engine.Audio;
+using MorphRace.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -22,10 +23,28 @@ public sealed class RaylibAudioBackend : AudioMixer
 
     private unsafe RaylibAudioBackend() : base(DefaultSampleRate, 2) => _callback = Fill;
 
+    /// <summary>The one line a player sees on a machine without a usable sound device.</summary>
+    public const string SilentLine = "no sound device is ready: playing silently";
+
     /// <summary>
-    /// Opens the sound device; null when there is no usable one. The sound libraries' own complaints about a
-    /// missing card are kept off the terminal: the caller logs one line instead.
+    /// Opens the sound device; null when there is no usable one, after saying so in one line (<see cref="SilentLine"/>)
+    /// on the console even when the game's log is switched off, and in the log. The sound libraries' own
+    /// complaints about a missing card are kept off the terminal.
     /// </summary>
+    public static RaylibAudioBackend? TryOpen(EngineLog log)
+    {
+        RaylibAudioBackend? backend = TryOpen();
+        if (backend is not null) return backend;
+        if (log.Enabled && log.EchoToConsole) log.Info(SilentLine);
+        else
+        {
+            Console.WriteLine(SilentLine);
+            log.Info(SilentLine);
+        }
+        return null;
+    }
+
+    /// <summary>Opens the sound device quietly; null when there is no usable one.</summary>
     public static unsafe RaylibAudioBackend? TryOpen()
     {
         NativeAudioNoise.Silence();
