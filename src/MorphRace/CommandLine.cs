@@ -10,6 +10,9 @@ public static class CommandLine
                morphrace simulate --session N [--seed S]
                                                  play N races through the real scenes (start, menu,
                                                  race, end, idle map) by pressing their buttons
+               morphrace monkey [--inputs N] [--seed S]
+                                                 random taps, drags, keys and window sizes through the
+                                                 whole game, headless; exit 0 only without errors
                morphrace bench race|build|physics|render|startup|store|tweens|sound
                                                  print measurements
 
