@@ -9,10 +9,16 @@ public static class SimulateCommand
 {
     public static int Run(string[] args)
     {
+        // Every shipped file is checked before the first race or walk: a broken one is one line and exit 1.
+        if (ShippedContent.FindProblem() is string broken)
+        {
+            Console.Error.WriteLine("simulate: " + broken);
+            return 1;
+        }
         if (args.Contains("--idle")) return IdleSimulateCommand.Run(args);
-        int? mode = null, level = null;
+        int? mode = null, level = null, session = null;
         int seed = 1;
-        var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace");
+        var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace", "--session N");
         while (options.Next(out string option))
         {
             switch (option)
@@ -21,6 +27,7 @@ public static class SimulateCommand
                 case "--level": level = options.Int(0, int.MaxValue); break;
                 case "--seed": seed = options.Int(0, int.MaxValue); break;
                 case "--trace": RaceSimulation.Trace = Console.WriteLine; break;
+                case "--session": session = options.Int(1, int.MaxValue); break;
             }
         }
         if (options.Error is not null)
@@ -28,12 +35,7 @@ public static class SimulateCommand
             Console.Error.WriteLine(options.Error);
             return 2;
         }
-        // Every shipped file is checked before the first race: a broken one is one line and exit 1.
-        if (ShippedContent.FindProblem() is string broken)
-        {
-            Console.Error.WriteLine("simulate: " + broken);
-            return 1;
-        }
+        if (session is { } races) return SessionSimulation.Run(races, seed, Console.WriteLine).Errors == 0 ? 0 : 1;
         LevelLibrary library = LevelLibrary.Default;
         if (mode >= library.ModeCount || level >= LevelLibrary.LevelsPerMode)
         {
