@@ -62,7 +62,7 @@ public class IdleMapTests
     [InlineData("\"links\": [\"W1\", \"W8\", \"W9\"]", "\"links\": [\"W1\", \"W10\"]", "idle_map.json: waypoints[0].links[1]: 'W10' is not a waypoint")]
     [InlineData("\"tag\": \"AI1\"", "\"tag\": \"AI5\"", "idle_map.json: characters[0].tag: 'AI5' is not one of")]
     [InlineData("\"part\": \"ExitRoad\"", "\"part\": \"Nowhere\"", "idle_map.json: exit.part: 'Nowhere' is not one of the parts")]
-    [InlineData("\"playerStart\": [0, 8]", "\"playerStart\": [0]", "idle_map.json: playerStart: needs two numbers (x, z), found 1")]
+    [InlineData("\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart: needs two numbers (x, z), found 1")]
     [InlineData("\"giftRewards\": { \"cash\": 300", "\"giftRewards\": { \"cash\": -1", "idle_map.json: giftRewards.cash: must be above 0, found -1")]
     [InlineData("\"stalls\": [", "\"stalls\": 7, \"x\": [", "idle_map.json: stalls:")]
     public void A_broken_map_is_refused_with_the_file_and_the_field(string find, string replace, string message)
