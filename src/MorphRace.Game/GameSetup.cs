@@ -20,7 +20,7 @@ public static class GameSetup
     public static Controller CreateProfile(GameEngine engine, GameStartOptions options)
     {
         engine.MakeCurrent();
-        Controller profile = Controller.Ensure();
+        Controller profile = Controller.Instance ?? Controller.Create();
         if (SoundController.Instance is null) SoundController.Create();
         if (options.Mode is int mode) profile.SelectedMode = Math.Max(0, mode);
         if (options.Level is int level) profile.SelectedLevel = Math.Clamp(level, 0, Controller.LevelSlots - 1);

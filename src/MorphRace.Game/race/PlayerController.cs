@@ -43,7 +43,8 @@ public sealed class PlayerController : Behaviour, IRacer
     /// <summary>Sound played with the transformation effect.</summary>
     public string transformSound = "transform";
 
-    private GamePlayController Game => _gameController ? _gameController! : (_gameController = GamePlayController.Instance);
+    /// <summary>The race this racer runs in: the one it was given, else the scene's (none outside a race scene).</summary>
+    private GamePlayController? Game => _gameController ? _gameController : (_gameController = GamePlayController.Instance);
 
     /// <summary>The form object of a <see cref="Shapes"/> value 0 to 21, or null.</summary>
     public GameObject? FormObject(int index) => index switch
@@ -81,12 +82,16 @@ public sealed class PlayerController : Behaviour, IRacer
         if (PositionSlider is not null)
         {
             PositionSlider.value = progress;
-            Game.PlayerSliderValue = PositionSlider.value;
+            progress = PositionSlider.value;
         }
-        else Game.PlayerSliderValue = Mathf.Clamp01(progress);
+        else progress = Mathf.Clamp01(progress);
+        if (Game is { } game) game.PlayerSliderValue = progress;
     }
 
-    public void SetIsGamePaused(bool val) => Game.isGamePaused = val;
+    public void SetIsGamePaused(bool val)
+    {
+        if (Game is { } game) game.isGamePaused = val;
+    }
 
     private RepeatableCall? _swapCall;
 
@@ -142,13 +147,15 @@ public sealed class PlayerController : Behaviour, IRacer
     {
         if (VCam) VCam!.follow = null; // the rig stays where the finish found it
         if (cam) cam!.isFollowing = false;
-        GamePlayController game = Game;
-        if (game.EndParticles && newShapeObject)
+        if (Game is { } game)
         {
-            game.EndParticles!.transform.position = newShapeObject!.transform.position;
-            game.EndParticles.SetActive(true);
+            if (game.EndParticles && newShapeObject)
+            {
+                game.EndParticles!.transform.position = newShapeObject!.transform.position;
+                game.EndParticles.SetActive(true);
+            }
+            game.GameEnd(true);
         }
-        game.GameEnd(true);
         Invoke(nameof(DeactivateObject), 1f);
         AdsManager.Instance?.ShowInterstitial("Level_Finish");
     }

@@ -84,7 +84,7 @@ public sealed class RaceScreens
         r.PauseButton.GetComponent<Button>()!.onClick.AddListener(g.OnPauseButton);
         resume.onClick.AddListener(g.OnResumeButton);
         home.onClick.AddListener(g.OnHomeButton);
-        r.HomeButton.GetComponent<Button>()!.onClick.AddListener(() => GamePlayController.Instance.Home());
+        r.HomeButton.GetComponent<Button>()!.onClick.AddListener(() => GamePlayController.Instance?.Home());
         return r;
     }
 
