@@ -133,17 +133,22 @@ public sealed class WindowHost : IDisposable
     private bool Open()
     {
         const int attempts = 3;
-        for (int attempt = 1; !DisplayProbe.X11Accepts(); attempt++)
+        DisplayProbe? probe;
+        for (int attempt = 1; (probe = DisplayProbe.Connect()) is null; attempt++)
         {
             if (attempt == attempts) return false;
             Thread.Sleep(250 * attempt);
         }
-        ConfigFlags flags = 0;
-        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_engine.GetService<RenderWorld>().Quality.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (probe)
+        {
+            ConfigFlags flags = 0;
+            if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (_engine.GetService<RenderWorld>().Quality.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
+            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
         if (!RL.IsWindowReady()) return false;
         RL.SetExitKey(KeyboardKey.Null);
         _open = true;
@@ -287,7 +292,6 @@ public sealed class WindowHost : IDisposable
     private string NextScreenshotPath()
     {
         string folder = _options.ScreenshotFolder ?? Environment.CurrentDirectory;
-        Directory.CreateDirectory(folder);
         return Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
@@ -330,7 +334,16 @@ public sealed class WindowHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be made (a file in the way, no rights) costs the picture, never the game.
+            _engine.Log.Error($"the screenshot could not be saved to {full}: {e.Message}");
+            return;
+        }
         Image img = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(img, full);
         RL.UnloadImage(img);

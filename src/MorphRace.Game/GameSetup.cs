@@ -8,8 +8,23 @@ public static class GameSetup
 {
     public static void RegisterScenes(GameEngine engine)
     {
+        StartSceneBuilder.Register(engine);
+        MainMenuSceneBuilder.Register(engine);
         RaceSceneBuilder.Register(engine);
+        RestartSceneBuilder.Register(engine);
+        MapSceneBuilder.Register(engine);
         FormLineupScene.Register(engine);
+        MetaGameSceneBuilder.Register(engine);
+    }
+
+    /// <summary>
+    /// The scene a launch without <c>--scene</c> opens: the race when a mode or level was chosen on the command line,
+    /// otherwise the start scene; null when the game has neither registered.
+    /// </summary>
+    public static string? FirstScene(GameEngine engine, GameStartOptions options)
+    {
+        string wanted = options.Mode is not null || options.Level is not null ? RaceSceneBuilder.SceneName : StartSceneBuilder.SceneName;
+        return engine.Scenes.IsRegistered(wanted) ? wanted : null;
     }
 
     /// <summary>
@@ -20,8 +35,8 @@ public static class GameSetup
     public static Controller CreateProfile(GameEngine engine, GameStartOptions options)
     {
         engine.MakeCurrent();
-        Controller profile = Controller.Instance ?? Controller.Create();
-        if (SoundController.Instance is null) SoundController.Create();
+        LongLived.Ensure();
+        Controller profile = Controller.Instance!;
         if (options.Mode is int mode) profile.SelectedMode = Math.Max(0, mode);
         if (options.Level is int level) profile.SelectedLevel = Math.Clamp(level, 0, Controller.LevelSlots - 1);
         return profile;

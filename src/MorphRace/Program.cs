@@ -1,3 +1,4 @@
+using MorphRace.Engine.Content;
 using MorphRace.Cli.Benchmarks;
 using MorphRace.Cli.Commands;
 
@@ -20,6 +21,20 @@ public static class Program
     };
 
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (ContentException e)
+        {
+            // A content file read by a command after the start-up check: still one line, never a stack trace.
+            Console.Error.WriteLine("morphrace: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         if (args.Contains("--help") || args.Contains("-h"))
         {

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly bool[] _prev = new bool[(int)KeyCode.Last];
     private readonly bool[] _tapRelease = new bool[(int)KeyCode.Last];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
 
     public Vector2 PointerPosition { get; set; }
 
@@ -75,9 +76,18 @@ public sealed class InputState
     /// <summary>Sets a named axis from an on-screen joystick or a gamepad stick (-1..1); keys add to it.</summary>
     public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>
+    /// Sets a named axis from a source the game draws itself (an on-screen joystick, -1..1). It is kept apart from
+    /// <see cref="SetAxis"/>, which the back end rewrites from the gamepad every frame, and the two add up.
+    /// </summary>
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+
+    public float GetVirtualAxis(string name) => _virtualAxes.TryGetValue(name, out float v) ? v : 0f;
+
     public float GetAxis(string name)
     {
         _axes.TryGetValue(name, out float v);
+        if (_virtualAxes.TryGetValue(name, out float touch)) v += touch;
         float keys = name switch
         {
             "Horizontal" => Key(KeyCode.RightArrow, KeyCode.D) - Key(KeyCode.LeftArrow, KeyCode.A),

@@ -13,7 +13,10 @@ namespace MorphRace.Engine.Physics;
 /// <item>Jitter walks every slot of its broad-phase pair table on every step, and starts the table at 16,384 slots.
 /// A race has a handful of pairs, so that walk was a quarter of a step. A new world's empty table is swapped for a
 /// small one. It stays small only while the pairs fit: Jitter's first growth of it (once half full) goes straight to
-/// 16,384 slots, not to twice the size, and later growths double from there.</item>
+/// 16,384 slots, not to twice the size, and later growths double from there. Jitter never shrinks it below that
+/// either, so a world that once had a busy moment (crates flying) walks the big table for the rest of its life: a
+/// player's whole session. When the last shape leaves the world (a scene's bodies cleared for the next one), every
+/// pair left in the table is stale, and the table goes back to its starting size.</item>
 /// <item>Each body's set of contacts starts empty and is made on its first contact: for a track piece, mid-race,
 /// when a racer first reaches it. Static colliders and bodies get room for a few contacts when they are made.</item>
 /// <item>The world's table of contacts is split into shards that each start empty: a new world makes room in each
@@ -33,6 +36,7 @@ internal static class JitterTuning
 
     private static readonly FieldInfo? PairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? SlotsField = PairsField?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+    private static readonly FieldInfo? PairCountField = PairsField?.FieldType.GetField("count", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? ContactsField = typeof(JRigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? ShardsField = ArbitersField?.FieldType.GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic);
@@ -62,6 +66,7 @@ internal static class JitterTuning
 
     /// <summary>True when every internal was found (a test keeps an upgrade of Jitter from losing them quietly).</summary>
     public static bool Available => SlotsField?.FieldType.GetElementType() is not null
+                                    && PairCountField?.FieldType == typeof(int)
                                     && ContactsField?.FieldType == typeof(HashSet<Arbiter>)
                                     && ShardsField?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[])
                                     && ConnectionsField?.FieldType == typeof(List<JRigidBody>)
@@ -119,12 +124,28 @@ internal static class JitterTuning
 
     /// <summary>Starts an empty world's pair table small; false (and nothing changed) if it cannot.</summary>
     public static bool StartPairTableSmall(World world)
+        => world.DynamicTree.HashSetInfo.Count == 0 && SwapInSmallPairTable(world);
+
+    /// <summary>
+    /// Puts a grown pair table back to its starting size once no shape is left in the world: the pairs still in it
+    /// name shapes that are gone, which Jitter would only prune a few slots per step. False (and nothing changed) if
+    /// shapes remain, the table is already small, or this Jitter is laid out otherwise.
+    /// </summary>
+    public static bool ReturnPairTableToStart(World world)
     {
-        if (SlotsField is null || SlotsField.FieldType.GetElementType() is not { } pairType) return false;
+        DynamicTree tree = world.DynamicTree;
+        if (tree.Proxies.Count != 0 || tree.HashSetInfo.TotalSize <= StartPairSlots || PairCountField is null) return false;
+        return SwapInSmallPairTable(world);
+    }
+
+    private static bool SwapInSmallPairTable(World world)
+    {
+        if (SlotsField is null || PairCountField is null || SlotsField.FieldType.GetElementType() is not { } pairType) return false;
         object? pairs = PairsField!.GetValue(world.DynamicTree);
-        if (pairs is null || world.DynamicTree.HashSetInfo.Count != 0) return false;
+        if (pairs is null) return false;
         // Slots are found by hash & (length - 1): the length must stay a power of two.
         SlotsField.SetValue(pairs, Array.CreateInstance(pairType, StartPairSlots));
+        PairCountField.SetValue(pairs, 0);
         return true;
     }
 

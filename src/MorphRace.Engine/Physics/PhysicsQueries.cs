@@ -85,6 +85,10 @@ internal sealed class PhysicsQueries
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
+        => SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, queryTriggerInteraction, solve: true);
+
+    /// <summary>A sphere cast; <paramref name="solve"/> false sends every sweep through Jitter's (tests compare the two).</summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction, bool solve)
     {
         hit = default;
         float len = direction.Length();
@@ -93,6 +97,59 @@ internal sealed class PhysicsQueries
         Vector3 dir = direction / len;
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(queryTriggerInteraction);
+        if (solve && maxDistance <= SolvedSweepLength)
+        {
+            SphereSweep.Result solved = SolvedSphereCast(origin, radius, dir, maxDistance, out hit);
+            if (solved != SphereSweep.Result.Unsupported) return solved == SphereSweep.Result.Hit;
+        }
+        return JitterSphereCast(origin, radius, dir, maxDistance, out hit);
+    }
+
+    /// <summary>Sweeps up to this long are solved shape by shape; longer ones (to infinity) go through Jitter's tree sweep.</summary>
+    private const float SolvedSweepLength = 1000f;
+
+    /// <summary>
+    /// The shapes whose boxes the swept sphere's box touches, each solved exactly; the nearest hit wins.
+    /// <see cref="SphereSweep.Result.Unsupported"/> (nothing reported) if one of them is a kind of shape not solved.
+    /// </summary>
+    private SphereSweep.Result SolvedSphereCast(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        Vector3 end = origin + dir * maxDistance;
+        var reach = new Vector3(radius);
+        var box = new JBoundingBox(JitterConvert.ToJ(Vector3.Min(origin, end) - reach), JitterConvert.ToJ(Vector3.Max(origin, end) + reach));
+        _proxies.Clear();
+        _world.DynamicTree.Query(_proxies, box);
+        float best = maxDistance;
+        SphereSweep.Result result = SphereSweep.Result.Miss;
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            IDynamicTreeProxy proxy = _proxies[i];
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
+            switch (SphereSweep.Against(shape, origin, dir, radius, best, out float distance, out Vector3 point, out Vector3 normal))
+            {
+                case SphereSweep.Result.Unsupported:
+                    _proxies.Clear();
+                    hit = default;
+                    return SphereSweep.Result.Unsupported;
+                case SphereSweep.Result.Hit when distance > 0f && (result == SphereSweep.Result.Miss || distance < best):
+                    best = distance;
+                    result = SphereSweep.Result.Hit;
+                    hit.hitCollider = ((IColliderShape)proxy).Owner;
+                    hit.distance = distance;
+                    hit.point = point;
+                    hit.normal = normal;
+                    break;
+            }
+        }
+        _proxies.Clear();
+        return result;
+    }
+
+    /// <summary>Jitter's own sphere sweep over its tree (any shape, any length).</summary>
+    private bool JitterSphereCast(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         JVector pos = JitterConvert.ToJ(origin), jdir = JitterConvert.ToJ(dir);
         if (!_world.DynamicTree.SweepCastSphere(radius, pos, jdir, Limit(maxDistance), FiltersNothing ? null : _sweepPre, _sweepPost,
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)) return false;

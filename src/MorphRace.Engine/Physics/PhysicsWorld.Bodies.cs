@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
             _bodies.Remove(rb);
             _rebuild.Remove(rb);
             rb.needsRebuild = false;
+            AfterLeaving();
         }
         rb.storedVelocity = Vector3.Zero;
         rb.storedAngularVelocity = Vector3.Zero;
@@ -77,6 +78,15 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = default;
         body.SetActivationState(false);
         rb.spareBody = body;
+    }
+
+    /// <summary>
+    /// The last body or static collider gone (a scene cleared for the next): Jitter's sizes for the busiest moment of
+    /// the last scene go back to a race's, so that one busy race does not slow every later one.
+    /// </summary>
+    private void AfterLeaving()
+    {
+        if (_bodies.Count == 0 && _statics.Count == 0) JitterTuning.ReturnPairTableToStart(_world);
     }
 
     /// <summary>Takes every shape off a body one by one (Jitter's ClearShapes makes a new set each call).</summary>
@@ -234,6 +244,7 @@ public sealed partial class PhysicsWorld
             _world.Remove(c.body!);
             _statics.Remove(c);
             c.ownsBody = false;
+            AfterLeaving();
         }
         else if (c.rb is not null)
         {

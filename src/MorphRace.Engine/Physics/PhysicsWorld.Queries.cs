@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
 
     internal List<Collider> CheckScratch => _queries.CheckScratch;
 
+    internal PhysicsQueries Queries => _queries;
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
         => _queries.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
 

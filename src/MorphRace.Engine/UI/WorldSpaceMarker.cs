@@ -16,6 +16,9 @@ public sealed class WorldSpaceMarker : Behaviour
     /// <summary>The camera to project with; the main camera when null.</summary>
     public Camera? worldCamera;
 
+    /// <summary>Hide the marker while the target's object is inactive (a label over a pad that goes away).</summary>
+    public bool hideWithTarget;
+
     /// <summary>Extra offset on screen, in canvas units.</summary>
     public Vector2 screenOffset;
 
@@ -37,7 +40,7 @@ public sealed class WorldSpaceMarker : Behaviour
     {
         Camera? cam = worldCamera is not null && !worldCamera.IsDestroyed ? worldCamera : Camera.main;
         bool show = false;
-        if (target is not null && !target.IsDestroyed && cam is not null)
+        if (target is not null && !target.IsDestroyed && cam is not null && (!hideWithTarget || target.gameObject.activeInHierarchy))
         {
             Vector3 s = cam.WorldToScreenPoint(target.position + worldOffset);
             if (s.Z > 0f)

@@ -26,8 +26,18 @@ public sealed class Loading_Tavo : Behaviour
 
     public void SetScreen(string _target) => target = _target;
 
+    /// <summary>Where a loading screen goes when its target is not a scene of the game.</summary>
+    public const string FallbackScene = "MainMenu";
+
     public void OnSceneLoad()
     {
+        // A target that is no scene of the game would hold the loading screen forever: go to the menu instead.
+        GameEngine engine = GameEngine.Current;
+        if (!engine.Scenes.IsRegistered(target) && engine.Scenes.IsRegistered(FallbackScene))
+        {
+            engine.Log.Error($"Loading screen: no scene named '{target}'; loading {FallbackScene} instead");
+            target = FallbackScene;
+        }
         sceneToLoad.Add(SceneManager.LoadSceneAsync(target));
         StartCoroutine(ShowProgress());
         if (SplashEvent) Controller.Instance?.TutorialEvent("Splash");

@@ -1,5 +1,6 @@
 using MorphRace.Profile;
 using MorphRace.Seams;
+using MorphRace.Engine.Audio;
 using MorphRace.Engine.Tweening;
 
 namespace MorphRace.Idle;
@@ -118,8 +119,16 @@ public sealed class CashCollectionControll : Behaviour
     private System.Collections.IEnumerator PlaySound()
     {
         yield return new WaitForSeconds(2f);
-        if (SoundController.Instance is { } sounds) sounds.PlaySound(sounds.CoinSound);
+        // The collection's own counting sound when it has one; the shared coin sound otherwise.
+        AudioSource? own = GetComponent<AudioSource>();
+        if (own) { if (!own!.isPlaying) own.Play(); }
+        else if (SoundController.Instance is { } sounds) sounds.PlaySound(sounds.CoinSound);
     }
 
-    public void Deactive() => gameObject.SetActive(false);
+    public void Deactive()
+    {
+        gameObject.SetActive(false);
+        AudioSource? own = GetComponent<AudioSource>();
+        if (own) own!.Pause();
+    }
 }

@@ -163,6 +163,20 @@ public sealed partial class Controller
         }
     }
 
+    /// <summary>
+    /// Moves on by exactly one level after a won or skipped race. A first pass of the highest unlocked level
+    /// unlocks and selects the next one; a replay (or a first pass of the mode's last level) only moves the
+    /// counter on. Raising the counter and then writing the unlock level, as two steps, would let the unlock
+    /// setter's replay rule move the selection a second time and skip every other level.
+    /// </summary>
+    public void AdvanceLevel()
+    {
+        int unlock = UnlockLevel;
+        int count = getCurrentMode(SelectedMode).Levels.Count;
+        if (SelectedLevel >= unlock && unlock + 1 < count) UnlockLevel = unlock + 1;
+        else Level += 1;
+    }
+
     /// <summary>The <see cref="WeaponType"/> number of the selected weapon.</summary>
     public int SelectedWeapon
     {

@@ -32,6 +32,9 @@ public sealed partial class Controller
     /// <summary>Raised by <see cref="ShowDialog"/> with the title, message and button texts; nothing is shown by the profile itself.</summary>
     public event Action<string, string, string>? DialogRequested;
 
+    /// <summary>Raised by <see cref="ShowDialog"/> with everything it was given; the scene's message box shows it.</summary>
+    public event Action<DialogRequest>? DialogShown;
+
     /// <summary>Raised after each rewarded advert toward removing adverts with (counter, adverts needed): the menu shows "2/5".</summary>
     public event Action<int, int>? RemoveAdsProgressChanged;
 
@@ -97,9 +100,15 @@ public sealed partial class Controller
         }
     }
 
-    /// <summary>The dialog hook: the profile shows nothing and never calls <paramref name="callback"/>.</summary>
+    /// <summary>
+    /// The dialog hook: the current scene's message box shows the texts (and the coin icon when asked); its answer
+    /// button closes it and runs <paramref name="callback"/>.
+    /// </summary>
     public void ShowDialog(string title, string msg, string buttonTitle = "", Action? callback = null, bool showCoinsIcon = false)
-        => DialogRequested?.Invoke(title, msg, buttonTitle);
+    {
+        DialogRequested?.Invoke(title, msg, buttonTitle);
+        DialogShown?.Invoke(new DialogRequest(title, msg, buttonTitle, callback, showCoinsIcon));
+    }
 
     /// <summary>Unlocks every environment and, in the selected environment, every card.</summary>
     public void UnlockLevels()

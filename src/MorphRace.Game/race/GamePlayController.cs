@@ -130,6 +130,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>, IRa
         if (currentLevel && currentLevel!.playerPosition) GameEngine.Current.Log.Info("Player start rotation: " + currentLevel.playerPosition!.rotation);
         if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.Start);
         if (startCamera && currentLevel) startCamera!.Set(currentLevel!.focusTarget);
+        // The map loaded for this race becomes the active scene and shows.
+        SceneHandler.Instance?.SetAcive();
         Controller.Instance?.CustomEvent(1);
         SoundController.Instance?.PlayMusic(0);
     }

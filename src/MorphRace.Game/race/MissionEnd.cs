@@ -249,9 +249,8 @@ public sealed class MissionEnd : Behaviour
         Onetime = true;
         Profile.CustomEvent(2);
         Controller p = Profile;
-        p.Level += 1;
+        p.AdvanceLevel();
         p.Levels += 1;
-        p.UnlockLevel = p.UnlockLevel + 1;
         p.Xps += xps;
         SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
         SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
@@ -385,8 +384,7 @@ public sealed class MissionEnd : Behaviour
         {
             if (!ok) return;
             Controller p = Profile;
-            p.Level += 1;
-            p.UnlockLevel = p.UnlockLevel + 1;
+            p.AdvanceLevel();
             StopNeedle();
             if (SkipButton) SkipButton!.interactable = false;
             cashCollectionControll?.NextCashFloat_2(RefreshCoins);

@@ -22,7 +22,9 @@ public sealed class RaceEndContent
     public int[] progressionRequiredLevels = Array.Empty<int>();
     public List<WeaponRender> weaponRenders = new();
 
-    public static RaceEndContent LoadShipped() => Parse(ContentReader.ReadText(ContentFiles.PathOf(FileName), FileName));
+    public static RaceEndContent LoadShipped() => Load(ContentFiles.PathOf(FileName));
+
+    public static RaceEndContent Load(string path) => Parse(ContentReader.ReadText(path, FileName));
 
     public static RaceEndContent Parse(string json)
     {

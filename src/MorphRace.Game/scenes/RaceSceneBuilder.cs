@@ -35,6 +35,8 @@ public static class RaceSceneBuilder
         var world = new GameObject("World");
         // Only the raced level's track is built; the level content gives every record its forms and texts.
         BuiltTrack track = RaceLevels.BuildRacedTrack(profile.SelectedMode, profile.SelectedLevel, world.transform);
+        // The environment's map around the track: kept when the menu already loaded it, loaded now otherwise.
+        SceneHandler.Instance?.LoadMap(MapSceneBuilder.MapOf(profile.SelectedMode, profile.SelectedLevel));
         Transform finish = track.Finish;
         Transform[] lanes = new Transform[track.LaneStarts.Length];
         for (int i = 0; i < lanes.Length; i++)

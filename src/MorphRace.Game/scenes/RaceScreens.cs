@@ -260,52 +260,12 @@ public sealed class RaceScreens
         r.Loading = loading.gameObject.AddComponent<Loading_Tavo>(l => { l.target = "MainMenu"; l.Percentage = percentage; l.Progress = progress; });
     }
 
-    /// <summary>
-    /// The message box over every screen: a dimmed backdrop that catches the pointer, a card with the title (an
-    /// optional coin beside it), the message, the answer buttons in a centred row, and a close button in the corner.
-    /// </summary>
     private static void BuildDialog(ScreenKit kit, RaceScreens r, Transform canvas)
     {
-        RectTransform root = Full("Dialog", canvas, false);
-        Fill(Full("Dim", root), Dim, catchesPointer: true);
-        // Opaque, so the screen below does not show through the message.
-        Image card = kit.Panel("Card", root, Centre, Vector2.Zero, new Vector2(900f, 760f), Color.white);
-        Transform c = card.transform;
-        Image icon = Fill(Place("Icon", c, Top, new Vector2(-340f, -120f), new Vector2(110f)), Color.white, kit.CoinSprite);
-        icon.preserveAspect = true;
-        Text title = Label("Title", c, "", 70, Ink, Top, new Vector2(0f, -120f), new Vector2(560f, 120f));
-        Text detail = Label("Detail", c, "", 50, new Color(0.3f, 0.32f, 0.42f), Centre, new Vector2(0f, 40f), new Vector2(780f, 300f));
-        detail.supportRichText = true;
-
-        RectTransform row = Place("Answers", c, Bottom, new Vector2(0f, 130f), new Vector2(800f, 170f));
-        row.gameObject.AddComponent<HorizontalLayoutGroup>(h =>
-        {
-            h.childAlignment = TextAnchor.MiddleCenter;
-            h.spacing = 40f;
-            h.childControlWidth = h.childControlHeight = false;
-            h.childForceExpandWidth = h.childForceExpandHeight = false;
-        });
-        Button yes = kit.Press("Yes", row, "", Green, Centre, Vector2.Zero, new Vector2(380f, 150f), null);
-        Text positive = Caption(yes.transform, "", 60, Color.white, "Label");
-        Button no = kit.Press("No", row, "", new Color(0.55f, 0.57f, 0.65f), Centre, Vector2.Zero, new Vector2(380f, 150f), null);
-        Text negative = Caption(no.transform, "", 60, Color.white, "Label");
-        Button back = kit.RoundPress("Back", c, SpriteFactory.Cross(), Red, TopRight, new Vector2(-10f, -10f), 120f, null);
-
-        r.Dialog = root.gameObject.AddComponent<DailogBox>(d =>
-        {
-            d.title = title;
-            d.detail = detail;
-            d.positive = positive;
-            d.negative = negative;
-            d.icon = icon;
-            d.Yes = yes;
-            d.No = no;
-            d.Back = back;
-        });
-        DailogBox box = r.Dialog;
-        GameObject registry = Node("GameBox", canvas);
-        r.Boxes = registry.AddComponent<GameBox>(g => g.dailogBoxes.Add(new GameBox.Boxes { name = "Main", type = GameBox.Type.Main, dailogBox = box }));
-        r.ProfileNotices = registry.AddComponent<ProfileDialog>(p => p.box = box);
+        MenuDialog d = MenuDialog.Build(kit, canvas);
+        r.Dialog = d.Box;
+        r.Boxes = d.Registry;
+        r.ProfileNotices = d.Notices;
     }
 
     private static MissionEnd BuildEnd(ScreenKit kit, Transform end, RaceEndContent content, RaceScreens r)

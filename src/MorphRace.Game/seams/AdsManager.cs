@@ -8,4 +8,7 @@ public class AdsManager : Behaviour
     public virtual void ShowRewarded(Action<bool> userReward, string placementName) { }
     public virtual void ShowInterstitial(string placementName) { }
     public virtual void ShowBanner() { }
+    public virtual void Initialize_AdNetworks() { }
+    public virtual void HideAllBanners() { }
+    public virtual void ResumeAllBanners() { }
 }

@@ -8,7 +8,7 @@ namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench race [--races N] [--all]`: runs simulated races headless as fast as they go and prints simulated seconds
-/// per wall second, the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state:
+/// per wall second (for each race and in all), the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state:
 /// racing frames (the player's taps and the engine frame, not the simulator's bookkeeping) after the first two seconds
 /// of each race and before the player's finish. The frames of the results screen are reported on their own line.
 /// <para>
@@ -61,14 +61,20 @@ public static class RaceBenchmark
         var probe = new FrameMeter();
         double simSeconds = 0;
         var wall = Stopwatch.StartNew();
+        double slowest = double.PositiveInfinity;
+        string slowestName = "";
         for (int i = 0; i < races; i++)
         {
             (int mode, int level) = levels[i % levels.Length];
             int startFrame = host.Engine.Clock.frameCount;
+            long raceStart = Stopwatch.GetTimestamp();
             probe.NewRace();
             LevelRaceResult r = RaceSimulation.Run(host, mode, level, 1, null, probe);
-            simSeconds += (host.Engine.Clock.frameCount - startFrame) * RaceSimulation.FrameTime;
-            Console.WriteLine(SimulationReport.Line(r));
+            double raceSeconds = (host.Engine.Clock.frameCount - startFrame) * RaceSimulation.FrameTime;
+            double raceSpeed = raceSeconds / Stopwatch.GetElapsedTime(raceStart).TotalSeconds;
+            simSeconds += raceSeconds;
+            if (raceSpeed < slowest) (slowest, slowestName) = (raceSpeed, $"mode {mode} level {level}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SimulationReport.Line(r)}  {raceSpeed:0}x"));
         }
         wall.Stop();
         probe.Ticks.Sort();
@@ -77,6 +83,7 @@ public static class RaceBenchmark
         double p99 = probe.Ticks.Count > 0 ? us(probe.Ticks[Math.Min(probe.Ticks.Count - 1, (int)(probe.Ticks.Count * 0.99))]) : 0;
         double speed = simSeconds / wall.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"races: {races}, simulated: {simSeconds:0.0} s in {wall.Elapsed.TotalSeconds:0.00} s wall (scene builds and intros included)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slowest race: {slowestName} at {slowest:0}x real time"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost (racing): median {median:0} us, p99 {p99:0} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state: racing, after the first {FrameMeter.SettleFrames} frames): {probe.SteadyBytes / (double)Math.Max(1, probe.SteadyFrames):0.0} bytes, in {probe.SteadyAllocating} of {probe.SteadyFrames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame after the player's finish (results screen, others still racing): {probe.AfterBytes / (double)Math.Max(1, probe.AfterFrames):0.0} bytes, in {probe.AfterAllocating} of {probe.AfterFrames} frames"));

@@ -3,6 +3,7 @@ using MorphRace.Engine.Platform;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
 using MorphRace.Engine.Raylib.UI;
+using MorphRace.Scenes;
 
 namespace MorphRace.Cli.Commands;
 
@@ -21,6 +22,8 @@ public static class PlayCommand
             Console.Error.WriteLine(CommandLine.HelpText);
             return 2;
         }
+        // A broken shipped file stops the game before anything is built from it.
+        if (ShippedContent.FindProblem() is string broken) return ShowBrokenContent(options, broken);
         // Opening a window without a display kills the process; say why instead.
         string? problem = WindowHost.FindDisplayProblem();
         if (problem is not null)
@@ -48,6 +51,31 @@ public static class PlayCommand
         return code;
     }
 
+    /// <summary>
+    /// The one line on the console and in the log, and, when a window can open, on screen until the player closes
+    /// it (or for the screenshot's frames). Always exit code 1.
+    /// </summary>
+    private static int ShowBrokenContent(PlayOptions options, string problem)
+    {
+        Console.Error.WriteLine("morphrace: " + problem);
+        using GameEngine engine = CreateEngine(options);
+        engine.Log.EchoToConsole = false;
+        engine.Log.Error(problem);
+        if (WindowHost.FindDisplayProblem() is not null) return 1;
+        BrokenContentScene.Register(engine, problem);
+        engine.Scenes.LoadImmediately(BrokenContentScene.Name);
+        var window = new WindowHost(engine, new WindowOptions
+        {
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
+            ScreenshotFolder = DataFolder.Resolve(engine.Options),
+        });
+        window.AddLayer(new UiLayer(window.Textures));
+        window.Run();
+        if (options.Screenshot is not null && File.Exists(options.Screenshot)) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
+        return 1;
+    }
+
     public static GameEngine CreateEngine(PlayOptions options)
     {
         var engine = new GameEngine(new EngineOptions
@@ -64,12 +92,12 @@ public static class PlayCommand
         return engine;
     }
 
-    /// <summary>Registers every scene and loads the requested one (default: the race if the game has it, else the showcase).</summary>
+    /// <summary>Registers every scene and loads the requested one (default: the start scene, or the race when a mode or level is given).</summary>
     public static string? LoadStartScene(GameEngine engine, PlayOptions options)
     {
         ShowcaseScene.Register(engine);
         GameSetup.RegisterScenes(engine);
-        string scene = options.Scene ?? (engine.Scenes.IsRegistered("Race") ? "Race" : ShowcaseScene.Name);
+        string scene = options.Scene ?? GameSetup.FirstScene(engine, new GameStartOptions(options.Mode, options.Level)) ?? ShowcaseScene.Name;
         if (!engine.Scenes.IsRegistered(scene))
             return $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
         if (scene != ShowcaseScene.Name) GameSetup.CreateProfile(engine, new GameStartOptions(options.Mode, options.Level));

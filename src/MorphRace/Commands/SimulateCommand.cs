@@ -28,16 +28,13 @@ public static class SimulateCommand
             Console.Error.WriteLine(options.Error);
             return 2;
         }
-        LevelLibrary library;
-        try
+        // Every shipped file is checked before the first race: a broken one is one line and exit 1.
+        if (ShippedContent.FindProblem() is string broken)
         {
-            library = LevelLibrary.Default;
+            Console.Error.WriteLine("simulate: " + broken);
+            return 1;
         }
-        catch (MorphRace.Engine.Content.ContentException e)
-        {
-            Console.Error.WriteLine("simulate: " + e.Message);
-            return 2;
-        }
+        LevelLibrary library = LevelLibrary.Default;
         if (mode >= library.ModeCount || level >= LevelLibrary.LevelsPerMode)
         {
             Console.Error.WriteLine($"simulate: there are modes 0 to {library.ModeCount - 1} and levels 0 to {LevelLibrary.LevelsPerMode - 1}");

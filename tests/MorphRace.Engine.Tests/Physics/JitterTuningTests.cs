@@ -114,4 +114,79 @@ public class JitterTuningTests
         Assert.All(crates[0], p => Assert.True(p.transform.position.Z > 6.5f, $"{p.name} stayed at {p.transform.position}"));
         Assert.Equal(0, garbage);
     }
+
+    private static List<Rigidbody> Pile(int side)
+    {
+        Floor();
+        var boxes = new List<Rigidbody>();
+        for (int x = 0; x < side; x++)
+            for (int z = 0; z < side; z++)
+                for (int y = 0; y < 2; y++)
+                    boxes.Add(DynamicBox($"b{x}-{z}-{y}", new Vector3(x * 1.02f, 0.5f + y * 1.01f, z * 1.02f)).rb);
+        return boxes;
+    }
+
+    private static void AssertLanded(List<Rigidbody> boxes)
+    {
+        foreach (Rigidbody rb in boxes) Assert.InRange(rb.transform.position.Y, 0.3f, 1.8f);
+    }
+
+    /// <summary>
+    /// A busy scene grows the pair table to Jitter's big size; the next scene, loaded over it, starts with the small
+    /// table again, and a busy scene after that grows it again with every contact holding.
+    /// </summary>
+    [Fact]
+    public void LoadingASceneOverABusyOneBringsThePairTableBackToItsStart()
+    {
+        using HeadlessHost host = Host();
+        host.Engine.MakeCurrent();
+        PhysicsWorld world = host.Engine.GetService<PhysicsWorld>();
+        List<Rigidbody> boxes = [];
+        host.Engine.Scenes.Register("Busy", _ => boxes = Pile(12));
+        host.Engine.Scenes.Register("Quiet", _ => boxes = Pile(2));
+
+        host.Engine.Scenes.LoadImmediately("Busy");
+        host.RunFrames(60);
+        Assert.True(world.JitterWorld.DynamicTree.HashSetInfo.TotalSize > JitterTuning.StartPairSlots, "the busy scene did not grow the table");
+
+        host.Engine.Scenes.LoadImmediately("Quiet");
+        host.RunFrames(60);
+        Assert.Equal(JitterTuning.StartPairSlots, world.JitterWorld.DynamicTree.HashSetInfo.TotalSize);
+        AssertLanded(boxes);
+
+        host.Engine.Scenes.LoadImmediately("Busy");
+        host.RunFrames(60);
+        var (slots, pairs) = world.JitterWorld.DynamicTree.HashSetInfo;
+        Assert.True(slots >= 2 * pairs && pairs > JitterTuning.StartPairSlots / 2, $"{slots} slots for {pairs} pairs");
+        AssertLanded(boxes);
+    }
+
+    /// <summary>A body and floor that outlive the scene keep their pair: the table is left as it is, and the body still rests.</summary>
+    [Fact]
+    public void ABodyThatSurvivesTheLoadKeepsTheGrownTable()
+    {
+        using HeadlessHost host = Host();
+        host.Engine.MakeCurrent();
+        PhysicsWorld world = host.Engine.GetService<PhysicsWorld>();
+        Rigidbody? keeper = null;
+        host.Engine.Scenes.Register("Busy", _ =>
+        {
+            Pile(12);
+            var kept = new GameObject("Kept");
+            StaticBox("KeptFloor", new Vector3(-20f, -0.5f, 0f), new Vector3(4f, 1f, 4f), parent: kept.transform);
+            keeper = DynamicBox("Keeper", new Vector3(-20f, 0.5f, 0f)).rb;
+            keeper.transform.SetParent(kept.transform);
+            EngineObject.DontDestroyOnLoad(kept);
+        });
+        host.Engine.Scenes.Register("Empty", _ => { });
+
+        host.Engine.Scenes.LoadImmediately("Busy");
+        host.RunFrames(60);
+        int grown = world.JitterWorld.DynamicTree.HashSetInfo.TotalSize;
+        host.Engine.Scenes.LoadImmediately("Empty");
+        host.RunFrames(60);
+
+        Assert.Equal(grown, world.JitterWorld.DynamicTree.HashSetInfo.TotalSize);
+        Assert.InRange(keeper!.transform.position.Y, 0.4f, 0.6f);
+    }
 }

@@ -94,7 +94,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void The_showcase_renders_sky_above_ground_below_and_the_marker_where_the_camera_puts_it()
+    public void The_showcase_renders_sky_above_ground_below_and_the_marker_where_the_camera_puts_it() => WindowProcess.Run<WindowSmokeTests>(nameof(The_showcase_renders_sky_above_ground_below_and_the_marker_where_the_camera_puts_it_InWindow));
+
+    internal void The_showcase_renders_sky_above_ground_below_and_the_marker_where_the_camera_puts_it_InWindow()
     {
         string shot = Path.Combine(_dir, "showcase.png");
         using GameEngine engine = ShowcaseEngine();
@@ -157,7 +159,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void After_a_resize_the_picture_fills_the_new_window()
+    public void After_a_resize_the_picture_fills_the_new_window() => WindowProcess.Run<WindowSmokeTests>(nameof(After_a_resize_the_picture_fills_the_new_window_InWindow));
+
+    internal void After_a_resize_the_picture_fills_the_new_window_InWindow()
     {
         string shot = Path.Combine(_dir, "resized.png");
         using GameEngine engine = ShowcaseEngine();
@@ -192,7 +196,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Thumbnails_are_drawn_from_the_model_when_a_window_exists()
+    public void Thumbnails_are_drawn_from_the_model_when_a_window_exists() => WindowProcess.Run<WindowSmokeTests>(nameof(Thumbnails_are_drawn_from_the_model_when_a_window_exists_InWindow));
+
+    internal void Thumbnails_are_drawn_from_the_model_when_a_window_exists_InWindow()
     {
         using GameEngine engine = ShowcaseEngine();
         GameObject template = GameObject.CreatePrefab("Red cube");
@@ -281,7 +287,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Edge_smoothing_blends_the_stairs_of_a_tilted_edge()
+    public void Edge_smoothing_blends_the_stairs_of_a_tilted_edge() => WindowProcess.Run<WindowSmokeTests>(nameof(Edge_smoothing_blends_the_stairs_of_a_tilted_edge_InWindow));
+
+    internal void Edge_smoothing_blends_the_stairs_of_a_tilted_edge_InWindow()
     {
         int hard = GreyPixelsAlongATiltedEdge(AntiAliasing.None);
         int smooth = GreyPixelsAlongATiltedEdge(AntiAliasing.EdgeBlend);

@@ -77,7 +77,9 @@ public sealed class UiSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void A_canvas_draws_panels_fills_clipping_fades_and_text()
+    public void A_canvas_draws_panels_fills_clipping_fades_and_text() => WindowProcess.Run<UiSmokeTests>(nameof(A_canvas_draws_panels_fills_clipping_fades_and_text_InWindow));
+
+    internal void A_canvas_draws_panels_fills_clipping_fades_and_text_InWindow()
     {
         string shot = Path.Combine(_dir, "ui.png");
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
@@ -161,7 +163,9 @@ public sealed class UiSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Drawing_a_steady_canvas_allocates_nothing()
+    public void Drawing_a_steady_canvas_allocates_nothing() => WindowProcess.Run<UiSmokeTests>(nameof(Drawing_a_steady_canvas_allocates_nothing_InWindow));
+
+    internal void Drawing_a_steady_canvas_allocates_nothing_InWindow()
     {
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
         BuildScene(engine);

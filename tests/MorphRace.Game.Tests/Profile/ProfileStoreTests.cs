@@ -177,23 +177,39 @@ public class ProfileStoreTests
         Assert.False(PlayerPrefs.HasKey("ProtoTypeMode_0"));
     }
 
-    [Fact]
-    public void A_win_at_slot_29_wraps_to_slot_0_then_replays_move_on()
+    [Theory]
+    // stored unlock level, raw level counter -> the counter after each of three wins in a row
+    [InlineData(29, 29, new[] { 30, 31, 32 })] // past the last slot: slots 0, 1, 2, one level a win
+    [InlineData(29, 59, new[] { 60, 61, 62 })] // a second round: the last slot again, then slots 0, 1 on
+    [InlineData(5, 2, new[] { 3, 4, 5 })] // replays of earlier levels
+    [InlineData(3, 3, new[] { 4, 5, 6 })] // first passes unlock as they go
+    public void Every_win_moves_on_by_exactly_one_level(int unlock, int counter, int[] after)
     {
         using var s = new ProfileScene();
         Controller p = s.Profile;
-        PlayerPrefs.SetInt("ProtoTypeMode_0", 5);
-        p.Level = 29;
-        // The race end: the counter rises, then the unlock level.
-        p.Level = p.Level + 1;
-        Assert.Equal(30, p.Level);
-        p.UnlockLevel = p.UnlockLevel + 1;
-        Assert.Equal(1, p.Level);
-        Assert.Equal(5, p.UnlockLevel);
-        p.Level = p.Level + 1;
-        p.UnlockLevel = p.UnlockLevel + 1;
-        Assert.Equal(3, p.Level);
-        Assert.Equal(5, p.UnlockLevel);
+        PlayerPrefs.SetInt("ProtoTypeMode_0", unlock);
+        p.Level = counter;
+        var seen = new List<int>();
+        for (int i = 0; i < after.Length; i++)
+        {
+            p.AdvanceLevel();
+            seen.Add(p.Level);
+        }
+        Assert.Equal(after, seen);
+    }
+
+    [Fact]
+    public void A_first_pass_unlocks_the_next_level_and_a_replay_does_not()
+    {
+        using var s = new ProfileScene();
+        Controller p = s.Profile;
+        PlayerPrefs.SetInt("ProtoTypeMode_0", 7);
+        p.Level = 7;
+        p.AdvanceLevel();
+        Assert.Equal((8, 8), (p.UnlockLevel, p.SelectedLevel));
+        p.SelectedLevel = 2;
+        p.AdvanceLevel();
+        Assert.Equal((8, 3), (p.UnlockLevel, p.SelectedLevel));
     }
 
     [Theory]

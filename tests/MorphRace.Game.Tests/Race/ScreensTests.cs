@@ -44,18 +44,19 @@ public class ScreensTests
     }
 
     [Fact]
-    public void Home_restores_time_and_shows_the_loading_screen_which_stays_on_an_unknown_scene()
+    public void Home_restores_time_and_leads_through_the_loading_screen_to_the_menu()
     {
         using var scene = new RaceTestScene();
         scene.Build();
         scene.Host.RunFrame();
         scene.Ui.OnPauseButton();
         scene.Ui.OnHomeButton();
-        scene.Host.RunFrames(10);
+        scene.Host.RunFrame();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(scene.Screens[UI_Gameplay.ScreenName.Loading].activeSelf);
-        Assert.True(scene.Host.Engine.Log.Contains("MainMenu", MorphRace.Engine.Platform.LogLevel.Error));
-        Assert.NotNull(GameObject.Find("GameController")); // nothing was replaced
+        Assert.True(scene.Host.RunUntil(() => scene.Host.Engine.Scenes.ActiveScene.name == "MainMenu", 5f));
+        Assert.Null(GameObject.Find("GameController"));
+        Assert.False(scene.Host.Engine.Log.Contains("MainMenu", MorphRace.Engine.Platform.LogLevel.Error));
     }
 
     [Theory]

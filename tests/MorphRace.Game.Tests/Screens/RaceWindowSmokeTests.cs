@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests;
 using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
@@ -94,7 +95,9 @@ public sealed class RaceWindowSmokeTests : IDisposable
     private static bool IsInk((int R, int G, int B) p) => p.R < 70 && p.G < 70 && p.B < 110;
 
     [WindowFact]
-    public void The_race_screens_draw_readably_from_the_start_to_the_end()
+    public void The_race_screens_draw_readably_from_the_start_to_the_end() => WindowProcess.Run<RaceWindowSmokeTests>(nameof(The_race_screens_draw_readably_from_the_start_to_the_end_InWindow));
+
+    internal void The_race_screens_draw_readably_from_the_start_to_the_end_InWindow()
     {
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
         engine.MakeCurrent();
@@ -184,7 +187,9 @@ public sealed class RaceWindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void A_lost_race_and_the_loading_screen_draw_readably()
+    public void A_lost_race_and_the_loading_screen_draw_readably() => WindowProcess.Run<RaceWindowSmokeTests>(nameof(A_lost_race_and_the_loading_screen_draw_readably_InWindow));
+
+    internal void A_lost_race_and_the_loading_screen_draw_readably_InWindow()
     {
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
         engine.MakeCurrent();

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests;
 using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
@@ -33,7 +34,9 @@ public sealed class FormLineupSmokeTests : IDisposable
     };
 
     [WindowFact]
-    public void The_first_page_shows_the_player_in_yellow_and_the_ai_racers_in_their_colours()
+    public void The_first_page_shows_the_player_in_yellow_and_the_ai_racers_in_their_colours() => WindowProcess.Run<FormLineupSmokeTests>(nameof(The_first_page_shows_the_player_in_yellow_and_the_ai_racers_in_their_colours_InWindow));
+
+    internal void The_first_page_shows_the_player_in_yellow_and_the_ai_racers_in_their_colours_InWindow()
     {
         string shot = Path.Combine(_dir, "forms.png");
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });

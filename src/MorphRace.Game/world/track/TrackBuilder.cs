@@ -151,7 +151,7 @@ public static class TrackBuilder
         }
     }
 
-    private static void Prop(Transform parent, PropKind kind, Vector3 at, float s, EnvironmentStyle style)
+    public static void Prop(Transform parent, PropKind kind, Vector3 at, float s, EnvironmentStyle style)
     {
         var go = new GameObject(kind.ToString(), parent);
         go.transform.position = at;

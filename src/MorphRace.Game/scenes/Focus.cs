@@ -1,0 +1,28 @@
+using MorphRace.Engine.Rendering;
+using MorphRace.Engine.UI;
+using MorphRace.Menus;
+using static MorphRace.Scenes.ScreenKit;
+
+namespace MorphRace.Scenes;
+
+/// <summary>Gives a scene's canvas its keyboard focus: the layers it moves over and the ring that shows it.</summary>
+public static class Focus
+{
+    public static readonly Color RingColor = new(1f, 0.85f, 0.1f);
+
+    public static KeyboardFocus Add(ScreenKit kit, Transform canvas, params KeyboardFocus.Layer[] layers)
+    {
+        RectTransform ring = Full("FocusRing", canvas, active: false);
+        Image img = Fill(ring, Color.white, SpriteFactory.RoundedRect(96, 96, 40f, new Color(0f, 0f, 0f, 0f), 9f, RingColor));
+        img.raycastTarget = false;
+        return canvas.gameObject.AddComponent<KeyboardFocus>(k =>
+        {
+            k.layers.AddRange(layers);
+            k.ring = ring;
+        });
+    }
+
+    /// <summary>A layer that holds the focus alone while <paramref name="root"/> is shown.</summary>
+    public static KeyboardFocus.Layer Modal(string name, GameObject root, Action? back)
+        => new() { Name = name, Roots = () => new[] { root }, IsOpen = () => root && root.activeInHierarchy, Back = back };
+}
