@@ -133,7 +133,7 @@ public static class MainMenuSceneBuilder
 
         // ----- loading -----
         RectTransform loadingPanel = Panel(ScreenType.Loading, topBar: false);
-        LoadingScreen.Build(kit, loadingPanel, RaceSceneBuilder.SceneName);
+        Screens.LoadingScreen.BuildInto(loadingPanel.gameObject, RaceSceneBuilder.SceneName);
         Panel(ScreenType.Settings);
 
         // ----- header -----
@@ -165,7 +165,7 @@ public static class MainMenuSceneBuilder
         Fill(blocker, new Color(0f, 0f, 0f, 0f), catchesPointer: true);
         RateUsPopUp rateUs = PopupBuilder.RateUs(kit, root);
         PopupInapp offer = PopupBuilder.Offer(kit, root, main);
-        MenuDialog dialog = MenuDialog.Build(kit, root);
+        MenuDialog dialog = MenuDialog.Build(root);
 
         {
             menu.topBar = header.TopBar;

@@ -44,7 +44,7 @@ public static class StartSceneBuilder
             "Welcome! We use your device's advertising id and anonymous play data to show adverts and improve the game. "
             + "Please read our privacy policy and accept it to continue.",
             46, new Color(0.3f, 0.32f, 0.42f), new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(800f, 420f));
-        Loading_Tavo loading = LoadingScreen.Build(kit, Full("Loading", root, active: false), "MainMenu", startDelay: 0.5f, splash: true);
+        Loading_Tavo loading = Screens.LoadingScreen.BuildInto(Full("Loading", root, active: false).gameObject, "MainMenu", startDelay: 0.5f, splash: true);
         PrivacyPolicy_Tavo privacy = privacyGo.AddComponent<PrivacyPolicy_Tavo>(p =>
         {
             p.panel = panel.gameObject;

@@ -18,6 +18,12 @@ internal sealed class UiBuild
         // Hidden before any widget is added, so the widgets wake when the node is first shown, not now.
         if (!node.Active) go.SetActive(false);
         Place(node, rt);
+        return Dress(node, go);
+    }
+
+    /// <summary>Gives an existing object the node's widgets and children; the object keeps its name, place and activity.</summary>
+    public GameObject Dress(UiNode node, GameObject go)
+    {
         View.Register(PathOf(go.transform), go, node);
         node.Dress(go, this);
         Transform children = node.ChildParent(go);

@@ -15,4 +15,19 @@ public static class UiBuilder
         build.View.Root = go;
         return build.View;
     }
+
+    /// <summary>
+    /// Builds the screen <paramref name="root"/> describes into an object that already exists (a screen a scene
+    /// builder made): the object gets the root's widgets and children and keeps its own name, place and activity.
+    /// </summary>
+    public static ScreenView BuildInto(string screen, UiNode root, GameObject into)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(into);
+        if (into.GetComponent<RectTransform>() is null) throw new ScreenLayoutException(screen, $"\"{into.name}\" has no rect to build the screen into");
+        var build = new UiBuild(screen);
+        build.Dress(root, into);
+        build.View.Root = into;
+        return build.View;
+    }
 }

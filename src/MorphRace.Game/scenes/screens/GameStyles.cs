@@ -26,6 +26,14 @@ public sealed class GameStyles
     public static readonly Color CardWhite = new(1f, 1f, 1f, 0.96f);
     public static readonly Color DimBlue = new(0.05f, 0.07f, 0.15f, 0.6f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.3f);
+    public static readonly Color DeepShade = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color Sky = new(0.16f, 0.42f, 0.85f);
+    public static readonly Color Cream = new(1f, 0.92f, 0.55f);
+    public static readonly Color Mist = new(1f, 1f, 1f, 0.85f);
+    public static readonly Color Rail = new(0.85f, 0.86f, 0.9f);
+    public static readonly Color Glow = new(1f, 0.85f, 0.2f, 0.45f);
+    public static readonly Color Shadow = new(0.15f, 0.15f, 0.2f, 0.35f);
+    public static readonly Color Slate = new(0.35f, 0.37f, 0.47f);
 
     /// <summary>The racers' colours, in lane order: player (yellow), blue, green, red.</summary>
     public static readonly Color[] Racers = { new(1f, 0.85f, 0.1f), new(0.2f, 0.5f, 1f), new(0.25f, 0.8f, 0.3f), new(0.95f, 0.25f, 0.25f) };
@@ -45,6 +53,9 @@ public sealed class GameStyles
 
     /// <summary>The dark rounded pill behind counters and badges.</summary>
     public UiStyle Pill { get; }
+
+    /// <summary>The opaque card of a message, so the screen below never shows through it.</summary>
+    public UiStyle MessageCard { get; }
 
     /// <summary>The veil over the scene behind a card.</summary>
     public UiStyle Dim { get; }
@@ -67,6 +78,22 @@ public sealed class GameStyles
     public UiStyle Small { get; }
     public UiStyle Fine { get; }
     public UiStyle Tiny { get; }
+    public UiStyle Description { get; }
+
+    /// <summary>The key that picks a form, in its button's corner.</summary>
+    public UiStyle Key { get; }
+
+    /// <summary>A place on the end screen ("1") and its suffix ("st") beside it.</summary>
+    public UiStyle Place { get; }
+    public UiStyle Suffix { get; }
+
+    /// <summary>A percentage's figure and its sign beside it.</summary>
+    public UiStyle PercentFigure { get; }
+    public UiStyle PercentSign { get; }
+
+    /// <summary>The multiplier marks on the dial: the middle band's bigger than the side ones.</summary>
+    public UiStyle MarkBig { get; }
+    public UiStyle Mark { get; }
 
     // ----- buttons -----
     public UiStyle GreenButton { get; }
@@ -76,6 +103,9 @@ public sealed class GameStyles
 
     /// <summary>A button without a plate: just its label, for the way out ("NO THANKS").</summary>
     public UiStyle QuietButton { get; }
+
+    /// <summary>A plateless button on a white card.</summary>
+    public UiStyle QuietCardButton { get; }
 
     /// <summary>A round button with an icon; the node gives its colour.</summary>
     public UiStyle RoundButton { get; }
@@ -91,6 +121,7 @@ public sealed class GameStyles
         Plate = new UiStyle { Name = "Plate", Sprite = Rounded };
         Card = Plate with { Name = "Card", Color = CardWhite };
         Pill = Plate with { Name = "Pill", Color = Ink };
+        MessageCard = Plate with { Name = "MessageCard", Color = White };
         Dim = new UiStyle { Name = "Dim", Color = DimBlue };
 
         // Every text is centred and shrinks rather than spills out of its box.
@@ -111,12 +142,21 @@ public sealed class GameStyles
         Small = Text with { Name = "Small", FontSize = 40 };
         Fine = Text with { Name = "Fine", FontSize = 38 };
         Tiny = Text with { Name = "Tiny", FontSize = 34 };
+        Description = Fine with { Name = "Description", Color = Slate };
+        Key = Small with { Name = "Key", Color = Quiet };
+        Place = Huge with { Name = "Place", Align = TextAnchor.MiddleRight };
+        Suffix = Text with { Name = "Suffix", FontSize = 90, Color = Ink, Align = TextAnchor.MiddleLeft };
+        PercentFigure = Large with { Name = "PercentFigure", Align = TextAnchor.MiddleRight };
+        PercentSign = Large with { Name = "PercentSign", Align = TextAnchor.MiddleLeft };
+        MarkBig = Text with { Name = "MarkBig", FontSize = 46 };
+        Mark = Text with { Name = "Mark", FontSize = 42 };
 
         GreenButton = new UiStyle { Name = "GreenButton", Sprite = PillShape, Color = Green, Label = Figure };
         OrangeButton = GreenButton with { Name = "OrangeButton", Color = Orange };
         BlueButton = GreenButton with { Name = "BlueButton", Color = Blue };
         PlayButton = GreenButton with { Name = "PlayButton", Label = Text with { FontSize = 110 } };
         QuietButton = GreenButton with { Name = "QuietButton", Color = Clear, Label = Label with { Color = new Color(0.9f, 0.92f, 1f) } };
+        QuietCardButton = QuietButton with { Name = "QuietCardButton", Label = Body with { Color = Quiet } };
         RoundButton = new UiStyle { Name = "RoundButton", Sprite = Circle };
         AnswerButton = new UiStyle { Name = "AnswerButton", Sprite = PillShape };
 

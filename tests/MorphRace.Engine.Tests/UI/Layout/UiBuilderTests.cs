@@ -160,6 +160,20 @@ public class UiBuilderTests
         Assert.True(view.Get<Toggle>("Switch").isActiveAndEnabled);
     }
 
+    [Fact]
+    public void A_screen_built_into_an_existing_object_keeps_that_objects_name_place_and_activity()
+    {
+        using var ui = new UiScene();
+        RectTransform panel = UiFactory.CreateRect("LoadingPanel", ui.Root, new Vector2(400f, 300f));
+        panel.gameObject.SetActive(false);
+        ScreenView view = UiBuilder.BuildInto("Loading",
+            new GroupNode { Name = "Loading", Anchor = Anchor.Fill, Active = true, Children = { new TextNode { Name = "Title", Text = "LOADING..." } } },
+            panel.gameObject);
+        Assert.Same(panel.gameObject, view.Root);
+        Assert.Equal(("LoadingPanel", false, new Vector2(400f, 300f)), (panel.gameObject.name, panel.gameObject.activeSelf, panel.sizeDelta));
+        Assert.Same(panel.transform, view.Get<Text>("LoadingPanel/Title").transform.parent);
+    }
+
     public static TheoryData<string, Func<ScreenView, object>, string> WiringFaults() => new()
     {
         { "a missing name", v => v.Get<Button>("Resum"), "screen \"Pause\": no node named \"Resum\"" },
