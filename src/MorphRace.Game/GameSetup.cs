@@ -1,3 +1,4 @@
+using MorphRace.Ads;
 using MorphRace.Profile;
 using MorphRace.Scenes;
 
@@ -40,5 +41,17 @@ public static class GameSetup
         if (options.Mode is int mode) profile.SelectedMode = Math.Max(0, mode);
         if (options.Level is int level) profile.SelectedLevel = Math.Clamp(level, 0, Controller.LevelSlots - 1);
         return profile;
+    }
+
+    /// <summary>
+    /// The ad manager for a window run: the start scene's consent screen starts its networks; a scene opened
+    /// straight from the command line has none, so they start at once.
+    /// </summary>
+    public static AdsManager StartAdverts(GameEngine engine, string firstScene)
+    {
+        engine.MakeCurrent();
+        AdsManager ads = AdsManager.Create();
+        if (firstScene != StartSceneBuilder.SceneName) ads.Initialize_AdNetworks();
+        return ads;
     }
 }

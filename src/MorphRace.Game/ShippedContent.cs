@@ -1,3 +1,4 @@
+using MorphRace.Ads;
 using MorphRace.Engine.Content;
 using MorphRace.Profile;
 using MorphRace.Race;
@@ -44,6 +45,7 @@ public static class ShippedContent
         else FormTable.Load(Path.Combine(folder, FormTable.FileName));
         RaceEndContent.Load(Path.Combine(folder, RaceEndContent.FileName));
         SdkSettings.Load(Path.Combine(folder, SdkSettings.FileName));
+        AdsRemoteSettings.Load(Path.Combine(folder, AdsRemoteSettings.FileName));
         CheckLevelsAgainstCatalogue(catalogue, levels);
     }
 

@@ -5,8 +5,8 @@ namespace MorphRace.Ads;
 /// <summary>
 /// Moves work from SDK threads to the main thread: any thread queues an action, and the engine runs every queued
 /// action at the end of the frame, in order, under the queue's own lock. An action that throws is logged at the
-/// error level and the drain goes on. Each engine has its own queue, so engines in one process never run each
-/// other's callbacks.
+/// error level (outside debug mode also as a GameAnalytics exception entry) and the drain goes on. Each engine has
+/// its own queue, so engines in one process never run each other's callbacks.
 /// </summary>
 public sealed class ThreadDispatcher : PersistentSingleton<ThreadDispatcher>
 {
@@ -31,7 +31,16 @@ public sealed class ThreadDispatcher : PersistentSingleton<ThreadDispatcher>
                     }
                     catch (Exception e)
                     {
-                        Engine!.Log.Error("Dispatcher : " + e.Message + "\n" + e.StackTrace);
+                        // In debug mode the whole exception; otherwise its message, also handed to GameAnalytics.
+                        if (AdConstants.IsDebugBuild)
+                        {
+                            Engine!.Log.Error("Dispatcher : " + e);
+                        }
+                        else
+                        {
+                            Engine!.Log.Error("Dispatcher : " + e.Message + "\n" + e.StackTrace);
+                            Sdk.GameAnalytics.NewErrorEvent("Dispatcher : " + e.Message, e.StackTrace ?? "");
+                        }
                     }
                 }
                 IsEmpty = true;

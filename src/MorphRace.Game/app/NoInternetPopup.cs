@@ -2,7 +2,7 @@ using MorphRace.Engine.Audio;
 using MorphRace.Engine.Platform;
 using MorphRace.Engine.Scenes;
 using MorphRace.Profile;
-using MorphRace.Seams;
+using MorphRace.Ads;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.App;

@@ -1,7 +1,7 @@
 using MorphRace.Engine.Animation;
 using MorphRace.Engine.Storage;
 using MorphRace.Profile;
-using MorphRace.Seams;
+using MorphRace.Ads;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.App;

@@ -1,5 +1,4 @@
 using MorphRace.Profile;
-using MorphRace.Seams;
 using MorphRace.Engine.Audio;
 using MorphRace.Engine.Tweening;
 

@@ -8,7 +8,7 @@ using MorphRace.Engine.Tweening;
 using MorphRace.Engine.UI;
 using MorphRace.Profile;
 using MorphRace.Sdk;
-using MorphRace.Seams;
+using MorphRace.Ads;
 
 namespace MorphRace.Idle;
 

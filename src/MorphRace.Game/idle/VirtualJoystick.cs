@@ -32,15 +32,24 @@ public sealed class VirtualJoystick : Behaviour
             _held = true;
             _origin = pointer;
         }
-        if (_held && !input.PointerHeld) _held = false;
+        bool released = _held && !input.PointerHeld;
+        if (released) _held = false;
+        if (stickBase && stickBase!.gameObject.activeSelf != _held) stickBase.gameObject.SetActive(_held);
+        // The stick writes the axes only while it is held (and zero once on release), so other touch sources are left alone.
+        if (!_held)
+        {
+            if (!released) return;
+            Value = Vector2.Zero;
+            input.SetVirtualAxis("Horizontal", 0f);
+            input.SetVirtualAxis("Vertical", 0f);
+            return;
+        }
         float r = radius * Scale();
-        Vector2 drag = _held ? pointer - _origin : Vector2.Zero;
+        Vector2 drag = pointer - _origin;
         if (drag.Length() > r) drag = drag / drag.Length() * r;
         Value = r > 0f ? drag / r : Vector2.Zero;
         input.SetVirtualAxis("Horizontal", Value.X);
         input.SetVirtualAxis("Vertical", Value.Y);
-        if (stickBase) stickBase!.gameObject.SetActive(_held);
-        if (!_held) return;
         if (stickBase) stickBase!.position = new Vector3(_origin.X, _origin.Y, 0f);
         if (knob) knob!.position = new Vector3(_origin.X + drag.X, _origin.Y + drag.Y, 0f);
     }

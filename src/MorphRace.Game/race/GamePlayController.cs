@@ -2,7 +2,6 @@ using MorphRace.Vocabulary;
 using MorphRace.Profile;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
-using MorphRace.Seams;
 using MorphRace.World;
 using MorphRace.Engine.UI;
 

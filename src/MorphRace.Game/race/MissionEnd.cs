@@ -7,7 +7,7 @@ using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Storage;
 using MorphRace.Idle;
-using MorphRace.Seams;
+using MorphRace.Ads;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;

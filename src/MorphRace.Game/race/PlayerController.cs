@@ -3,7 +3,7 @@ using MorphRace.Engine.Physics;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Tweening;
 using MorphRace.World;
-using AdsManager = MorphRace.Seams.AdsManager;
+using AdsManager = MorphRace.Ads.AdsManager;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;

@@ -3,7 +3,6 @@ using System.Collections;
 using MorphRace.Engine.Storage;
 using MorphRace.Menus;
 using MorphRace.World;
-using MorphRace.Seams;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;

@@ -1,7 +1,7 @@
 using MorphRace.Profile;
 using MorphRace.Engine.Storage;
 using MorphRace.Engine.Audio;
-using MorphRace.Seams;
+using MorphRace.Ads;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.Race;

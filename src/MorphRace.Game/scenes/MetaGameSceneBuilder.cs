@@ -48,8 +48,7 @@ public static class MetaGameSceneBuilder
         sun.AddComponent<Light>(l => l.intensity = 1f);
 
         var hud = new IdleHud();
-        GameEngine engine = GameEngine.Current;
-        hud.Build(player, () => IdleManager.Instance?.NextBtn(), engine.Scenes.IsRegistered(ExitTarget) ? ExitTarget : RaceSceneBuilder.SceneName);
+        hud.Build(player, () => IdleManager.Instance?.NextBtn(), ExitTarget);
 
         var stalls = new GameObject("Stalls", world.transform);
         PayInStall? first = null;

@@ -28,4 +28,10 @@ public static class GameAnalytics
     /// <summary>An exception entry of the service's log handler.</summary>
     public static void NewErrorEvent(string message, string stackTrace)
         => AnalyticsLog.Current.Record(Service, "error", message, new KeyValuePair<string, object?>("stackTrace", stackTrace));
+
+    public static void SetCustomDimension01(string dimension) => AnalyticsLog.Current.Record(Service, "dimension01", dimension);
+
+    /// <summary>Listens to a network's impressions (an AdMob view or advert with its unit, or MAX as a whole).</summary>
+    public static void SubscribeImpressions(string network, string? adUnit)
+        => AnalyticsLog.Current.Record(Service, "impression_listener", network, new KeyValuePair<string, object?>("unit", adUnit is null ? null : "set"));
 }

@@ -24,6 +24,9 @@ public sealed class SdkSettings
     public string AdjustAppToken { get; set; } = "";
     public string AdjustEnvironment { get; set; } = "sandbox";
 
+    /// <summary>Ad-unit identifiers, SDK keys and the desktop test networks.</summary>
+    public AdsBuildSettings Ads { get; set; } = new();
+
     /// <summary>The file, for sections other subsystems own (ad unit ids, policy address): <c>Document?.Section&lt;T&gt;(name)</c>.</summary>
     public ContentDocument? Document { get; private set; }
 
@@ -70,6 +73,7 @@ public sealed class SdkSettings
             s.AdjustAppToken = adj.AppToken;
             s.AdjustEnvironment = adj.Environment;
         }
+        if (doc.Section<AdsBuildSettings.AdsSection>("ads") is { } ads) s.Ads = AdsBuildSettings.From(ads);
         return s;
     }
 
@@ -93,5 +97,5 @@ public sealed class SdkSettings
 
     /// <summary>Names which keys are set, never their values.</summary>
     public override string ToString()
-        => $"SdkSettings(firebase check: {FirebaseDependencyResult} after {FirebaseCheckDelayMs} ms, GameAnalytics keys: {(GameAnalyticsGameKey.Length > 0 ? "set" : "missing")}, Adjust token: {(AdjustAppToken.Length > 0 ? "set" : "missing")})";
+        => $"SdkSettings(firebase check: {FirebaseDependencyResult} after {FirebaseCheckDelayMs} ms, GameAnalytics keys: {(GameAnalyticsGameKey.Length > 0 ? "set" : "missing")}, Adjust token: {(AdjustAppToken.Length > 0 ? "set" : "missing")}, {Ads})";
 }

@@ -100,7 +100,11 @@ public static class PlayCommand
         string scene = options.Scene ?? GameSetup.FirstScene(engine, new GameStartOptions(options.Mode, options.Level)) ?? ShowcaseScene.Name;
         if (!engine.Scenes.IsRegistered(scene))
             return $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
-        if (scene != ShowcaseScene.Name) GameSetup.CreateProfile(engine, new GameStartOptions(options.Mode, options.Level));
+        if (scene != ShowcaseScene.Name)
+        {
+            GameSetup.CreateProfile(engine, new GameStartOptions(options.Mode, options.Level));
+            GameSetup.StartAdverts(engine, scene);
+        }
         engine.Scenes.LoadImmediately(scene);
         return null;
     }

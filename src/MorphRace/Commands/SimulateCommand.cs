@@ -9,6 +9,7 @@ public static class SimulateCommand
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--idle")) return IdleSimulateCommand.Run(args);
         int? mode = null, level = null;
         int seed = 1;
         Action<string>? trace = null;

@@ -39,9 +39,11 @@ internal sealed class IdleScene : IDisposable
         }
     }
 
-    public IdleScene Visit()
+    /// <summary>Loads the map; without <paramref name="customers"/> the walking characters are taken away, so none wanders onto a pad a test uses.</summary>
+    public IdleScene Visit(bool customers = false)
     {
         Host.Engine.Scenes.LoadImmediately(MetaGameSceneBuilder.SceneName);
+        if (!customers) GameObject.Find("Customers")!.SetActive(false);
         Host.RunFrames(2);
         Assert.Empty(Host.Engine.UncaughtExceptions);
         return this;

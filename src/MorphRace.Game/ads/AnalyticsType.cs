@@ -1,0 +1,7 @@
+namespace MorphRace.Ads;
+
+public enum AnalyticsType
+{
+    Extras = 0,
+    GameData = 1,
+}

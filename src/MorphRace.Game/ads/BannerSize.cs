@@ -1,0 +1,12 @@
+namespace MorphRace.Ads;
+
+/// <summary>Banner sizes of the legacy id holder.</summary>
+public enum BannerSize
+{
+    Banner = 0,
+    SmartBanner = 1,
+    MediumRectangle = 2,
+    IABBanner = 3,
+    Leaderboard = 4,
+    Adaptive = 5,
+}

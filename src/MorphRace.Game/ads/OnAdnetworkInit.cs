@@ -1,0 +1,4 @@
+namespace MorphRace.Ads;
+
+/// <summary>Called once an ad network has initialised.</summary>
+public delegate void OnAdnetworkInit();

@@ -1,0 +1,15 @@
+namespace MorphRace.Sdk;
+
+/// <summary>Where a banner view sits on the screen (the MAX SDK's numbering).</summary>
+public enum AdSlot
+{
+    TopLeft = 0,
+    TopCenter = 1,
+    TopRight = 2,
+    Centered = 3,
+    CenterLeft = 4,
+    CenterRight = 5,
+    BottomLeft = 6,
+    BottomCenter = 7,
+    BottomRight = 8,
+}

@@ -1,0 +1,7 @@
+namespace MorphRace.Sdk;
+
+public enum AppState
+{
+    Background = 0,
+    Foreground = 1,
+}

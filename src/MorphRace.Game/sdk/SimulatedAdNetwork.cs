@@ -1,0 +1,113 @@
+using MorphRace.Ads;
+
+namespace MorphRace.Sdk;
+
+/// <summary>
+/// One simulated ad network: it starts after its start-up time, loads adverts after the format's latency with the
+/// format's fill rate, fails identifiers that start with the failing prefix and everything while offline, shows
+/// full-screen adverts as a visible test advert, and reports every result on a worker thread.
+/// </summary>
+public sealed class SimulatedAdNetwork
+{
+    private readonly AdSimulation _sim;
+    private readonly Func<NetworkSimulation> _settings;
+
+    internal SimulatedAdNetwork(AdSimulation sim, string name, Func<NetworkSimulation> settings)
+    {
+        _sim = sim;
+        Name = name;
+        _settings = settings;
+    }
+
+    public string Name { get; }
+
+    public NetworkSimulation Settings => _settings();
+
+    /// <summary>Set on the SDK's own (worker) side once start-up has finished.</summary>
+    public bool IsInitialized => Volatile.Read(ref _initialized);
+    private bool _initialized;
+
+    public bool IsStarting { get; private set; }
+
+    /// <summary>The privacy values the game handed the SDK (requests are tagged with them).</summary>
+    public bool TagForUnderAgeOfConsent { get; set; }
+    public bool HasUserConsent { get; set; }
+    public bool EventsOnMainThread { get; set; } = true;
+    public IReadOnlyList<string> TestDeviceIds { get; set; } = Array.Empty<string>();
+
+    /// <summary>Set by the game; only whether it is set is ever shown.</summary>
+    public string SdkKey { internal get; set; } = "";
+
+    public bool HasSdkKey => SdkKey.Length > 0;
+
+    /// <summary>Load requests made so far, per format (tests read them to see waterfalls and retries).</summary>
+    public List<(AdFormat Format, string AdUnit, float At)> Requests { get; } = new();
+
+    public void Initialize(Action onInitialized)
+    {
+        if (IsStarting || IsInitialized) return;
+        IsStarting = true;
+        _sim.After(Settings.StartupSeconds, () =>
+        {
+            Volatile.Write(ref _initialized, true);
+            onInitialized();
+        });
+    }
+
+    /// <summary>Loads one advert; <paramref name="onResult"/> gets the advert or an error text, on a worker thread.</summary>
+    public void Load(AdFormat format, string adUnit, Action<SimulatedAd?, string?> onResult)
+    {
+        NetworkSimulation net = Settings;
+        long micros = net.For(format).RevenueMicros;
+        Request(format, adUnit, error => onResult(error is null ? new SimulatedAd(this, format, adUnit, net.Source, micros, net.Currency) : null, error));
+    }
+
+    /// <summary>
+    /// Counts the request and answers after the format's latency with null (filled) or the error. The fill draw is
+    /// made now, on the main thread, so a seeded run fills the same requests.
+    /// </summary>
+    internal void Request(AdFormat format, string adUnit, Action<string?> onResult)
+    {
+        Requests.Add((format, adUnit, _sim.Engine.Clock.unscaledTime));
+        FormatSimulation f = Settings.For(format);
+        bool filled = _sim.Random.NextDouble() < f.FillRate;
+        string prefix = _sim.Settings.FailingUnitPrefix;
+        bool failing = prefix.Length > 0 && adUnit.StartsWith(prefix, StringComparison.Ordinal);
+        _sim.After(f.LatencySeconds, () =>
+        {
+            if (_sim.Offline) onResult("Network error: no connection");
+            else if (failing || !filled) onResult("No fill");
+            else onResult(null);
+        });
+    }
+
+    /// <summary>Shows <paramref name="ad"/> as a full-screen test advert; a spent or destroyed advert fails to show.</summary>
+    public void Show(SimulatedAd ad, string placement, AdShowListener listener)
+    {
+        if (!ad.CanShow || TestAdvertOverlay.Of(_sim.Engine).IsShowing)
+        {
+            _sim.After(0f, () => listener.FailedToShow?.Invoke(ad.CanShow ? "Another advert is on screen" : "The advert was already shown"));
+            return;
+        }
+        ad.IsShown = true;
+        TestAdvertOverlay.Of(_sim.Engine).Show(ad, placement, _sim.Settings.AdvertSeconds(ad.Format), watched =>
+        {
+            // Order as the SDKs report it: the reward (only when watched to the end), then the close.
+            _sim.After(0f, () =>
+            {
+                if (watched && ad.Format == AdFormat.Rewarded) listener.Reward?.Invoke();
+                listener.Closed?.Invoke();
+            });
+        });
+        _sim.After(0f, () =>
+        {
+            listener.Opened?.Invoke();
+            listener.Impression?.Invoke();
+            listener.Paid?.Invoke(ad.RevenueMicros, ad.Currency);
+        });
+    }
+
+    /// <summary>A banner or MREC view of this network, drawn in <paramref name="slot"/> once loaded and shown.</summary>
+    public SimulatedBanner CreateBanner(AdFormat format, string adUnit, AdSlot slot, float widthDp, float heightDp)
+        => new(_sim, this, format, adUnit, slot, widthDp, heightDp);
+}

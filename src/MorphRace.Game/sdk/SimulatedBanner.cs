@@ -1,0 +1,78 @@
+using MorphRace.Ads;
+
+namespace MorphRace.Sdk;
+
+/// <summary>
+/// A banner or MREC view of a simulated network: loads after the format's latency, and is drawn in its slot while
+/// it is loaded and shown. Load results and revenue come on a worker thread.
+/// </summary>
+public sealed class SimulatedBanner
+{
+    private readonly AdSimulation _sim;
+    private volatile bool _loaded;
+
+    internal SimulatedBanner(AdSimulation sim, SimulatedAdNetwork network, AdFormat format, string adUnit, AdSlot slot, float widthDp, float heightDp)
+    {
+        _sim = sim;
+        Network = network;
+        Format = format;
+        AdUnit = adUnit;
+        Slot = slot;
+        WidthDp = widthDp;
+        HeightDp = heightDp;
+        BannerLayer.Of(sim.Engine).Add(this);
+    }
+
+    public SimulatedAdNetwork Network { get; }
+    public AdFormat Format { get; }
+    public string AdUnit { get; }
+    public AdSlot Slot { get; }
+    public float WidthDp { get; set; }
+    public float HeightDp { get; }
+
+    public bool IsLoaded => _loaded;
+
+    /// <summary>Wanted on screen; a view shows itself once created unless hidden.</summary>
+    public bool IsVisible { get; private set; } = true;
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsOnScreen => IsLoaded && IsVisible && !IsDestroyed;
+
+    public Action? Loaded { get; set; }
+    public Action<string>? LoadFailed { get; set; }
+    public Action<long, string>? Paid { get; set; }
+
+    public void Load()
+    {
+        if (IsDestroyed) return;
+        NetworkSimulation net = Network.Settings;
+        long micros = net.For(Format).RevenueMicros;
+        string currency = net.Currency;
+        Network.Request(Format, AdUnit, error =>
+        {
+            if (IsDestroyed) return;
+            if (error is null)
+            {
+                _loaded = true;
+                Loaded?.Invoke();
+                Paid?.Invoke(micros, currency);
+            }
+            else
+            {
+                _loaded = false;
+                LoadFailed?.Invoke(error);
+            }
+        });
+    }
+
+    public void Show() => IsVisible = true;
+
+    public void Hide() => IsVisible = false;
+
+    public void Destroy()
+    {
+        IsDestroyed = true;
+        IsVisible = false;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using MorphRace.Ads;
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Rendering;
+using MorphRace.Engine.UI;
+
+namespace MorphRace.Sdk;
+
+/// <summary>
+/// The full-screen test advert of the simulated networks, drawn over the game: it names the network, the format
+/// and the placement, counts down, and closes with its button (or Enter, Space, Escape). A rewarded advert pays
+/// only when closed after its countdown; closing it early pays nothing. The game stands still behind it (time
+/// scale 0, restored on close) and its keys do not reach the game. Headless a scripted viewer closes it.
+/// </summary>
+public sealed class TestAdvertOverlay : Behaviour, IStandInCover
+{
+    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.18f, 0.97f);
+    private static readonly Color Poster = new(0.98f, 0.62f, 0.12f);
+    private static readonly Color Early = new(0.55f, 0.58f, 0.68f);
+    private static readonly Color Done = new(0.3f, 0.78f, 0.25f);
+
+    private GameObject _panel = null!;
+    private Text _title = null!, _detail = null!, _countdown = null!, _closeLabel = null!;
+    private Image _closeImage = null!;
+    private SimulatedAd? _ad;
+    private Action<bool>? _onClosed;
+    private float _seconds, _shownFor, _savedTimeScale = 1f;
+    private int _shownSecond = -1;
+
+    /// <summary>The engine's overlay, created on first use (call on the main thread).</summary>
+    public static TestAdvertOverlay Of(GameEngine engine)
+    {
+        TestAdvertOverlay? o = engine.State<Slot>().Value;
+        if (o) return o!;
+        o = StandInCanvas.Create<TestAdvertOverlay>("Test Advert", StandInCanvas.AdvertOrder);
+        engine.State<Slot>().Value = o;
+        AdSimulation.Of(engine).AddCover(o);
+        return o;
+    }
+
+    /// <summary>The engine's overlay if one was ever made (never creates one).</summary>
+    public static TestAdvertOverlay? Find(GameEngine engine)
+    {
+        TestAdvertOverlay? o = engine.State<Slot>().Value;
+        return o ? o : null;
+    }
+
+    public bool IsShowing => _ad is not null;
+
+    /// <summary>The advert on screen, or null.</summary>
+    public SimulatedAd? Current => _ad;
+
+    public string Placement { get; private set; } = "";
+
+    /// <summary>Seconds until the advert may close as watched (0 once it has run its time).</summary>
+    public float Remaining => _ad is null ? 0f : Math.Max(0f, _seconds - _shownFor);
+
+    public bool Watched => _ad is not null && _shownFor >= _seconds;
+
+    /// <summary>Every advert shown since the engine started, oldest first (tests and the simulator's report read it).</summary>
+    public List<ShownAdvert> Shown { get; } = new();
+
+    public Button CloseButton { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        Transform root = transform;
+        Image back = UiFactory.CreateImage("Advert", root, Backdrop);
+        back.rectTransform.Stretch();
+        back.raycastTarget = true; // swallows clicks meant for the game behind
+        _panel = back.gameObject;
+        _title = Label("Title", "TEST ADVERT", 64, new Vector2(0f, 700f), Color.white);
+        _detail = Label("Detail", "", 44, new Vector2(0f, 560f), new Color(0.8f, 0.85f, 1f));
+        Image poster = UiFactory.CreateImage("Poster", _panel.transform, Poster, new Vector2(820f, 620f));
+        poster.rectTransform.anchoredPosition = new Vector2(0f, 80f);
+        Text slogan = UiFactory.CreateText("Slogan", poster.transform, "Your advert here\n(desktop test network)", 56, new Vector2(780f, 400f));
+        slogan.color = new Color(0.12f, 0.14f, 0.25f);
+        _countdown = Label("Countdown", "", 52, new Vector2(0f, -400f), Color.white);
+        CloseButton = UiFactory.CreateButton("Close", _panel.transform, "Close", new Vector2(560f, 150f), Early);
+        CloseButton.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -620f);
+        CloseButton.onClick.AddListener(Close);
+        _closeImage = CloseButton.GetComponent<Image>()!;
+        _closeLabel = CloseButton.transform.Find("Text")!.GetComponent<Text>()!;
+        _panel.SetActive(false);
+    }
+
+    private Text Label(string name, string text, int size, Vector2 pos, Color color)
+    {
+        Text t = UiFactory.CreateText(name, _panel.transform, text, size, new Vector2(1000f, 120f));
+        t.rectTransform.anchoredPosition = pos;
+        t.color = color;
+        return t;
+    }
+
+    /// <summary>Puts <paramref name="ad"/> on screen; <paramref name="onClosed"/> hears whether it was watched to its end.</summary>
+    public void Show(SimulatedAd ad, string placement, float seconds, Action<bool> onClosed)
+    {
+        _ad = ad;
+        _onClosed = onClosed;
+        _seconds = seconds;
+        _shownFor = 0f;
+        _shownSecond = -1;
+        Placement = placement;
+        Shown.Add(new ShownAdvert(ad.Network.Name, ad.Format, placement));
+        _savedTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
+        string format = ad.Format == AdFormat.Rewarded ? "Rewarded" : ad.Format == AdFormat.AppOpen ? "App open" : "Interstitial";
+        _detail.text = ad.Network.Name + " · " + format + "\nplacement: " + (placement.Length > 0 ? placement : "none");
+        _panel.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>The close button: ends the advert; watched only if its countdown has run out.</summary>
+    public void Close()
+    {
+        if (_ad is null) return;
+        bool watched = Watched;
+        Action<bool>? done = _onClosed;
+        _ad = null;
+        _onClosed = null;
+        _panel.SetActive(false);
+        Time.timeScale = _savedTimeScale;
+        done?.Invoke(watched);
+    }
+
+    protected override void Update()
+    {
+        if (_ad is null) return;
+        _shownFor += Time.unscaledDeltaTime;
+        Refresh();
+        switch (AdSimulation.Current.Viewer)
+        {
+            case TestAdViewer.WatchToEnd:
+                if (Watched) Close();
+                break;
+            case TestAdViewer.CloseEarly:
+                if (_shownFor >= _seconds * 0.5f) Close();
+                break;
+            case TestAdViewer.Decline:
+                Close();
+                break;
+        }
+    }
+
+    void IStandInCover.OnConfirmKey() => Close();
+
+    void IStandInCover.OnBackKey() => Close();
+
+    private void Refresh()
+    {
+        if (_ad is null) return;
+        int left = (int)MathF.Ceiling(Remaining);
+        if (left == _shownSecond) return;
+        _shownSecond = left;
+        bool rewarded = _ad.Format == AdFormat.Rewarded;
+        if (left > 0)
+        {
+            string s = left.ToString(CultureInfo.InvariantCulture);
+            _countdown.text = rewarded ? "Reward in " + s + " s" : "Ends in " + s + " s";
+            _closeLabel.text = rewarded ? "Skip (no reward)" : "Skip";
+            _closeImage.color = Early;
+        }
+        else
+        {
+            _countdown.text = rewarded ? "Reward earned!" : "Thanks for watching";
+            _closeLabel.text = "Close";
+            _closeImage.color = Done;
+        }
+    }
+
+    // The engine's layer: made on first use, kept in the engine's state.
+    private sealed class Slot
+    {
+        public TestAdvertOverlay? Value;
+    }
+}

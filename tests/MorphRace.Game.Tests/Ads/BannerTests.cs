@@ -1,0 +1,141 @@
+using MorphRace.Ads;
+using MorphRace.Sdk;
+
+namespace MorphRace.Game.Tests.Ads;
+
+/// <summary>Banner hand-over between the networks, the MREC, and hiding and resuming them around full-screen covers.</summary>
+public class BannerTests
+{
+    private static List<string> OnScreen(AdsScene s)
+    {
+        var list = new List<string>();
+        foreach (SimulatedBanner b in BannerLayer.Of(s.Host.Engine).OnScreen) list.Add(b.Network.Name + " " + b.Format);
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    [Fact]
+    public void The_AdMob_banner_covers_until_the_MAX_banner_has_loaded()
+    {
+        using var s = new AdsScene(t => t.AppLovin.Formats[AdFormat.Banner].LatencySeconds = 2f).Start();
+        s.Ads.ShowBanner();
+        s.Host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "AdMob Banner" }, OnScreen(s));
+        Assert.True(s.Max.BannerCreated);
+        s.Host.RunSeconds(2f);
+        Assert.True(s.Max.BannerLoaded);
+        Assert.Equal(new[] { "AppLovin Banner" }, OnScreen(s));
+        // From now on MAX alone serves it.
+        s.Ads.HideBanner();
+        s.Host.RunFrame();
+        Assert.Empty(OnScreen(s));
+        s.Ads.ShowBanner();
+        s.Host.RunFrame();
+        Assert.Equal(new[] { "AppLovin Banner" }, OnScreen(s));
+    }
+
+    [Fact]
+    public void A_failing_MAX_banner_hands_back_to_AdMob()
+    {
+        using var s = new AdsScene(t => t.AppLovin.Formats[AdFormat.Banner].FillRate = 0f).Start();
+        s.Ads.ShowBanner();
+        s.Host.RunSeconds(1f);
+        Assert.False(s.Max.BannerLoaded);
+        Assert.Equal(new[] { "AdMob Banner" }, OnScreen(s));
+    }
+
+    [Fact]
+    public void A_banner_hidden_while_it_loads_stays_hidden()
+    {
+        using var s = new AdsScene(t => t.AppLovin.Formats[AdFormat.Banner].FillRate = 0f).Start();
+        s.Ads.ShowBanner();
+        s.Ads.HideBanner();
+        s.Host.RunSeconds(1f);
+        Assert.Empty(OnScreen(s));
+    }
+
+    [Fact]
+    public void Without_MAX_every_banner_comes_from_AdMob_and_the_MREC_always_does()
+    {
+        using var s = new AdsScene(memoryMB: 1536).Start();
+        Assert.False(s.Max.isInitialized);
+        s.Ads.ShowBanner();
+        s.Ads.ShowMREC();
+        s.Host.RunSeconds(1f);
+        Assert.Equal(new[] { "AdMob Banner", "AdMob MREC" }, OnScreen(s));
+    }
+
+    [Fact]
+    public void A_banner_waterfall_tries_each_identifier_then_gives_up_until_asked_again()
+    {
+        using var s = new AdsScene(t => t.BannerIDs = new[] { "fail-1", "fail-2", "banner-c" }, memoryMB: 1536).Start();
+        s.Ads.ShowBanner();
+        s.Host.RunSeconds(1f);
+        Assert.Equal(new[] { "fail-1", "fail-2", "banner-c" }, s.Sim.AdMob.Requests.FindAll(r => r.Format == AdFormat.Banner).ConvertAll(r => r.AdUnit));
+        Assert.Equal(new[] { "AdMob Banner" }, OnScreen(s));
+
+        using var all = new AdsScene(t => t.BannerIDs = new[] { "fail-1", "fail-2", "fail-3" }, memoryMB: 1536).Start();
+        all.Ads.ShowBanner();
+        all.Host.RunSeconds(1f);
+        Assert.Equal(3, all.Sim.AdMob.Requests.FindAll(r => r.Format == AdFormat.Banner).Count);
+        Assert.Null(all.Admob.bannerView);
+        Assert.Equal(0, all.Admob.bannerIndex);
+        Assert.False(all.Admob.BannerStatus);
+        Assert.Empty(OnScreen(all));
+    }
+
+    [Fact]
+    public void A_cover_hides_the_banner_and_the_MREC_and_gives_back_only_what_was_on_screen()
+    {
+        using var s = new AdsScene(memoryMB: 1536).Start();
+        s.Ads.ShowBanner();
+        s.Ads.ShowMREC();
+        s.Host.RunSeconds(1f);
+        s.Ads.HideAllBanners();
+        s.Host.RunFrame();
+        Assert.Empty(OnScreen(s));
+        s.Ads.ResumeAllBanners();
+        s.Host.RunFrame();
+        Assert.Equal(new[] { "AdMob Banner", "AdMob MREC" }, OnScreen(s));
+
+        s.Ads.HideMREC();
+        s.Ads.HideAllBanners();
+        s.Ads.ResumeAllBanners();
+        s.Host.RunFrame();
+        Assert.Equal(new[] { "AdMob Banner" }, OnScreen(s));
+    }
+
+    [Fact]
+    public void Interstitials_and_rewarded_adverts_leave_the_banner_alone_while_an_app_open_advert_hides_it()
+    {
+        using var s = new AdsScene(memoryMB: 1536).Start();
+        s.Ads.ShowBanner();
+        s.Host.RunSeconds(1f);
+        s.WatchRewarded();
+        Assert.Equal(new[] { "AdMob Banner" }, OnScreen(s));
+
+        s.Host.RunSeconds(6f);
+        s.Ads.ShowAppOpen();
+        s.RunUntilAdvert();
+        Assert.Equal(AdFormat.AppOpen, s.Overlay!.Current!.Format);
+        Assert.Empty(OnScreen(s));
+        s.FinishAdvert();
+        Assert.Equal(new[] { "AdMob Banner" }, OnScreen(s));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 7)]
+    [InlineData(2, 0)]
+    [InlineData(3, 2)]
+    [InlineData(4, 6)]
+    [InlineData(5, 8)]
+    [InlineData(6, 3)]
+    [InlineData(7, 7)]
+    [InlineData(-1, 7)]
+    public void The_banner_place_in_MAX_numbering(int admob, int max)
+    {
+        using var s = new AdsScene(configure: m => m.BannerPos = admob);
+        Assert.Equal(max, s.Ads.MaxBannerPos);
+    }
+}
