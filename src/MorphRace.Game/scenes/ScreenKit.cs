@@ -4,19 +4,20 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Scenes;
 
 /// <summary>
-/// Builders for the race screens' elements in the 1080 x 1920 reference frame: each element is anchored to one
-/// point of its parent (0..1 on each axis) and placed relative to it, so the screens keep their look on any window.
+/// The old positional way of placing screen elements (anchored to one point of the parent, 1080 x 1920 reference),
+/// kept only until the last screens built with it move to described screens (<see cref="Engine.UI.Layout.UiBuilder"/>
+/// with <see cref="Screens.GameStyles"/>, whose colours it shares). Write no new screen with it.
 /// </summary>
 public sealed class ScreenKit
 {
-    public static readonly Color Ink = new(0.12f, 0.14f, 0.25f);
-    public static readonly Color Green = new(0.3f, 0.78f, 0.25f);
-    public static readonly Color Yellow = new(1f, 0.8f, 0.1f);
-    public static readonly Color Orange = new(1f, 0.55f, 0.15f);
-    public static readonly Color Blue = new(0.2f, 0.55f, 0.95f);
-    public static readonly Color Red = new(0.92f, 0.27f, 0.27f);
-    public static readonly Color Card = new(1f, 1f, 1f, 0.96f);
-    public static readonly Color Dim = new(0.05f, 0.07f, 0.15f, 0.6f);
+    public static readonly Color Ink = Screens.GameStyles.Ink;
+    public static readonly Color Green = Screens.GameStyles.Green;
+    public static readonly Color Yellow = Screens.GameStyles.Yellow;
+    public static readonly Color Orange = Screens.GameStyles.Orange;
+    public static readonly Color Blue = Screens.GameStyles.Blue;
+    public static readonly Color Red = Screens.GameStyles.Red;
+    public static readonly Color Card = Screens.GameStyles.CardWhite;
+    public static readonly Color Dim = Screens.GameStyles.DimBlue;
 
     public readonly Sprite RoundedSprite = ShapeIcons.Rounded(28);
     public readonly Sprite PillSprite = ShapeIcons.Rounded(60);

@@ -35,8 +35,14 @@ public sealed class GameStyles
     public static readonly Color Shadow = new(0.15f, 0.15f, 0.2f, 0.35f);
     public static readonly Color Slate = new(0.35f, 0.37f, 0.47f);
 
-    /// <summary>The racers' colours, in lane order: player (yellow), blue, green, red.</summary>
-    public static readonly Color[] Racers = { new(1f, 0.85f, 0.1f), new(0.2f, 0.5f, 1f), new(0.25f, 0.8f, 0.3f), new(0.95f, 0.25f, 0.25f) };
+    /// <summary>A racer's colour by lane: 0 the player (yellow), then blue, green, red.</summary>
+    public static Color Racer(int lane) => lane switch
+    {
+        0 => new Color(1f, 0.85f, 0.1f),
+        1 => new Color(0.2f, 0.5f, 1f),
+        2 => new Color(0.25f, 0.8f, 0.3f),
+        _ => new Color(0.95f, 0.25f, 0.25f),
+    };
 
     // ----- pictures -----
     public readonly Sprite Rounded = ShapeIcons.Rounded(28);

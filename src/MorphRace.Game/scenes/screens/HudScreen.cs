@@ -82,7 +82,7 @@ public static class HudScreen
                             new ImageNode
                             {
                                 Name = "Marker", Sprite = s.Circle, PreserveAspect = true, Anchor = Anchor.Left, Size = new(58f, 24f),
-                                Children = { new ImageNode { Name = "Dot", Sprite = s.Circle, Color = GameStyles.Racers[i], Size = new(46f) } },
+                                Children = { new ImageNode { Name = "Dot", Sprite = s.Circle, Color = GameStyles.Racer(i), Size = new(46f) } },
                             },
                         },
                     }),
