@@ -29,6 +29,12 @@ public class KeyValueStore : EngineService
     /// <summary>The unreadable file moved aside when this store opened, if there was one.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>
+    /// Why the progress in the store cannot be saved (a read-only file or folder), or null when it can. The saved
+    /// values were read; changes live in memory for this session and the file is left exactly as it was.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>Changes made since the last commit.</summary>
     public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
 
@@ -105,7 +111,7 @@ public class KeyValueStore : EngineService
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // The changes stay pending and are tried again at the end of the next frame; say so once.
-            if (!_commitFailing) Engine.Log.Error($"Could not save the store {_file.Path}: {e.Message}. Changes are kept in memory and saving is retried.");
+            if (!_commitFailing) Engine.Log.Error($"Could not save the store {_file.Path}: {Sentence(e.Message)}. Changes are kept in memory and saving is retried.");
             _commitFailing = true;
         }
     }
@@ -113,6 +119,8 @@ public class KeyValueStore : EngineService
     private void Open(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        long length = File.Exists(path) ? new FileInfo(path).Length : -1;
+        if (length == 0) Engine.Log.Warning($"The store {path} was empty (0 bytes): a new store is started in it.");
         try
         {
             Directory.CreateDirectory(folder);
@@ -125,18 +133,26 @@ public class KeyValueStore : EngineService
             try
             {
                 MovedAsidePath = MoveAside(path);
-                Engine.Log.Error($"The store {path} could not be read ({e.Message}); it was moved to {MovedAsidePath} and the game starts with an empty store.");
+                Engine.Log.Error($"The store {path} could not be read ({Sentence(e.Message)}); it was moved to {MovedAsidePath} and the game starts with an empty store.");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Engine.Log.Error($"The store {path} could not be read ({e.Message}) and could not be moved aside ({moveError.Message}); changes are kept in memory only.");
+                Engine.Log.Error($"The store {path} could not be read ({Sentence(e.Message)}) and could not be moved aside ({Sentence(moveError.Message)}); changes are kept in memory only.");
                 return;
             }
+        }
+        catch (Exception e) when ((e is SqliteException or IOException or UnauthorizedAccessException) && length > 0)
+        {
+            // A store that is there but cannot be written: its progress is still the player's.
+            _values.Clear();
+            ReadWithoutWriting(path, Sentence(e.Message));
+            return;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            Engine.Log.Error($"Could not open the store {path}: {e.Message}. Changes are kept in memory only.");
+            SaveProblem = Sentence(e.Message);
+            Engine.Log.Error($"Could not open the store {path}: {SaveProblem}. Changes are kept in memory only.");
             return;
         }
 
@@ -147,9 +163,30 @@ public class KeyValueStore : EngineService
         catch (Exception e) when (e is StoreUnreadableException or SqliteException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            Engine.Log.Error($"Could not create a new store {path}: {e.Message}. Changes are kept in memory only.");
+            SaveProblem = Sentence(e.Message);
+            Engine.Log.Error($"Could not create a new store {path}: {SaveProblem}. Changes are kept in memory only.");
         }
     }
+
+    private void ReadWithoutWriting(string path, string reason)
+    {
+        SaveProblem = reason;
+        try
+        {
+            StoreFile.ReadOnly(path, _values, out int skipped);
+            if (skipped > 0) Engine.Log.Warning($"{skipped} entries of the store {path} had an unknown type and were skipped.");
+            Engine.Log.Error($"The store {path} cannot be saved ({reason}): the progress in it was read, changes are kept in memory only, and the file is left as it is.");
+        }
+        catch (Exception e) when (e is StoreUnreadableException or SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Unreadable as well as unwritable: it cannot be moved aside either, so it is left alone.
+            _values.Clear();
+            Engine.Log.Error($"The store {path} cannot be saved ({reason}) or read ({Sentence(e.Message)}); the game starts with an empty store in memory and the file is left as it is.");
+        }
+    }
+
+    /// <summary>A message without its own closing full stop, to sit inside a sentence of the log.</summary>
+    private static string Sentence(string message) => message.TrimEnd().TrimEnd('.');
 
     private StoreFile OpenFile(string path)
     {

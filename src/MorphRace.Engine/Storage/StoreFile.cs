@@ -83,6 +83,29 @@ internal sealed class StoreFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every entry of a store that cannot be written, without changing a byte of it or its journal files.
+    /// Throws like <see cref="Open"/>.
+    /// </summary>
+    public static void ReadOnly(string path, Dictionary<string, StoredValue> into, out int skippedEntries)
+    {
+        // Immutable: no journal and no shared-memory file is made or needed, so a folder or a log file that
+        // cannot be written does not stop the read.
+        string uri = "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+        var builder = new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        using var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            CheckSchema(connection);
+            skippedEntries = Load(connection, into);
+        }
+        catch (SqliteException e) when (IsCorruption(e))
+        {
+            throw new StoreUnreadableException($"not a readable database ({e.Message})");
+        }
+    }
+
     /// <summary>Writes the changes of one frame in one transaction: all of them or none.</summary>
     public void Commit(bool clearAll, HashSet<string> dirtyKeys, Dictionary<string, StoredValue> values)
     {
@@ -149,6 +172,14 @@ internal sealed class StoreFile : IDisposable
             tx.Commit();
             return;
         }
+        CheckSchema(connection, appId, version);
+    }
+
+    private static void CheckSchema(SqliteConnection connection)
+        => CheckSchema(connection, Convert.ToInt64(Scalar(connection, "PRAGMA application_id")), Convert.ToInt64(Scalar(connection, "PRAGMA user_version")));
+
+    private static void CheckSchema(SqliteConnection connection, long appId, long version)
+    {
         if (appId != ApplicationId) throw new StoreUnreadableException("the file is a database of another kind");
         if (version != SchemaVersion) throw new StoreUnreadableException($"the store has version {version}, this game reads version {SchemaVersion}");
 

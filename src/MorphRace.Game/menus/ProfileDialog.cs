@@ -28,6 +28,7 @@ public sealed class ProfileDialog : Behaviour
         if (_profile is not null) _profile.DialogShown += OnRequest;
         GameBox.Yes += OnAnswered;
         GameBox.No += OnClosed;
+        if (_profile?.TakeSaveProblemNotice() is { } notice) OnRequest(notice);
     }
 
     protected override void OnDisable()

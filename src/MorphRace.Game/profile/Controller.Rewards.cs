@@ -110,6 +110,22 @@ public sealed partial class Controller
         DialogShown?.Invoke(new DialogRequest(title, msg, buttonTitle, callback, showCoinsIcon));
     }
 
+    private bool _saveProblemTold;
+
+    /// <summary>
+    /// Once a session, the notice that progress cannot be saved (a read-only profile file or folder), for the
+    /// first message box that can show it; null when saving works or the player was told already.
+    /// </summary>
+    public DialogRequest? TakeSaveProblemNotice()
+    {
+        string? problem = GameEngine.Current.GetService<KeyValueStore>().SaveProblem;
+        if (problem is null || _saveProblemTold) return null;
+        _saveProblemTold = true;
+        return new DialogRequest("PROGRESS NOT SAVED",
+            $"Your progress cannot be saved on this computer ({problem}). What you had is loaded; what you win now lasts until you close the game.",
+            "OK", null, false);
+    }
+
     /// <summary>Unlocks every environment and, in the selected environment, every card.</summary>
     public void UnlockLevels()
     {

@@ -216,6 +216,61 @@ public class KeyValueStoreTests
         Assert.Equal("x", File.ReadAllText(notAFolder));
     }
 
+    [Fact]
+    public void A_store_that_cannot_be_written_is_read_kept_untouched_and_says_so()
+    {
+        using var folder = new TempFolder();
+        using (HeadlessHost host = StoreFixture.Host(folder.Path))
+        {
+            host.Store().SetInt("level", 11);
+            host.Store().SetString("name", "Ada");
+        }
+        string path = folder.File(KeyValueStore.FileName);
+        byte[] saved = File.ReadAllBytes(path);
+        BlockWrites(path);
+
+        using (HeadlessHost host = StoreFixture.Host(folder.Path))
+        {
+            KeyValueStore s = host.Store();
+            Assert.Equal(11, s.GetInt("level", 0));
+            Assert.Equal("Ada", s.GetString("name", ""));
+            Assert.NotNull(s.SaveProblem);
+            Assert.True(host.Engine.Log.Contains("cannot be saved", LogLevel.Error));
+            Assert.False(host.Engine.Log.Contains("..", LogLevel.Error), "one full stop ends a sentence");
+            s.SetInt("level", 12);
+            host.RunFrame();
+            Assert.Equal(12, s.GetInt("level", 0)); // the session plays on from memory
+        }
+        Assert.Equal(saved, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(folder.Path, KeyValueStore.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void An_empty_file_starts_a_new_store_and_the_log_says_so()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File(KeyValueStore.FileName), []);
+        using HeadlessHost host = StoreFixture.Host(folder.Path);
+        Assert.Null(host.Store().SaveProblem);
+        Assert.True(host.Engine.Log.Contains("was empty", LogLevel.Warning));
+        host.Store().SetInt("a", 1);
+        host.RunFrame();
+        Assert.Equal(1, StoreFixture.ReadFile(host.Store().FilePath!)["a"] is long v ? (int)v : -1);
+    }
+
+    /// <summary>
+    /// Makes every write to the store fail, even for a user the file system lets write anywhere: the journal
+    /// files SQLite needs are directories.
+    /// </summary>
+    private static void BlockWrites(string path)
+    {
+        foreach (string side in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (File.Exists(path + side)) File.Delete(path + side);
+            Directory.CreateDirectory(path + side);
+        }
+    }
+
     private static void MakeUnreadable(string kind, string path)
     {
         switch (kind)

@@ -171,8 +171,13 @@ public sealed class UiSmokeTests : IDisposable
         BuildScene(engine);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Assert.True(DisplayProbe.X11Accepts(), "the display refused a connection");
-        RL.InitWindow(540, 960, "ui allocations");
+        // Held while the window opens, as the window host does: a display without -noreset resets when its last client leaves.
+        using (DisplayProbe? probe = DisplayProbe.Connect())
+        {
+            Assert.True(probe is not null, "the display refused a connection");
+            RaylibLog.Install();
+            RL.InitWindow(540, 960, "ui allocations");
+        }
         Assert.True(RL.IsWindowReady(), "the window did not open");
         var layer = new UiLayer();
         try
