@@ -38,6 +38,11 @@ public class ShippedContentTests
     [InlineData("build_settings.json", "\"Available\"", "\"Sometimes\"", "build_settings.json: firebase.dependencyCheck: unknown DependencyStatus 'Sometimes'")]
     [InlineData("build_settings.json", "\"ga-desktop-test-game-key\"", "5", "build_settings.json: gameAnalytics.gameKey: expected a text, found a number")]
     [InlineData("build_settings.json", "\"adjust\"", "\"adjust\": 1, \"x\"", "build_settings.json: adjust: expected an object, found a number")]
+    // The shipped ad settings and the idle map.
+    [InlineData("RemoteSettings.json", "\"NextInterstitialDelay\": 10", "\"NextInterstitialDelay\": \"soon\"", "RemoteSettings.json: NextInterstitialDelay: expected a whole number, found a text")]
+    [InlineData("RemoteSettings.json", null, null, "RemoteSettings.json: the file is missing (")]
+    [InlineData("idle_map.json", null, "{", "idle_map.json: ")]
+    [InlineData("idle_map.json", "\"playerStart\": [0, 8]", "\"playerStart\": [0]", "idle_map.json: playerStart")]
     public void A_broken_file_is_one_line_naming_the_file_and_the_field(string file, string? find, string? replace, string expected)
     {
         using var content = new ContentFolderCopy();
