@@ -66,6 +66,9 @@ public sealed class WindowHost : IDisposable
 
     public void RemoveLayer(IFrameLayer layer) => _layers.Remove(layer);
 
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (as F12 does, to a chosen file).</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
     /// <summary>Why a window cannot open here, or null when it can. (Opening one without a display crashes the process.)</summary>
     public static string? FindDisplayProblem()
     {

@@ -6,9 +6,11 @@ namespace MorphRace.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Edge smoothing as a post-pass: the world is drawn into an off-screen picture, then copied to the screen by a
-/// shader that measures the brightness contrast around each pixel and, where it finds an edge, blends along the
-/// edge's direction. Flat areas exit after five unfiltered texel reads. Far cheaper than multisampling in a software
-/// rasteriser, and it smooths the inside of transparent pieces too.
+/// shader that compares each pixel with the mean of its neighbours and, where it stands out (an edge), blends it
+/// toward them. Three reads a pixel, two of them filtered reads that average four texels each, and no branch: in a
+/// software rasteriser a branch taken by one pixel of a block is paid by the whole block, and a directional blend
+/// with nine reads was half the cost of a racing frame. Far cheaper than multisampling there, and it smooths the
+/// inside of transparent pieces too.
 /// </summary>
 internal sealed class EdgeBlendPass : IDisposable
 {
@@ -23,31 +25,16 @@ internal sealed class EdgeBlendPass : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            // The contrast test reads whole texels (no filtering: the cheap path for most of the screen).
-            ivec2 p = ivec2(uv / texel);
-            vec3 rgbM = texelFetch(texture0, p, 0).rgb;
-            float lM = luma(rgbM);
-            float lNW = luma(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
-            float lNE = luma(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
-            float lSW = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
-            float lSE = luma(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
-            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
-            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin < max(0.04, lMax * 0.125))
-            {
-                finalColor = vec4(rgbM, 1.0);
-                return;
-            }
-            // The gradient across the edge; blending runs perpendicular to it, further for a clearer edge.
-            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 near = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
-            vec3 wide = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lWide = luma(wide);
-            // A wide blend that overshoots the local range has crossed into another edge: keep the near one.
-            finalColor = vec4(lWide < lMin || lWide > lMax ? near : wide, 1.0);
+            vec3 m = texelFetch(texture0, ivec2(uv / texel), 0).rgb;
+            // Read at a texel corner, the filter averages four texels: these are the pixel with its right, lower and
+            // lower-right neighbours, and with its left, upper and upper-left ones.
+            vec3 a = texture(texture0, uv + 0.5 * texel).rgb;
+            vec3 b = texture(texture0, uv - 0.5 * texel).rgb;
+            float lM = luma(m);
+            float contrast = max(abs(luma(a) - lM), abs(luma(b) - lM));
+            // Where the pixel stands out from its neighbours (an edge), it takes on their mean; flat areas keep it.
+            float w = smoothstep(0.02, 0.08, contrast);
+            finalColor = vec4(mix(m, 0.5 * (a + b), w), 1.0);
         }
         """;
 

@@ -8,13 +8,13 @@ namespace MorphRace.Engine.Raylib.Rendering;
 /// One variant of the lit, fogged shader of the 3D world, with its uniform locations. Variants are compiled
 /// for what each draw needs (textured or not, the scene's fog formula, the surface kind), so a pixel runs
 /// no branches and no texture read it does not need: in a software rasteriser that is a fifth of the frame.
-/// Diffuse light is worked out per vertex: the scenery is flat-faced boxes and the round parts are small,
-/// so per-pixel light would look the same and cost more.
+/// Diffuse light is worked out per vertex and folded into the vertex colour with the material's: the scenery is
+/// flat-faced boxes and the round parts are small, so per-pixel light would look the same, and each value a pixel
+/// interpolates or multiplies is paid for every pixel drawn.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -22,21 +22,28 @@ internal sealed class WorldShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         out vec3 fragPosition;
-        out vec3 fragLight;
         out vec4 fragColor;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 color = vertexColor * colDiffuse;
+        #if SURFACE == 1 || SURFACE == 3
+            fragColor = color;
+        #else
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
-            fragColor = vertexColor;
+            fragColor = vec4(color.rgb * (ambientColor + lightColor * max(dot(n, -lightDirection), 0.0)), color.a);
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,11 +51,11 @@ internal sealed class WorldShader : IDisposable
     // Defines: TEXTURED; FOG 0 none, 1 linear, 2 exponential, 3 squared exponential; SURFACE 0 lit, 1 unlit, 2 water, 3 sky.
     private const string Fragment = """
         in vec3 fragPosition;
-        in vec3 fragLight;
         in vec4 fragColor;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 fogColor;
@@ -59,15 +66,11 @@ internal sealed class WorldShader : IDisposable
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
         #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor;
         #endif
-        #if SURFACE == 1 || SURFACE == 3
             vec3 color = base.rgb;
-        #else
-            vec3 color = base.rgb * fragLight;
-        #endif
             float alpha = base.a;
             vec3 toEye = viewPosition - fragPosition;
         #if SURFACE == 2
@@ -103,7 +106,7 @@ internal sealed class WorldShader : IDisposable
     public WorldShader(bool textured, int fog, int surface)
     {
         string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + $"#define FOG {fog}\n#define SURFACE {surface}\n";
-        Shader = RL.LoadShaderFromMemory(Vertex, defines + Fragment);
+        Shader = RL.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
         LightDirection = RL.GetShaderLocation(Shader, "lightDirection");
         LightColor = RL.GetShaderLocation(Shader, "lightColor");
         AmbientColor = RL.GetShaderLocation(Shader, "ambientColor");

@@ -50,14 +50,12 @@ public static class RaceSimulation
         host.RunFrames(2);
 
         GamePlayController race = GamePlayController.Instance ?? throw new InvalidOperationException("the race scene has no race controller");
-        PlayerController player = EngineObject.FindObjectOfType<PlayerController>(true) ?? throw new InvalidOperationException("the race scene has no player racer");
-        ZizadIriroButtons panel = EngineObject.FindObjectOfType<ZizadIriroButtons>(true) ?? throw new InvalidOperationException("the race scene has no shape buttons");
+        var driver = new AutopilotDriver(def);
+        PlayerController player = driver.Player;
         AIController[] ais = FindAis();
         TrackLayout layout = TrackLayout.For(def);
-        var autopilot = new Autopilot(layout, def.OfferedShapes());
 
-        if (race.startCamera is null) throw new InvalidOperationException("the race scene has no start camera");
-        race.startCamera.OnPlay();
+        AutopilotDriver.PressPlay();
         if (!host.RunUntil(() => !race.isGamePaused, 30f))
         {
             result.Error = "the race never started";
@@ -76,15 +74,11 @@ public static class RaceSimulation
         {
             probe?.FrameStarting();
             // The player's taps for this frame, from where the last one left the racer.
-            if (!first && !result.Racers[0].Finished && player.newShapeObject is { } form && form)
+            if (!first && !result.Racers[0].Finished)
             {
-                Shapes want = autopilot.Want(form.transform.position.Z, form.transform.position.Y);
-                if (want != Shapes.None && want != player.currentShape && ButtonsReady(panel))
-                {
-                    settings.Trace?.Invoke($"t={t:0.00} z={form.transform.position.Z:0.0} y={form.transform.position.Y:0.0} {player.currentShape}->{want}");
-                    Tap(panel, want);
-                    tapped = want;
-                }
+                Shapes before = player.currentShape;
+                tapped = driver.Tap(out Vector3 at);
+                if (tapped != Shapes.None) settings.Trace?.Invoke($"t={t:0.00} z={at.Z:0.0} y={at.Y:0.0} {before}->{tapped}");
             }
 
             first = false;
@@ -152,19 +146,4 @@ public static class RaceSimulation
     }
 
     private static Vector3? ActiveFormPosition(GameObject? form) => form is not null && form ? form.transform.position : null;
-
-    private static bool ButtonsReady(ZizadIriroButtons panel)
-    {
-        if (panel.IsAnimationPlaying) return false;
-        foreach (var b in panel.buttons)
-            if (b is not null && !b.interactable) return false;
-        return true;
-    }
-
-    private static void Tap(ZizadIriroButtons panel, Shapes want)
-    {
-        if (panel.Shape1Index == (int)want) panel.OnClickShape1();
-        else if (panel.Shape2Index == (int)want) panel.OnClickShape2();
-        else if (panel.Shape3Index == (int)want) panel.OnClickShape3();
-    }
 }
