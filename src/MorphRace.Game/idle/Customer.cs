@@ -1,5 +1,4 @@
 using MorphRace.Engine.Animation;
-using MorphRace.Engine.Tweening;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.Idle;
@@ -22,10 +21,18 @@ public sealed class Customer : Behaviour
     public List<GameObject> ObjectsTOHide = new();
     public int GymStayPointIndex;
 
+    private Quaternion _turnFrom, _turnTo;
+    private float _turn = 1f;
+
     protected override void Start() => Face();
 
     protected override void Update()
     {
+        if (_turn < 1f)
+        {
+            _turn = MathF.Min(1f, _turn + Time.deltaTime / 0.5f);
+            transform.rotation = Quaternion.Slerp(_turnFrom, _turnTo, _turn);
+        }
         if (!CurrentWaypoint) return;
         Vector3 goal = CurrentWaypoint!.transform.position;
         Vector3 p = transform.position;
@@ -42,6 +49,11 @@ public sealed class Customer : Behaviour
         if (!CurrentWaypoint) return;
         Vector3 goal = CurrentWaypoint!.transform.position;
         goal.Y = transform.position.Y;
-        if (Vector3.DistanceSquared(goal, transform.position) > 1e-6f) transform.TweenLookAt(goal, 0.5f);
+        Vector3 d = goal - transform.position;
+        if (d.LengthSquared() <= 1e-6f) return;
+        // Turns to face it over 0.5 s (by hand: a tween per waypoint would make garbage every few seconds).
+        _turnFrom = transform.rotation;
+        _turnTo = Rotations.LookRotation(d, Vector3.UnitY);
+        _turn = 0f;
     }
 }

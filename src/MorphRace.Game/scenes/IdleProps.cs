@@ -24,6 +24,18 @@ public static class IdleProps
     public static readonly Color PadVideo = new(0.55f, 0.3f, 0.95f);
     public static readonly Color PadBoost = new(0.2f, 0.85f, 0.45f);
     public const float PadSize = 2.4f;
+    /// <summary>Physics layers of the idle map: the player touches buildings, pads, gates and characters; pads and
+    /// characters touch only the player (characters crossing pads would make trigger traffic for nothing).</summary>
+    public const int PlayerLayer = 13, CharacterLayer = 14, PadLayer = 15;
+
+    public static void SetUpLayers()
+    {
+        for (int l = 0; l < 32; l++)
+        {
+            Physics.IgnoreLayerCollision(CharacterLayer, l, l != PlayerLayer);
+            Physics.IgnoreLayerCollision(PadLayer, l, l != PlayerLayer);
+        }
+    }
 
     public static Vector3 At(Vector2 p, float y = 0f) => new(p.X, y, p.Y);
 
@@ -173,7 +185,7 @@ public static class IdleProps
     /// </summary>
     public static GameObject Pad(Transform parent, string name, Vector2 at, Color c, float size = PadSize)
     {
-        var pad = new GameObject(name, parent);
+        var pad = new GameObject(name, parent) { layer = PadLayer };
         pad.transform.position = At(at);
         pad.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.center = new Vector3(0f, 0.5f, 0f); b.size = new Vector3(size * 0.8f, 1f, size * 0.8f); });
         Shape(pad.transform, "Rim", PrimitiveMeshes.Cylinder, Color.white, new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size), still: false);

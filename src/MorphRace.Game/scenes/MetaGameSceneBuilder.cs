@@ -28,6 +28,7 @@ public static class MetaGameSceneBuilder
     public static void Build(Scene scene, IdleMap map)
     {
         if (Controller.Instance is null) Controller.Create();
+        IdleProps.SetUpLayers();
         IdleManager idle = new GameObject("IdleManager").AddComponent<IdleManager>();
         var world = new GameObject("World");
         IdleProps.Ground(world.transform, map);
@@ -114,7 +115,7 @@ public static class MetaGameSceneBuilder
 
     private static Transform Player(IdleMap map)
     {
-        var root = new GameObject("Player") { tag = "Player" };
+        var root = new GameObject("Player") { tag = "Player", layer = IdleProps.PlayerLayer };
         root.transform.position = IdleProps.At(map.PlayerStart);
         root.transform.rotation = Rotations.Euler(0f, 180f, 0f);
         root.AddComponent<Rigidbody>(r =>
@@ -335,7 +336,7 @@ public static class MetaGameSceneBuilder
         var people = new GameObject("Customers", world);
         foreach (IdleMap.Character c in map.Characters)
         {
-            var root = new GameObject(c.Name, people.transform) { tag = c.Tag };
+            var root = new GameObject(c.Name, people.transform) { tag = c.Tag, layer = IdleProps.CharacterLayer };
             WayPoints start = points[c.Waypoint];
             root.transform.position = start.transform.position;
             root.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
@@ -356,7 +357,7 @@ public static class MetaGameSceneBuilder
 
     private static void Door(IdleMap.Gate d, Transform parent)
     {
-        var root = new GameObject(d.Name, parent);
+        var root = new GameObject(d.Name, parent) { layer = IdleProps.PadLayer };
         root.transform.position = IdleProps.At(d.At);
         root.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(d.Width, 2f, 5f); });
         IdleProps.Arch(root.transform, d.Width, IdleProps.Wall, IdleProps.Roof);
@@ -375,7 +376,7 @@ public static class MetaGameSceneBuilder
 
     private static void Exit(IdleMap.Gate e, Transform parent)
     {
-        var root = new GameObject(e.Name, parent);
+        var root = new GameObject(e.Name, parent) { layer = IdleProps.PadLayer };
         root.transform.position = IdleProps.At(e.At);
         root.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(e.Width, 2f, 2f); });
         IdleProps.Arch(root.transform, e.Width, RacerPalette.Gold, ScreenKit.Green);

@@ -9,6 +9,12 @@ public static class SimulateCommand
 {
     public static int Run(string[] args)
     {
+        // Every shipped file is checked before the first race or walk: a broken one is one line and exit 1.
+        if (ShippedContent.FindProblem() is string broken)
+        {
+            Console.Error.WriteLine("simulate: " + broken);
+            return 1;
+        }
         if (args.Contains("--idle")) return IdleSimulateCommand.Run(args);
         int? mode = null, level = null;
         int seed = 1;
@@ -28,12 +34,6 @@ public static class SimulateCommand
         {
             Console.Error.WriteLine(options.Error);
             return 2;
-        }
-        // Every shipped file is checked before the first race: a broken one is one line and exit 1.
-        if (ShippedContent.FindProblem() is string broken)
-        {
-            Console.Error.WriteLine("simulate: " + broken);
-            return 1;
         }
         LevelLibrary library = LevelLibrary.Default;
         if (mode >= library.ModeCount || level >= LevelLibrary.LevelsPerMode)
