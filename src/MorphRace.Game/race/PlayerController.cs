@@ -43,6 +43,9 @@ public sealed class PlayerController : Behaviour, IRacer
     /// <summary>Sound played with the transformation effect.</summary>
     public string transformSound = "transform";
 
+    /// <summary>Share of the track after which the final-action loop plays, until the race ends.</summary>
+    public float finalActionAt = 0.85f;
+
     /// <summary>The race this racer runs in: the one it was given, else the scene's (none outside a race scene).</summary>
     private GamePlayController? Game => _gameController ? _gameController : (_gameController = GamePlayController.Instance);
 
@@ -85,7 +88,9 @@ public sealed class PlayerController : Behaviour, IRacer
             progress = PositionSlider.value;
         }
         else progress = Mathf.Clamp01(progress);
-        if (Game is { } game) game.PlayerSliderValue = progress;
+        if (Game is not { } game) return;
+        game.PlayerSliderValue = progress;
+        if (game.IsGameStart && !game.IsGameEnd && game.PlayerSliderValue >= finalActionAt) MorphRace.Profile.SoundController.Instance?.OnFinalAction(true);
     }
 
     public void SetIsGamePaused(bool val)

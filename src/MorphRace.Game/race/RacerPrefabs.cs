@@ -29,6 +29,7 @@ public static class RacerPrefabs
     {
         table ??= FormTable.Default;
         GameObject root = GameObject.CreatePrefab("Player");
+        root.tag = "Player";
         var animations = new Animations();
         var forms = new GameObject?[FormTable.FormCount];
         for (int i = 0; i < FormTable.FormCount; i++) forms[i] = Form(root.transform, table.Forms[i], RacerPalette.Player, isPlayer: true, animations, 1f);

@@ -1,3 +1,4 @@
+using MorphRace.Ads;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Scenes;
@@ -52,6 +53,9 @@ public static class RaceSceneBuilder
         camGo.transform.rotation = Rotations.Euler(20f, 0f, 0f);
         camGo.AddComponent<Camera>(c => { c.fieldOfView = RaceCameras.RaceFieldOfView; c.farClipPlane = 400f; });
         camGo.AddComponent<CameraBrain>(b => b.blendTime = 0.6f);
+        var laneXs = new float[lanes.Length];
+        for (int i = 0; i < lanes.Length; i++) laneXs[i] = lanes[i].position.X;
+        RaceAdverts.Place(track.Root.transform, lanes[0].position, finish.position, laneXs, camGo.GetComponent<Camera>());
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>(l => l.intensity = 1f);
