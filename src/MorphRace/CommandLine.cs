@@ -7,6 +7,9 @@ public static class CommandLine
         usage: morphrace [options]                play the game
                morphrace simulate [--mode M] [--level L] [--seed S] [--trace]
                                                  race levels headless and report finish times
+               morphrace monkey [--inputs N] [--seed S]
+                                                 random taps, drags, keys and window sizes through the
+                                                 whole game, headless; exit 0 only without errors
                morphrace bench race|build|physics|render|startup|store|tweens|sound
                                                  print measurements
 
