@@ -98,19 +98,19 @@ public class GamePlayControllerTests
     {
         using var host = new HeadlessHost();
         // The getter never makes one: without a race the forms stand still and raise no hints.
-        Assert.Null(GamePlayController.Instance);
+        Assert.Null(GamePlayController.Instance!);
         Assert.Empty(EngineObject.FindObjectsOfType<GamePlayController>());
         Assert.True(RaceHooks.Paused);
         Assert.False(RaceHooks.ShowsHints);
 
         var c = new GameObject("GameController").AddComponent<GamePlayController>();
-        Assert.Same(c, GamePlayController.Instance);
+        Assert.Same(c, GamePlayController.Instance!);
         Assert.Same(c, RaceHooks.Current.Race);
         c.isGamePaused = false;
         Assert.False(RaceHooks.Paused);
 
         EngineObject.DestroyImmediate(c.gameObject);
-        Assert.Null(GamePlayController.Instance);
+        Assert.Null(GamePlayController.Instance!);
         Assert.Null(RaceHooks.Current.Race);
         Assert.True(RaceHooks.Paused);
     }
