@@ -168,12 +168,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Uses the sound card when there is a ready one; otherwise the engine keeps its silent back end.</summary>
     private void OpenAudio()
     {
-        RaylibAudioBackend? audio = RaylibAudioBackend.TryOpen();
-        if (audio is null)
-        {
-            _engine.Log.Info("no sound device is ready: playing silently");
-            return;
-        }
+        RaylibAudioBackend? audio = RaylibAudioBackend.TryOpen(_engine.Log);
+        if (audio is null) return;
         _engine.GetService<AudioSystem>().UseBackend(audio);
         AudioActive = true;
     }

@@ -50,6 +50,7 @@ public static class Program
             return bench(args[2..]);
         }
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "monkey") return MonkeyCommand.Run(args[1..]);
         return PlayCommand.Run(args);
     }
 

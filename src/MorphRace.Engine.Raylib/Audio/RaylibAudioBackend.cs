@@ -1,143 +1,89 @@
+using System.Runtime.InteropServices;
 using MorphRace.Engine.Audio;
+using MorphRace.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace MorphRace.Engine.Raylib.Audio;
 
 /// <summary>
-/// Plays clips on the sound card. Each clip is uploaded once as a sound; every voice is an alias of it, so the same
-/// clip can overlap itself. Looping voices are restarted when they run out. Only created when the device is ready:
-/// playing sounds without one can crash.
+/// Plays the engine's mix on the sound card through one audio stream that the device pulls on its own thread: the
+/// mixer sums, loops and limits every voice, so loops wrap inside the stream and a busy moment never clips. Only
+/// created when the device is ready; playing without one can crash.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend
+public sealed class RaylibAudioBackend : AudioMixer
 {
-    private sealed class Voice
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private unsafe delegate void StreamCallback(void* buffer, uint frames);
+
+    // Kept in a field so the collector never frees the thunk the device thread calls.
+    private readonly StreamCallback _callback;
+    private AudioStream _stream;
+    private bool _open;
+
+    private unsafe RaylibAudioBackend() : base(DefaultSampleRate, 2) => _callback = Fill;
+
+    /// <summary>The one line a player sees on a machine without a usable sound device.</summary>
+    public const string SilentLine = "no sound device is ready: playing silently";
+
+    /// <summary>
+    /// Opens the sound device; null when there is no usable one, after saying so in one line (<see cref="SilentLine"/>)
+    /// on the console even when the game's log is switched off, and in the log. The sound libraries' own
+    /// complaints about a missing card are kept off the terminal.
+    /// </summary>
+    public static RaylibAudioBackend? TryOpen(EngineLog log)
     {
-        public Sound Sound;
-        public required AudioClip Clip;
-        public float Time;
-        public float Pitch;
-        public bool Loop;
-        public bool Paused;
+        RaylibAudioBackend? backend = TryOpen();
+        if (backend is not null) return backend;
+        if (log.Enabled && log.EchoToConsole) log.Info(SilentLine);
+        else
+        {
+            Console.WriteLine(SilentLine);
+            log.Info(SilentLine);
+        }
+        return null;
     }
 
-    private readonly Dictionary<AudioClip, (Sound Sound, int Version)> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
-    private int _next;
-
-    private RaylibAudioBackend() { }
-
-    /// <summary>Opens the sound device; null when there is no usable one (raylib only warns then).</summary>
-    public static RaylibAudioBackend? TryOpen()
+    /// <summary>Opens the sound device quietly; null when there is no usable one.</summary>
+    public static unsafe RaylibAudioBackend? TryOpen()
     {
+        NativeAudioNoise.Silence();
+        // raylib's own warning about the failed device would repeat the caller's line; the window logs warnings again after.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady()) return null;
-        return new RaylibAudioBackend();
+        var backend = new RaylibAudioBackend();
+        backend._stream = RL.LoadAudioStream((uint)backend.SampleRate, 32, (uint)backend.Channels);
+        RL.SetAudioStreamCallback(backend._stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(backend._callback));
+        RL.PlayAudioStream(backend._stream);
+        backend._open = true;
+        return backend;
     }
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    /// <summary>Runs on the device's thread: must not allocate or throw.</summary>
+    private unsafe void Fill(void* buffer, uint frames)
     {
-        Sound baseSound = SoundFor(clip);
-        Sound alias = RL.LoadSoundAlias(baseSound);
-        RL.SetSoundVolume(alias, volume);
-        RL.SetSoundPitch(alias, Math.Max(0.01f, pitch));
-        RL.PlaySound(alias);
-        int id = ++_next;
-        _voices[id] = new Voice { Sound = alias, Clip = clip, Pitch = pitch, Loop = loop };
-        return id;
-    }
-
-    private unsafe Sound SoundFor(AudioClip clip)
-    {
-        if (_sounds.TryGetValue(clip, out var known))
+        var output = new Span<float>(buffer, (int)frames * Channels);
+        try
         {
-            if (known.Version == clip.version) return known.Sound;
-            RL.UnloadSound(known.Sound);
+            Render(output);
         }
-        ReadOnlySpan<float> data = clip.data;
-        // The wave's samples are copied into the sound's own buffer, so a temporary pinned copy is enough.
-        fixed (float* p = data)
+        catch
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.samples, // frames per channel (raylib names it so)
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 32,
-                Channels = (uint)clip.channels,
-                Data = p,
-            };
-            Sound s = RL.LoadSoundFromWave(wave);
-            _sounds[clip] = (s, clip.version);
-            return s;
+            output.Clear();
         }
     }
 
-    public void Stop(int voice)
+    public override void Dispose()
     {
-        if (!_voices.Remove(voice, out Voice? v)) return;
-        RL.StopSound(v.Sound);
-        RL.UnloadSoundAlias(v.Sound);
-    }
-
-    public void SetPaused(int voice, bool paused)
-    {
-        if (!_voices.TryGetValue(voice, out Voice? v) || v.Paused == paused) return;
-        v.Paused = paused;
-        if (paused) RL.PauseSound(v.Sound);
-        else RL.ResumeSound(v.Sound);
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        if (_voices.TryGetValue(voice, out Voice? v)) RL.SetSoundVolume(v.Sound, volume);
-    }
-
-    public void SetPitch(int voice, float pitch)
-    {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return;
-        v.Pitch = pitch;
-        RL.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
-    }
-
-    public void SetLoop(int voice, bool loop)
-    {
-        if (_voices.TryGetValue(voice, out Voice? v)) v.Loop = loop;
-    }
-
-    public bool IsAlive(int voice) => _voices.ContainsKey(voice);
-
-    public float GetTime(int voice) => _voices.TryGetValue(voice, out Voice? v) ? v.Time : 0f;
-
-    public void SetMasterVolume(float volume) => RL.SetMasterVolume(volume);
-
-    public void Update(float deltaSeconds)
-    {
-        foreach (var (id, v) in _voices)
+        if (_open)
         {
-            if (v.Paused) continue;
-            v.Time += deltaSeconds * MathF.Abs(v.Pitch);
-            if (RL.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop)
-            {
-                v.Time = 0f;
-                RL.PlaySound(v.Sound);
-            }
-            else
-            {
-                _finished.Add(id);
-            }
+            _open = false;
+            RL.StopAudioStream(_stream);
+            RL.UnloadAudioStream(_stream);
+            RL.CloseAudioDevice();
         }
-        foreach (int id in _finished) Stop(id);
-        _finished.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (Voice v in _voices.Values) RL.UnloadSoundAlias(v.Sound);
-        _voices.Clear();
-        foreach (var s in _sounds.Values) RL.UnloadSound(s.Sound);
-        _sounds.Clear();
-        RL.CloseAudioDevice();
+        base.Dispose();
     }
 }

@@ -46,6 +46,13 @@ public sealed class AudioClip
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
         => new(name, interleaved.ToArray(), channels, frequency);
 
+    /// <summary>
+    /// A clip over <paramref name="interleaved"/> itself, without a copy: for generated sound whose buffer nobody
+    /// else keeps. Writing into the array afterwards changes the clip.
+    /// </summary>
+    public static AudioClip Adopt(string name, float[] interleaved, int channels, int frequency)
+        => new(name, interleaved ?? throw new ArgumentNullException(nameof(interleaved)), channels, frequency);
+
     /// <summary>A clip from 16-bit samples.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<short> interleaved, int channels, int frequency)
     {

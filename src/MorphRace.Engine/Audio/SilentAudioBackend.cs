@@ -1,69 +1,41 @@
 namespace MorphRace.Engine.Audio;
 
-/// <summary>Plays nothing but keeps each voice's clock, so playback starts, loops, pauses and ends on time.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
+/// <summary>
+/// The mixer with no speaker: each frame it moves every voice on by exactly as many samples as the frame's real
+/// time holds (fractions carried over), so playback starts, loops, pauses and ends on time. Headless runs use it.
+/// With <see cref="Output"/> set it renders the real mix and hands over each block, so a test can listen.
+/// </summary>
+public sealed class SilentAudioBackend : AudioMixer
 {
-    private sealed class Voice
+    private const int BlockFrames = 1024;
+    private readonly float[] _block;
+    private double _carry;
+
+    public SilentAudioBackend(int sampleRate = DefaultSampleRate, int channels = 2) : base(sampleRate, channels)
+        => _block = new float[BlockFrames * channels];
+
+    /// <summary>Receives every rendered block (interleaved) when set; unset, the voices only advance.</summary>
+    public Action<ReadOnlySpan<float>>? Output { get; set; }
+
+    public override void Update(float deltaSeconds)
     {
-        public required AudioClip Clip;
-        public float Time;
-        public float Pitch;
-        public bool Loop;
-        public bool Paused;
-    }
-
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
-    private int _next;
-
-    public int voiceCount => _voices.Count;
-
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
-    {
-        int id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Pitch = pitch, Loop = loop };
-        return id;
-    }
-
-    public void Stop(int voice) => _voices.Remove(voice);
-
-    public void SetPaused(int voice, bool paused)
-    {
-        if (_voices.TryGetValue(voice, out Voice? v)) v.Paused = paused;
-    }
-
-    public void SetVolume(int voice, float volume) { }
-
-    public void SetPitch(int voice, float pitch)
-    {
-        if (_voices.TryGetValue(voice, out Voice? v)) v.Pitch = pitch;
-    }
-
-    public void SetLoop(int voice, bool loop)
-    {
-        if (_voices.TryGetValue(voice, out Voice? v)) v.Loop = loop;
-    }
-
-    public bool IsAlive(int voice) => _voices.ContainsKey(voice);
-
-    public float GetTime(int voice) => _voices.TryGetValue(voice, out Voice? v) ? v.Time : 0f;
-
-    public void SetMasterVolume(float volume) { }
-
-    public void Update(float deltaSeconds)
-    {
-        foreach (var (id, v) in _voices)
+        if (deltaSeconds <= 0f) return;
+        _carry += deltaSeconds * (double)SampleRate;
+        long frames = (long)_carry;
+        _carry -= frames;
+        Action<ReadOnlySpan<float>>? output = Output;
+        if (output is null)
         {
-            if (v.Paused) continue;
-            float len = v.Clip.length;
-            v.Time += deltaSeconds * MathF.Abs(v.Pitch);
-            if (v.Time < len) continue;
-            if (v.Loop && len > 0f) v.Time %= len;
-            else _finished.Add(id);
+            Advance((int)Math.Min(frames, int.MaxValue));
+            return;
         }
-        foreach (int id in _finished) _voices.Remove(id);
-        _finished.Clear();
+        while (frames > 0)
+        {
+            int n = (int)Math.Min(frames, BlockFrames);
+            Span<float> block = _block.AsSpan(0, n * Channels);
+            Render(block);
+            output(block);
+            frames -= n;
+        }
     }
-
-    public void Dispose() => _voices.Clear();
 }

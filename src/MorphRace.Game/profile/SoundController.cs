@@ -23,7 +23,7 @@ public sealed class SoundController : Behaviour
     /// <summary>The typewriter of the start camera.</summary>
     public AudioSource? typingSourcse;
 
-    /// <summary>The loop under the last stretch of a race.</summary>
+    /// <summary>The loop under the last stretch of a race; it takes over from the music while it plays.</summary>
     public AudioSource? finalActionSource;
 
     public AudioClip? zoomSound;
@@ -35,7 +35,11 @@ public sealed class SoundController : Behaviour
     public List<AudioClip> sliderSound = new();
     public List<AudioClip> scopeSounds = new();
 
+    /// <summary>Seconds the music takes to fade out under the final-action loop, and back in after it.</summary>
+    public float finalActionFade = 0.75f;
+
     private bool _musicOn = true;
+    private float _musicLevel = 1f; // the music's share while the final-action loop takes over (1 = full)
 
     /// <summary>The live sound controller of the current engine; null until the first one has been created.</summary>
     public static SoundController? Instance
@@ -215,12 +219,36 @@ public sealed class SoundController : Behaviour
         if (typingSourcse) typingSourcse!.mute = !value;
     }
 
-    /// <summary>True starts the final-action loop unless it already plays; false stops it.</summary>
+    /// <summary>
+    /// True starts the final-action loop unless it already plays; false stops it. While it plays the music fades
+    /// out beneath it (the two are in different keys and tempos) and fades back once it stops.
+    /// </summary>
     public void OnFinalAction(bool value)
     {
         if (!finalActionSource) return;
         if (!value) finalActionSource!.Stop();
-        else if (!finalActionSource!.isPlaying) finalActionSource.Play();
+        else if (!finalActionSource!.isPlaying)
+        {
+            finalActionSource.volume = 1f - _musicLevel; // fades in as the music fades out
+            finalActionSource.Play();
+        }
+    }
+
+    /// <summary>Whether the final-action loop is sounding (it is then what the player hears instead of the music).</summary>
+    public bool isFinalActionPlaying => finalActionSource && finalActionSource!.isPlaying;
+
+    protected override void Update()
+    {
+        float target = isFinalActionPlaying ? 0f : 1f;
+        if (_musicLevel == target) return;
+        float step = finalActionFade > 0f ? Time.unscaledDeltaTime / finalActionFade : 1f;
+        _musicLevel = _musicLevel < target ? MathF.Min(target, _musicLevel + step) : MathF.Max(target, _musicLevel - step);
+        for (int i = 0; i < Musics.Count; i++)
+        {
+            AudioSource? s = TrackSource(i);
+            if (s is not null) s.volume = _musicLevel;
+        }
+        if (finalActionSource) finalActionSource!.volume = 1f - _musicLevel;
     }
 
     private void PlayFrom(List<AudioClip> clips, int index)

@@ -43,6 +43,9 @@ public sealed class PlayerController : Behaviour, IRacer
     /// <summary>Sound played with the transformation effect.</summary>
     public string transformSound = "transform";
 
+    /// <summary>Share of the track after which the final-action loop plays, until the race ends.</summary>
+    public float finalActionAt = 0.85f;
+
     private GamePlayController Game => _gameController ? _gameController! : (_gameController = GamePlayController.Instance);
 
     /// <summary>The form object of a <see cref="Shapes"/> value 0 to 21, or null.</summary>
@@ -84,6 +87,7 @@ public sealed class PlayerController : Behaviour, IRacer
             Game.PlayerSliderValue = PositionSlider.value;
         }
         else Game.PlayerSliderValue = Mathf.Clamp01(progress);
+        if (Game.IsGameStart && !Game.IsGameEnd && Game.PlayerSliderValue >= finalActionAt) MorphRace.Profile.SoundController.Instance?.OnFinalAction(true);
     }
 
     public void SetIsGamePaused(bool val) => Game.isGamePaused = val;

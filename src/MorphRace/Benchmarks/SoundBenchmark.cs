@@ -6,18 +6,22 @@ namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
 /// `morphrace bench sound [--wav DIR]`: times the generation of the whole sound library (the target is well under
-/// 100 ms) and lists its clips; with --wav it also writes each clip as a 16-bit WAV file to listen to.
-/// Exit code 1 when the best generation takes 100 ms or more.
+/// 100 ms), lists each clip's peak, RMS, DC offset and loudness beside its level in the table, and the mix's worst
+/// case: each loop with each effect started at every 10 ms of the loop, summed before the limiter. With --wav it
+/// also writes each clip as a 16-bit WAV file to listen to. Exit code 1 when the best generation takes 100 ms or
+/// more, or when a loop and one effect could reach full scale.
 /// </summary>
 public static class SoundBenchmark
 {
     public static int Run(string[] args)
     {
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocated = GC.GetTotalAllocatedBytes(true);
         var clock = Stopwatch.StartNew();
         SoundLibrary library = SoundLibrary.Generate();
         double first = clock.Elapsed.TotalMilliseconds;
         double firstCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        long firstBytes = GC.GetTotalAllocatedBytes(true) - allocated;
         double best = double.MaxValue;
         for (int i = 0; i < 5; i++)
         {
@@ -25,13 +29,34 @@ public static class SoundBenchmark
             library = SoundLibrary.Generate();
             best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
         }
+
         long samples = 0;
+        Console.WriteLine($"  {"clip",-20} {"length",8} {"peak",9} {"RMS",9} {"DC",8} {"loudness",10} {"table",7}");
         foreach (AudioClip c in library.All)
         {
             samples += c.samples;
-            Console.WriteLine($"  {c.name,-20} {c.length,7:0.000} s");
+            ReadOnlySpan<float> x = c.data;
+            float peak = AudioMeasure.Peak(x);
+            Console.WriteLine($"  {c.name,-20} {c.length,6:0.000} s {AudioMeasure.Db(peak),5:0.0} dBFS {AudioMeasure.Db(AudioMeasure.Rms(x)),5:0.0} dBFS {AudioMeasure.Mean(x) / peak,7:+0.000;-0.000} {AudioMeasure.Loudness(x, c.channels, c.frequency),5:0.0} LUFS {SoundLevels.For(c.name),5:0.0}");
         }
-        Console.WriteLine($"sound: {samples} samples, first generation {first:0.0} ms ({firstCpu:0.0} ms of processor time, compiling included), best of 5 {best:0.0} ms");
+        Console.WriteLine("  (DC as a share of the clip's peak)");
+
+        var worst = (Peak: 0f, Loop: "", Effect: "", At: 0f);
+        int pairs = 0, overFullScale = 0;
+        AudioClip[] music = [.. library.Musics, library.FinalAction];
+        foreach (AudioClip loop in music)
+        {
+            foreach (AudioClip effect in library.All)
+            {
+                if (music.Contains(effect)) continue;
+                (float peak, int at) = AudioMeasure.LoudestSum(loop.data, effect.data, loop.frequency / 100);
+                pairs++;
+                if (peak >= 1f) overFullScale++;
+                if (peak > worst.Peak) worst = (peak, loop.name, effect.name, at / (float)loop.frequency);
+            }
+        }
+        Console.WriteLine($"mix: {pairs} loop-and-effect pairs, {overFullScale} reach full scale before the limiter; the worst is {worst.Loop} with {worst.Effect} at {worst.At:0.00} s, {AudioMeasure.Db(worst.Peak):0.0} dBFS; the limiter holds every sum at {AudioMeasure.Db(AudioMixer.Ceiling):0.0} dBFS");
+        Console.WriteLine($"sound: {samples} samples ({samples * 4 / 1048576.0:0.0} MiB), first generation {first:0.0} ms ({firstCpu:0.0} ms of processor time, compiling included, {firstBytes / 1048576.0:0.0} MiB allocated), best of 5 {best:0.0} ms");
 
         int wav = Array.IndexOf(args, "--wav");
         if (wav >= 0 && wav + 1 < args.Length)
@@ -41,7 +66,7 @@ public static class SoundBenchmark
             foreach (AudioClip c in library.All) WriteWav(Path.Combine(dir, c.name + ".wav"), c);
             Console.WriteLine("wrote the clips to " + dir);
         }
-        return best < 100 ? 0 : 1;
+        return best < 100 && overFullScale == 0 ? 0 : 1;
     }
 
     private static void WriteWav(string path, AudioClip clip)

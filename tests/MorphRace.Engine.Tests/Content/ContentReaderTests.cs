@@ -19,6 +19,7 @@ public class ContentReaderTests
         public Dictionary<string, int> Stock { get; init; } = new();
         public string? Motto { get; init; }
         public int? Floor { get; init; }
+        [NotEmpty] public List<string> Tags { get; init; } = ["plain"];
     }
 
     public sealed class Item : IContentChecked
@@ -45,7 +46,8 @@ public class ContentReaderTests
           "tint": "#FF0000",
           "ground": "deepWater",
           "stock": { "tea": 5 },
-          "motto": null
+          "motto": null,
+          "tags": ["warm", "quiet"]
         }
         """;
 
@@ -66,6 +68,7 @@ public class ContentReaderTests
         Assert.Equal(5, s.Stock["tea"]);
         Assert.Null(s.Motto);
         Assert.Null(s.Floor);
+        Assert.Equal(new List<string> { "warm", "quiet" }, s.Tags);
     }
 
     [Theory]
@@ -105,6 +108,8 @@ public class ContentReaderTests
     [InlineData("\"ground\": \"deepWater\"", "\"ground\": \"lava\"", "shop.json: ground: unknown Terrain 'lava' (one of ground, water, deepWater)")]
     [InlineData("\"ground\": \"deepWater\"", "\"ground\": \"Lava\"", "shop.json: ground: unknown Terrain 'Lava' (one of Ground, Water, DeepWater)")]
     [InlineData("\"ground\": \"deepWater\"", "\"ground\": 2", "shop.json: ground: expected a Terrain name, found a number")]
+    [InlineData("\"tags\": [\"warm\", \"quiet\"]", "\"tags\": []", "shop.json: tags: must not be empty")]
+    [InlineData("\"tags\": [\"warm\", \"quiet\"]", "\"tags\": [\"warm\", null]", "shop.json: tags[1]: expected a text, found null")]
     [InlineData("\"stock\": { \"tea\": 5 }", "\"stock\": { \"tea\": \"five\" }", "shop.json: stock.tea: expected a whole number, found a text")]
     public void A_broken_file_names_the_file_the_field_and_what_is_wrong(string? find, string replace, string message)
     {

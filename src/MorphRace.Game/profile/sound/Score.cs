@@ -2,8 +2,9 @@ namespace MorphRace.Profile.Sound;
 
 /// <summary>
 /// A loop written on a grid: a tempo whose beat is a whole number of samples, a number of bars of 4/4, and lanes
-/// written as text, one token per step. The buffer is exactly the loop's length and every note ends inside it, so
-/// the last sample leads into the first without a seam.
+/// written as text, one token per step. The buffer is exactly the loop's length and every note ends inside it (a
+/// drum hit that would ring past the loop point is made to fit the room left), so the last sample leads into the
+/// first without a seam and nothing is cut off there.
 /// </summary>
 internal sealed class Score
 {
@@ -38,7 +39,7 @@ internal sealed class Score
             int held = 1;
             while (i + held < total && steps[(i + held) % steps.Length] == "-") held++;
             float hz = Synth.MidiToHz(ParseNote(t));
-            Synth.Mix(Buffer, new Note
+            Put(new Note
             {
                 Start = i * stepSamples,
                 Length = (int)((held - 1 + gate) * stepSamples),
@@ -49,8 +50,16 @@ internal sealed class Score
                 ReleaseSeconds = 0.03f,
                 Decay = decay,
                 Vibrato = vibrato,
-            }, ref _noise);
+            });
         }
+    }
+
+    /// <summary>Mixes a note that must end inside the loop: one that ran past its end would be cut at the loop point.</summary>
+    private void Put(in Note n)
+    {
+        if (n.Start + n.Length > Buffer.Length)
+            throw new InvalidOperationException($"a note at sample {n.Start} runs {n.Start + n.Length - Buffer.Length} samples past the end of the loop");
+        Synth.Mix(Buffer, n, ref _noise);
     }
 
     /// <summary>A drum lane on sixteenths: 'K' kick, 'S' snare, 'H' closed hat, 'O' open hat, '.' nothing.</summary>
@@ -62,12 +71,13 @@ internal sealed class Score
         for (int i = 0; i < total; i++)
         {
             int start = i * stepSamples;
+            float room = (Buffer.Length - start) / (float)Synth.SampleRate;
             switch (steps[i % steps.Length])
             {
-                case 'K': Kick(Buffer, start, ref _noise); break;
-                case 'S': Snare(Buffer, start, ref _noise); break;
-                case 'H': Hat(Buffer, start, 0.035f, ref _noise); break;
-                case 'O': Hat(Buffer, start, 0.12f, ref _noise); break;
+                case 'K': Kick(Buffer, start, ref _noise, MathF.Min(KickSeconds, room)); break;
+                case 'S': Snare(Buffer, start, ref _noise, MathF.Min(SnareSeconds, room)); break;
+                case 'H': Hat(Buffer, start, MathF.Min(0.035f, room), ref _noise); break;
+                case 'O': Hat(Buffer, start, MathF.Min(0.12f, room), ref _noise); break;
             }
         }
     }
@@ -85,7 +95,7 @@ internal sealed class Score
             int[] triad = [root, root + (minor ? 3 : 4), root + 7];
             foreach (int midi in triad)
             {
-                Synth.Mix(Buffer, new Note
+                Put(new Note
                 {
                     Start = beat * SamplesPerBeat + SamplesPerBeat / 2,
                     Length = SamplesPerBeat / 3,
@@ -95,20 +105,24 @@ internal sealed class Score
                     AttackSeconds = 0.003f,
                     ReleaseSeconds = 0.04f,
                     Decay = 9f,
-                }, ref _noise);
+                });
             }
         }
     }
 
-    public static void Kick(float[] buffer, int start, ref uint noise)
-        => Synth.Mix(buffer, new Note { Start = start, Length = Synth.Samples(0.18f), Wave = Wave.Sine, Frequency = 150f, FrequencyEnd = 42f, Amplitude = 0.85f, AttackSeconds = 0.001f, ReleaseSeconds = 0.03f, Decay = 14f }, ref noise);
+    public const float KickSeconds = 0.18f, SnareSeconds = 0.15f;
 
-    public static void Snare(float[] buffer, int start, ref uint noise)
+    // A drum shortened to fit keeps its shape: the kick's pitch falls as far as it would have by then.
+    public static void Kick(float[] buffer, int start, ref uint noise, float seconds = KickSeconds)
+        => Synth.Mix(buffer, new Note { Start = start, Length = Synth.Samples(seconds), Wave = Wave.Sine, Frequency = 150f, FrequencyEnd = 150f - 108f * seconds / KickSeconds, Amplitude = 0.85f, AttackSeconds = 0.001f, ReleaseSeconds = MathF.Min(0.03f, seconds * 0.3f), Decay = 14f }, ref noise);
+
+    public static void Snare(float[] buffer, int start, ref uint noise, float seconds = SnareSeconds)
     {
-        Synth.Mix(buffer, new Note { Start = start, Length = Synth.Samples(0.15f), Wave = Wave.Noise, Filter = 0.45f, Amplitude = 0.5f, AttackSeconds = 0.001f, ReleaseSeconds = 0.03f, Decay = 22f }, ref noise);
-        Synth.Mix(buffer, new Note { Start = start, Length = Synth.Samples(0.08f), Wave = Wave.Sine, Frequency = 200f, FrequencyEnd = 160f, Amplitude = 0.3f, AttackSeconds = 0.001f, ReleaseSeconds = 0.02f, Decay = 30f }, ref noise);
+        Synth.Mix(buffer, new Note { Start = start, Length = Synth.Samples(seconds), Wave = Wave.Noise, Filter = 0.45f, Amplitude = 0.5f, AttackSeconds = 0.001f, ReleaseSeconds = MathF.Min(0.03f, seconds * 0.3f), Decay = 22f }, ref noise);
+        Synth.Mix(buffer, new Note { Start = start, Length = Synth.Samples(MathF.Min(0.08f, seconds)), Wave = Wave.Sine, Frequency = 200f, FrequencyEnd = 160f, Amplitude = 0.3f, AttackSeconds = 0.001f, ReleaseSeconds = MathF.Min(0.02f, seconds * 0.3f), Decay = 30f }, ref noise);
     }
 
+    /// <summary>A hat of <paramref name="seconds"/>: its decay and release are made for its length, so a short one still closes naturally.</summary>
     public static void Hat(float[] buffer, int start, float seconds, ref uint noise)
         => Synth.Mix(buffer, new Note { Start = start, Length = Synth.Samples(seconds), Wave = Wave.Noise, Filter = -0.6f, Amplitude = 0.22f, AttackSeconds = 0.001f, ReleaseSeconds = seconds * 0.4f, Decay = 0.6f / seconds }, ref noise);
 

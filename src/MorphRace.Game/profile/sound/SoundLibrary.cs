@@ -4,8 +4,10 @@ namespace MorphRace.Profile.Sound;
 
 /// <summary>
 /// Every sound of the game, synthesised in code (the game ships no recordings): interface clicks and pop-ups,
-/// racing effects, and looping music with bass and drums. Generation is deterministic and takes a few
-/// milliseconds; <see cref="Shared"/> builds it once per process. The clips are shared: never write into them.
+/// racing effects, and looping music with bass and drums. Each clip is scaled to its loudness in
+/// <see cref="SoundLevels"/>. Generation is deterministic; the music tracks, most of the work, are made on worker
+/// threads while the short effects are made here. <see cref="Shared"/> builds it once per process. The clips are
+/// shared: never write into them.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -15,18 +17,20 @@ public sealed class SoundLibrary
 
     private SoundLibrary()
     {
+        Task<AudioClip> sunny = Task.Run(MusicSunny), night = Task.Run(MusicNight), finalAction = Task.Run(FinalActionLoop);
         Clicks = [Click0(), Click1(), Click2(), Click3(), Click4(), Click5()];
         Popups = [PopupOpen(), PopupChime(), PopupClose()];
         SliderTicks = [Tick("slider_tick_0", 2600f), Tick("slider_tick_1", 1900f)];
         Scopes = [ScopeIn(), ScopeOut()];
         Typing = TypingLoop();
-        FinalAction = FinalActionLoop();
         Zoom = ZoomSweep();
         Iconic = IconicSting();
         Coins = CoinShower();
         Whoosh = WhooshSweep();
         Transform = TransformSweep();
-        Musics = [MusicSunny(), MusicNight()];
+        Impacts = [Tnt(), Bucket(), BalloonPop(), BallBounce(), RockThud(), WoodKnock()];
+        FinalAction = finalAction.Result;
+        Musics = [sunny.Result, night.Result];
         foreach (AudioClip c in All) _byName.Add(c.name, c);
     }
 
@@ -60,6 +64,9 @@ public sealed class SoundLibrary
     /// <summary>The shape-change sweep of a racer.</summary>
     public AudioClip Transform { get; }
 
+    /// <summary>What the racers hit and burst, found by name: "tnt", "bucket", "hitBallon", "hitBall", "rock", "wood".</summary>
+    public AudioClip[] Impacts { get; }
+
     /// <summary>Looping music tracks; track 0 plays in the menus and races.</summary>
     public AudioClip[] Musics { get; }
 
@@ -79,6 +86,7 @@ public sealed class SoundLibrary
             yield return Coins;
             yield return Whoosh;
             yield return Transform;
+            foreach (AudioClip c in Impacts) yield return c;
             foreach (AudioClip c in Musics) yield return c;
         }
     }
@@ -97,10 +105,23 @@ public sealed class SoundLibrary
         }
     }
 
-    private static AudioClip Clip(string name, float[] samples)
+    /// <summary>
+    /// The clip over <paramref name="samples"/> (no copy), brought to its loudness and under its peak in the level
+    /// table. Rounding off peaks takes a little loudness away, so the level is measured again and made good, and
+    /// the peaks rounded once more (which costs a tenth of a decibel or so).
+    /// </summary>
+    private static AudioClip Clip(string name, float[] samples, bool loop = false)
     {
-        Synth.Limit(samples);
-        return AudioClip.Create(name, samples, 1, Synth.SampleRate);
+        float target = SoundLevels.For(name), ceiling = SoundLevels.PeakFor(name);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float measured = AudioMeasure.Loudness(samples, 1, Synth.SampleRate);
+            if (!float.IsFinite(measured)) break;
+            float k = AudioMeasure.Gain(target - measured);
+            for (int i = 0; i < samples.Length; i++) samples[i] *= k;
+            Synth.PeakLimit(samples, ceiling, loop);
+        }
+        return AudioClip.Adopt(name, samples, 1, Synth.SampleRate);
     }
 
     private static float[] Buffer(float seconds) => new float[Synth.Samples(seconds)];
@@ -149,7 +170,7 @@ public sealed class SoundLibrary
     private static AudioClip Tick(string name, float hz) => Tone(name, 0.015f, 10, Blip(0f, 0.015f, Wave.Sine, hz, hz * 0.85f, 0.5f, 200f));
 
     private static AudioClip ScopeIn() => Tone("scope_0", 0.3f, 11,
-        new Note { Start = 0, Length = Synth.Samples(0.02f), Wave = Wave.Noise, Filter = -0.4f, Amplitude = 0.6f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.008f },
+        new Note { Start = 0, Length = Synth.Samples(0.02f), Wave = Wave.Noise, Filter = -0.4f, Amplitude = 0.3f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.008f },
         Blip(0f, 0.12f, Wave.Sine, 180f, 90f, 0.6f, 25f),
         new Note { Start = Synth.Samples(0.05f), Length = Synth.Samples(0.25f), Wave = Wave.Noise, Filter = 0.08f, FilterEnd = 0.4f, Amplitude = 0.4f, AttackSeconds = 0.08f, ReleaseSeconds = 0.1f });
 
@@ -169,7 +190,7 @@ public sealed class SoundLibrary
             Synth.Mix(b, new Note { Start = Synth.Samples(at[i]), Length = Synth.Samples(0.025f), Wave = Wave.Noise, Filter = -0.35f, Amplitude = 0.55f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.01f, Decay = 90f }, ref noise);
             Synth.Mix(b, Blip(at[i], 0.03f, Wave.Triangle, 1900f * pitch, 1500f * pitch, 0.25f, 120f), ref noise);
         }
-        return Clip("typing_loop", b);
+        return Clip("typing_loop", b, loop: true);
     }
 
     private static AudioClip FinalActionLoop()
@@ -178,7 +199,7 @@ public sealed class SoundLibrary
         s.Line("E2 E3 E2 E3 E2 E3 E2 E3 G2 G3 G2 G3 A2 A3 B2 B3", 4, Wave.Triangle, 0.45f, decay: 6f, gate: 0.8f);
         s.Line("E5 - - - - - - - D5 - - - F#5 - G5 -", 2, Wave.SoftSquare, 0.16f, vibrato: 0.006f);
         s.Drums("K...K...K...K..H K...K...K.H.K.HH");
-        return Clip("final_action_loop", s.Buffer);
+        return Clip("final_action_loop", s.Buffer, loop: true);
     }
 
     private static AudioClip ZoomSweep() => Tone("zoom", 0.4f, 15,
@@ -222,6 +243,42 @@ public sealed class SoundLibrary
         new Note { Start = 0, Length = Synth.Samples(0.35f), Wave = Wave.Pulse, Frequency = 220f, FrequencyEnd = 880f, Amplitude = 0.25f, AttackSeconds = 0.01f, ReleaseSeconds = 0.1f, Vibrato = 0.03f },
         Blip(0.32f, 0.16f, Wave.Sine, Synth.MidiToHz(93), Synth.MidiToHz(93), 0.3f, 16f));
 
+    // Impacts: what a racer hits or bursts on the track.
+
+    /// <summary>An explosion: a falling sub thump under a burst of noise that darkens as it dies.</summary>
+    private static AudioClip Tnt() => Tone("tnt", 0.9f, 22,
+        new Note { Start = 0, Length = Synth.Samples(0.5f), Wave = Wave.Sine, Frequency = 95f, FrequencyEnd = 32f, Amplitude = 0.8f, AttackSeconds = 0.002f, ReleaseSeconds = 0.2f, Decay = 6f },
+        new Note { Start = 0, Length = Synth.Samples(0.9f), Wave = Wave.Noise, Filter = 0.5f, FilterEnd = 0.03f, Amplitude = 0.7f, AttackSeconds = 0.012f, ReleaseSeconds = 0.4f, Decay = 5f });
+
+    /// <summary>A tin bucket knocked over: three out-of-tune partials that ring briefly, and the knock.</summary>
+    private static AudioClip Bucket() => Tone("bucket", 0.4f, 23,
+        Blip(0f, 0.4f, Wave.Sine, 540f, 530f, 0.4f, 11f),
+        Blip(0f, 0.3f, Wave.Sine, 1310f, 1300f, 0.25f, 16f),
+        Blip(0f, 0.22f, Wave.Sine, 2150f, 2140f, 0.15f, 22f),
+        new Note { Start = 0, Length = Synth.Samples(0.02f), Wave = Wave.Noise, Filter = 0.35f, Amplitude = 0.2f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.01f });
+
+    /// <summary>A balloon bursting: a short bright crack with a little low puff.</summary>
+    private static AudioClip BalloonPop() => Tone("hitBallon", 0.18f, 24,
+        new Note { Start = 0, Length = Synth.Samples(0.07f), Wave = Wave.Noise, Filter = -0.3f, Amplitude = 0.8f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.05f, Decay = 40f },
+        Blip(0f, 0.15f, Wave.Sine, 160f, 70f, 0.4f, 25f));
+
+    /// <summary>A ball struck and bouncing away: a rubbery falling tone with a slight wobble.</summary>
+    private static AudioClip BallBounce() => Tone("hitBall", 0.3f, 25,
+        new Note { Start = 0, Length = Synth.Samples(0.28f), Wave = Wave.Triangle, Frequency = 330f, FrequencyEnd = 170f, Amplitude = 0.6f, AttackSeconds = 0.002f, ReleaseSeconds = 0.08f, Decay = 9f, Vibrato = 0.04f },
+        new Note { Start = 0, Length = Synth.Samples(0.03f), Wave = Wave.Noise, Filter = 0.3f, Amplitude = 0.4f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.015f });
+
+    /// <summary>A rock hit: a dull low thud and grit.</summary>
+    private static AudioClip RockThud() => Tone("rock", 0.35f, 26,
+        Blip(0f, 0.25f, Wave.Sine, 110f, 55f, 0.7f, 14f),
+        new Note { Start = 0, Length = Synth.Samples(0.3f), Wave = Wave.Noise, Filter = 0.12f, Amplitude = 0.6f, AttackSeconds = 0.001f, ReleaseSeconds = 0.15f, Decay = 12f });
+
+    /// <summary>Wood hit: two hollow knocks.</summary>
+    private static AudioClip WoodKnock() => Tone("wood", 0.3f, 27,
+        Blip(0f, 0.09f, Wave.Triangle, 460f, 400f, 0.6f, 35f),
+        Blip(0.11f, 0.09f, Wave.Triangle, 420f, 370f, 0.45f, 35f),
+        new Note { Start = 0, Length = Synth.Samples(0.015f), Wave = Wave.Noise, Filter = 0.4f, Amplitude = 0.15f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.008f },
+        new Note { Start = Synth.Samples(0.11f), Length = Synth.Samples(0.015f), Wave = Wave.Noise, Filter = 0.4f, Amplitude = 0.12f, AttackSeconds = 0.0005f, ReleaseSeconds = 0.008f });
+
     /// <summary>C major at 120 bpm, 8 bars (16 s): lead, bass, off-beat chords, drums.</summary>
     private static AudioClip MusicSunny()
     {
@@ -236,7 +293,7 @@ public sealed class SoundLibrary
             2, Wave.Triangle, 0.5f, decay: 3f, gate: 0.8f);
         s.OffbeatChords("C G Am F C G F G", 4, Wave.Pulse, 0.07f);
         s.Drums("K.H.S.H.K.KHS.H.");
-        return Clip("music_sunny", s.Buffer);
+        return Clip("music_sunny", s.Buffer, loop: true);
     }
 
     /// <summary>A minor at 140 bpm, 8 bars (about 13.7 s): a driving four-on-the-floor track.</summary>
@@ -252,6 +309,6 @@ public sealed class SoundLibrary
             2, Wave.Triangle, 0.5f, decay: 4f, gate: 0.7f);
         s.OffbeatChords("Am F C G", 4, Wave.SoftSquare, 0.06f);
         s.Drums("K.HHS.HHK.HHS.HO");
-        return Clip("music_night", s.Buffer);
+        return Clip("music_night", s.Buffer, loop: true);
     }
 }

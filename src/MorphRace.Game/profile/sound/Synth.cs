@@ -1,3 +1,6 @@
+using System.Buffers;
+using MorphRace.Engine.Audio;
+
 namespace MorphRace.Profile.Sound;
 
 /// <summary>The waveforms the synthesiser draws notes with.</summary>
@@ -67,7 +70,6 @@ internal static class Synth
         float invRelease = 1f / release;
         float vibratoStep = 5.5f * dt;
         Wave wave = n.Wave;
-        float[] table = s_sine;
         float phase = 0f; // in cycles, 0..1
         float vibratoPhase = 0f;
         float decay = 1f;
@@ -85,30 +87,17 @@ internal static class Synth
             float f = f0 + fSpan * progress;
             if (vibrato > 0f)
             {
-                f *= 1f + vibrato * Sin01(table, vibratoPhase);
+                f *= 1f + vibrato * Sin01(s_sine, vibratoPhase);
                 vibratoPhase += vibratoStep;
                 if (vibratoPhase >= 1f) vibratoPhase -= 1f;
             }
             float s;
-            switch (wave)
+            if (wave != Wave.Noise) s = WaveAt(wave, phase);
+            else
             {
-                case Wave.Sine:
-                    s = Sin01(table, phase);
-                    break;
-                case Wave.Triangle:
-                    s = 4f * MathF.Abs(phase - 0.5f) - 1f;
-                    break;
-                case Wave.SoftSquare:
-                    s = Math.Clamp(3f * Sin01(table, phase), -1f, 1f);
-                    break;
-                case Wave.Pulse:
-                    s = Math.Clamp(3f * Sin01(table, phase) + 1.8f, -1f, 1f) * 0.8f;
-                    break;
-                default:
-                    float white = NextNoise(ref noise);
-                    lowState += (filterStart + filterSpan * progress) * (white - lowState);
-                    s = highPass ? white - lowState : lowState;
-                    break;
+                float white = NextNoise(ref noise);
+                lowState += (filterStart + filterSpan * progress) * (white - lowState);
+                s = highPass ? white - lowState : lowState;
             }
             phase += f * dt;
             if (phase >= 1f) phase -= 1f;
@@ -130,6 +119,34 @@ internal static class Synth
         return t;
     }
 
+    // The pulse is a sine lifted and clipped, high most of the cycle: lifted, its average sits well above zero,
+    // and each note would push the speaker out and back (a thump, energy below 20 Hz). Its mean over one cycle is
+    // taken off, so the wave swings around zero like the others, and it is scaled to peak at 1 like them.
+    private static readonly float s_pulseMean = CycleMean(p => RawPulse(s_sine, p));
+
+    private static float RawPulse(float[] table, float cycles) => Math.Clamp(3f * Sin01(table, cycles) + 1.8f, -1f, 1f);
+
+    private static float PulseAt(float[] table, float cycles) => (RawPulse(table, cycles) - s_pulseMean) / (1f + s_pulseMean);
+
+    /// <summary>One cycle of <paramref name="wave"/>, as the synthesiser draws it (for tests and the pulse's offset).</summary>
+    internal static float CycleMean(Func<float, float> wave)
+    {
+        const int steps = 1 << 16;
+        double sum = 0;
+        for (int i = 0; i < steps; i++) sum += wave((i + 0.5f) / steps);
+        return (float)(sum / steps);
+    }
+
+    /// <summary>One sample of a waveform at <paramref name="cycles"/> into its cycle (noise excluded).</summary>
+    internal static float WaveAt(Wave wave, float cycles) => wave switch
+    {
+        Wave.Sine => Sin01(s_sine, cycles),
+        Wave.Triangle => 4f * MathF.Abs(cycles - 0.5f) - 1f,
+        Wave.SoftSquare => Math.Clamp(3f * Sin01(s_sine, cycles), -1f, 1f),
+        Wave.Pulse => PulseAt(s_sine, cycles),
+        _ => throw new ArgumentOutOfRangeException(nameof(wave), "noise has no cycle"),
+    };
+
     /// <summary>sin(2π·<paramref name="cycles"/>) for cycles in 0..1, from a table with linear interpolation.</summary>
     private static float Sin01(float[] table, float cycles)
     {
@@ -140,14 +157,46 @@ internal static class Synth
         return table[i] + (table[i + 1] - table[i]) * frac;
     }
 
-    /// <summary>Scales the buffer down so its peak is at most <paramref name="ceiling"/> (never up).</summary>
-    public static void Limit(float[] buffer, float ceiling = 0.9f)
+    /// <summary>
+    /// Turns the loudest moments of <paramref name="buffer"/> down smoothly so no sample passes
+    /// <paramref name="ceiling"/>: the gain dips a few milliseconds ahead of a peak and recovers over about 60 ms,
+    /// so a transient is rounded off rather than clipped. A loop's gain is worked out around its seam, so the
+    /// last sample still leads into the first.
+    /// </summary>
+    public static void PeakLimit(float[] buffer, float ceiling, bool loop)
     {
-        float peak = 0f;
-        foreach (float s in buffer) peak = MathF.Max(peak, MathF.Abs(s));
-        if (peak <= ceiling) return;
-        float k = ceiling / peak;
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= k;
+        int n = buffer.Length;
+        if (AudioMeasure.Peak(buffer) <= ceiling) return;
+        float[] rented = ArrayPool<float>.Shared.Rent(n);
+        Span<float> gain = rented.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
+        {
+            float a = MathF.Abs(buffer[i]);
+            gain[i] = a > ceiling ? ceiling / a : 1f;
+        }
+        float release = 1f - MathF.Exp(-1f / (0.06f * SampleRate));
+        float attack = 1f - MathF.Exp(-1f / (0.002f * SampleRate));
+        // Forward: after a dip the gain climbs back slowly, never above what a sample allows. For a loop a second
+        // lap carries the end's recovery over the seam, until it meets the first lap's values.
+        float g = 1f;
+        for (int i = 0; i < n; i++) gain[i] = g = MathF.Min(gain[i], g + (1f - g) * release);
+        for (int i = 0; loop && i < n; i++)
+        {
+            float next = MathF.Min(gain[i], g + (1f - g) * release);
+            if (next == gain[i]) break;
+            gain[i] = g = next;
+        }
+        // Backward: the gain starts to fall shortly before each dip instead of jumping down on it.
+        g = 1f;
+        for (int i = n - 1; i >= 0; i--) gain[i] = g = MathF.Min(gain[i], g + (1f - g) * attack);
+        for (int i = n - 1; loop && i >= 0; i--)
+        {
+            float next = MathF.Min(gain[i], g + (1f - g) * attack);
+            if (next == gain[i]) break;
+            gain[i] = g = next;
+        }
+        for (int i = 0; i < n; i++) buffer[i] *= gain[i];
+        ArrayPool<float>.Shared.Return(rented);
     }
 
     /// <summary>White noise in -1..1 from a xorshift generator: the same sounds on every machine and run.</summary>

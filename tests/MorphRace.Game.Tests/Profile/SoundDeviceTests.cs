@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using MorphRace.Game.Tests.Screens;
+
+namespace MorphRace.Game.Tests.Profile;
+
+/// <summary>
+/// The game started as a player starts it (a child process with a window), once on a machine whose sound card
+/// cannot be opened and once on a sound device that plays into nothing. The sound system's own configuration
+/// (a folder as HOME with its .asoundrc) decides which, the same on every Linux machine.
+/// </summary>
+public sealed class SoundDeviceTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-device-check-" + Guid.NewGuid().ToString("N"));
+
+    public SoundDeviceTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private (int Exit, string Out, string Err) RunGame(string asoundrc)
+    {
+        string home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "morphrace.dll"));
+        foreach (string a in new[] { "--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "10", "--data-dir", Path.Combine(_dir, "data") })
+            start.ArgumentList.Add(a);
+        start.Environment["HOME"] = home;
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-pulse"); // a sound server, if any, is out of the way
+        using Process p = Process.Start(start)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync(), errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the game did not finish its frames");
+        }
+        return (p.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        string? self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [WindowFact]
+    public void Without_a_sound_card_the_game_says_once_that_it_plays_silently_and_nothing_else_about_sound()
+    {
+        // A card that is not there: the sound library would print its search for it line by line.
+        (int exit, string output, string errors) = RunGame("pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("ALSA", errors + output);
+        Assert.DoesNotContain("AUDIO", errors + output);
+        string[] all = [.. Lines(output), .. Lines(errors)];
+        Assert.Single(all, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("no sound device is ready: playing silently", all);
+    }
+
+    [WindowFact]
+    public void With_a_sound_device_the_game_plays_through_it_quietly()
+    {
+        // ALSA's null device takes the stream at the pace of a real card and throws it away.
+        (int exit, string output, string errors) = RunGame("pcm.!default { type null }\nctl.!default { type null }\n");
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.DoesNotContain("playing silently", output + errors);
+        Assert.DoesNotContain("ALSA", errors + output);
+        Assert.DoesNotContain("AUDIO", errors + output);
+    }
+}
