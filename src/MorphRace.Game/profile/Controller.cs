@@ -79,6 +79,7 @@ public sealed partial class Controller : Behaviour
         Instance = this;
         DontDestroyOnLoad(gameObject);
         data ??= CatalogueLoader.LoadShipped();
+        if (PayOwedRaceGold() is > 0 and int owed) Log($"Paid {owed} gold a race had won before the game was closed.");
         OnFireBase();
         InitializeGameAnalytics();
     }
