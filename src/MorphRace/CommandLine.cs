@@ -7,6 +7,9 @@ public static class CommandLine
         usage: morphrace [options]                play the game
                morphrace simulate [--mode M] [--level L] [--seed S] [--trace]
                                                  race levels headless and report finish times
+               morphrace simulate --session N [--seed S]
+                                                 play N races through the real scenes (start, menu,
+                                                 race, end, idle map) by pressing their buttons
                morphrace monkey [--inputs N] [--seed S]
                                                  random taps, drags, keys and window sizes through the
                                                  whole game, headless; exit 0 only without errors
@@ -14,7 +17,8 @@ public static class CommandLine
                                                  print measurements
 
         options:
-          --scene NAME        start in this scene (Race, Showcase, Forms1..Forms5)
+          --scene NAME        start in this scene (default Start; Race, MainMenu, MetaGame,
+                              Showcase, Forms1..Forms5)
           --mode M            race mode index (0 or 1)
           --level L           level slot (0..29)
           --data-dir DIR      keep the profile, logs and analytics in DIR

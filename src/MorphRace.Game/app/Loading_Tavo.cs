@@ -44,6 +44,16 @@ public sealed class Loading_Tavo : Behaviour
         else Controller.Instance?.DesignEvent("Loading_" + target);
     }
 
+    /// <summary>One frame of the bar: it moves toward the running total's share, faster the nearer it is to full.</summary>
+    public static float Step(float value, float total, int operations, float frameTime)
+    {
+        float t = Math.Clamp(frameTime * 0.5f / Math.Max(1e-4f, 1f - value), 0f, 1f);
+        return value + (total / operations - value) * t;
+    }
+
+    /// <summary>The bar value as a percentage: two integer digits at least, two decimals ("04.56").</summary>
+    public static string FormatPercent(float value) => (value * 100f).ToString("00.00", System.Globalization.CultureInfo.InvariantCulture);
+
     private IEnumerator ShowProgress()
     {
         // The running total is kept over frames, so the bar leads the engine's own progress.
@@ -57,10 +67,8 @@ public sealed class Loading_Tavo : Behaviour
                 total += op.progress;
                 if (Progress)
                 {
-                    float v = Progress!.value;
-                    float t = Math.Clamp(Time.deltaTime * 0.5f / Math.Max(1e-4f, 1f - v), 0f, 1f);
-                    Progress.value = v + (total / sceneToLoad.Count - v) * t;
-                    if (Percentage) Percentage!.text = (Progress.value * 100f).ToString("00.00", System.Globalization.CultureInfo.InvariantCulture);
+                    Progress!.value = Step(Progress.value, total, sceneToLoad.Count, Time.deltaTime);
+                    if (Percentage) Percentage!.text = FormatPercent(Progress.value);
                 }
                 yield return null;
             }

@@ -23,18 +23,8 @@ public sealed class NoInternetPopup : Behaviour
     public bool PauseTimeScale;
     public bool MuteAudioListner;
 
-    /// <summary>The toast shown on screen (the desktop's stand-in for the phone's toast) and how long it stays.</summary>
-    public Text? toast;
-    public GameObject? toastPlate;
-    public float toastSeconds = 2f;
-
     /// <summary>Times the Wi-Fi settings were asked for (the desktop has none to open).</summary>
     public int WifiSettingsOpened { get; private set; }
-
-    /// <summary>The remote setting that allows the popup at all.</summary>
-    public Func<bool> ShowInternetPopup = () => true;
-
-    private float _toastUntil = -1f;
 
     protected override void OnEnable() => SceneManager.activeSceneChanged += OnActiveSceneChanged;
 
@@ -42,12 +32,12 @@ public sealed class NoInternetPopup : Behaviour
 
     private void OnActiveSceneChanged(Scene from, Scene to)
     {
-        if (!(Controller.Instance?.IsRemoveAds ?? false)) CheckInternet();
+        if (!AdConstants.AdsRemoved) CheckInternet();
     }
 
     public void CheckInternet()
     {
-        if (Time.realtimeSinceStartup < GraceSeconds || !ShowInternetPopup()) return;
+        if (Time.realtimeSinceStartup < GraceSeconds || !AdsRemoteSettings.Instance.ShowInternetPopup) return;
         if (Application.internetReachability != NetworkReachability.NotReachable) return;
         ShowPopup(true);
         AdsManager.Instance?.HideAllBanners();
@@ -96,20 +86,5 @@ public sealed class NoInternetPopup : Behaviour
         GameEngine.Current.Log.Info("Wi-Fi settings are not available on this platform; check the network connection");
     }
 
-    private void Toast()
-    {
-        if (!toast) return;
-        toast!.text = ToastText;
-        (toastPlate ?? toast.gameObject).SetActive(true);
-        _toastUntil = Time.realtimeSinceStartup + toastSeconds;
-    }
-
-    protected override void Update()
-    {
-        if (_toastUntil >= 0f && Time.realtimeSinceStartup >= _toastUntil)
-        {
-            _toastUntil = -1f;
-            if (toast) (toastPlate ?? toast!.gameObject).SetActive(false);
-        }
-    }
+    private static void Toast() => MobileToast.Show(ToastText, false);
 }

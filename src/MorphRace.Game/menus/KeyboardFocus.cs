@@ -39,7 +39,14 @@ public sealed class KeyboardFocus : Behaviour
     private Layer? _layer;
 
     /// <summary>The layer that holds the focus now.</summary>
-    public Layer? CurrentLayer => _layer;
+    public Layer? CurrentLayer => TopLayer();
+
+    private Layer? TopLayer()
+    {
+        for (int i = layers.Count - 1; i >= 0; i--)
+            if (layers[i].IsOpen()) return layers[i];
+        return null;
+    }
 
     /// <summary>The buttons the focus can reach now, in reading order (top to bottom, left to right).</summary>
     public IReadOnlyList<Button> Reachable
@@ -152,13 +159,7 @@ public sealed class KeyboardFocus : Behaviour
     private void Collect()
     {
         _buttons.Clear();
-        _layer = null;
-        for (int i = layers.Count - 1; i >= 0; i--)
-        {
-            if (!layers[i].IsOpen()) continue;
-            _layer = layers[i];
-            break;
-        }
+        _layer = TopLayer();
         if (_layer is null) return;
         foreach (GameObject? root in _layer.Roots())
         {

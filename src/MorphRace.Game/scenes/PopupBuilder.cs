@@ -59,22 +59,18 @@ public static class PopupBuilder
         return offer;
     }
 
-    /// <summary>The no-internet popup on a canvas of its own above every scene's screens, with its toast.</summary>
+    /// <summary>The no-internet popup on a canvas of its own above every scene's screens.</summary>
     public static NoInternetPopup NoInternet(ScreenKit kit, Transform parent)
     {
         Canvas canvas = UiFactory.CreateCanvas("PopupCanvas", 100, parent);
         var (popupRoot, card) = Card(kit, canvas.transform, "NoInternet", new Vector2(880f, 640f));
         Label("Title", card, "No Internet", 80, Ink, Top, new Vector2(0f, -120f), new Vector2(800f, 130f));
         Label("Message", card, "Please check your connection and try again.", 48, new Color(0.3f, 0.32f, 0.42f), Centre, new Vector2(0f, 20f), new Vector2(780f, 200f));
-        Image toastPlate = kit.Panel("Toast", canvas.transform, Bottom, new Vector2(0f, 260f), new Vector2(760f, 110f), new Color(0.1f, 0.1f, 0.12f, 0.9f), active: false);
-        Text toast = Caption(toastPlate.transform, NoInternetPopup.ToastText, 46, Color.white, "Text");
         NoInternetPopup popup = canvas.gameObject.AddComponent<NoInternetPopup>(p =>
         {
             p.Popup = popupRoot.gameObject;
             p.PauseTimeScale = true;
             p.MuteAudioListner = true;
-            p.toast = toast;
-            p.toastPlate = toastPlate.gameObject;
         });
         kit.Press("Retry", card, "RETRY", Green, Bottom, new Vector2(0f, 130f), new Vector2(420f, 150f), popup.Retry);
         return popup;

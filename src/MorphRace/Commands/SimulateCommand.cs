@@ -16,9 +16,9 @@ public static class SimulateCommand
             return 1;
         }
         if (args.Contains("--idle")) return IdleSimulateCommand.Run(args);
-        int? mode = null, level = null;
+        int? mode = null, level = null, session = null;
         int seed = 1;
-        var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace");
+        var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace", "--session N");
         while (options.Next(out string option))
         {
             switch (option)
@@ -27,6 +27,7 @@ public static class SimulateCommand
                 case "--level": level = options.Int(0, int.MaxValue); break;
                 case "--seed": seed = options.Int(0, int.MaxValue); break;
                 case "--trace": RaceSimulation.Trace = Console.WriteLine; break;
+                case "--session": session = options.Int(1, int.MaxValue); break;
             }
         }
         if (options.Error is not null)
@@ -34,6 +35,7 @@ public static class SimulateCommand
             Console.Error.WriteLine(options.Error);
             return 2;
         }
+        if (session is { } races) return SessionSimulation.Run(races, seed, Console.WriteLine).Errors == 0 ? 0 : 1;
         LevelLibrary library = LevelLibrary.Default;
         if (mode >= library.ModeCount || level >= LevelLibrary.LevelsPerMode)
         {

@@ -40,17 +40,18 @@ public sealed class AutopilotDriver
         if (Player.newShapeObject is not { } form || !form) return Shapes.None;
         at = form.transform.position;
         Shapes want = _autopilot.Want(at.Z, at.Y);
-        if (want == Shapes.None || want == Player.currentShape || !ButtonsReady()) return Shapes.None;
+        if (want == Shapes.None || want == Player.currentShape || !TakesTaps(_panel)) return Shapes.None;
         if (_panel.Shape1Index == (int)want) _panel.OnClickShape1();
         else if (_panel.Shape2Index == (int)want) _panel.OnClickShape2();
         else if (_panel.Shape3Index == (int)want) _panel.OnClickShape3();
         return want;
     }
 
-    private bool ButtonsReady()
+    /// <summary>True when the shape buttons take a tap (not spinning, none cooling down).</summary>
+    public static bool TakesTaps(ZizadIriroButtons panel)
     {
-        if (_panel.IsAnimationPlaying) return false;
-        foreach (var b in _panel.buttons)
+        if (panel.IsAnimationPlaying) return false;
+        foreach (var b in panel.buttons)
             if (b is not null && !b.interactable) return false;
         return true;
     }

@@ -1,0 +1,57 @@
+using MorphRace.Engine.Core;
+using MorphRace.Menus;
+
+namespace MorphRace.Game.Tests.Menus;
+
+public class KeyboardFocusTests
+{
+    private static void Tap(MenuScene m, KeyCode key)
+    {
+        m.Host.Input.Tap(key);
+        m.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void Escape_is_the_back_button_of_the_menu_and_of_whatever_is_open_on_top()
+    {
+        using var m = new MenuScene();
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        Tap(m, KeyCode.Escape);
+        Assert.Equal(ScreenType.Exit, m.Menu.currentScreen);
+        Tap(m, KeyCode.Escape);
+        Assert.Equal(ScreenType.Main, m.Menu.currentScreen);
+
+        m.Profile.ShowDialog("Title", "Message", "OK");
+        m.Host.RunFrame();
+        Assert.Equal("Dialog", focus.CurrentLayer!.Name);
+        Assert.All(focus.Reachable, b => Assert.True(b.transform.IsChildOf(EngineObject.FindObjectOfType<DailogBox>()!.transform)));
+        Tap(m, KeyCode.Escape);
+        Assert.False(EngineObject.FindObjectOfType<DailogBox>(true)!.gameObject.activeSelf);
+        Assert.Equal(ScreenType.Main, m.Menu.currentScreen); // the box took the Escape, not the menu
+
+        m.Menu.OnSettingsButton();
+        m.Host.RunFrame();
+        Tap(m, KeyCode.Escape);
+        Assert.False(m.Menu.SettingPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Arrows_move_the_focus_to_the_nearest_button_in_that_direction_and_enter_presses_it()
+    {
+        using var m = new MenuScene();
+        m.Host.RunSeconds(0.5f);
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        Tap(m, KeyCode.DownArrow); // the first press shows the focus on the first button
+        Assert.NotNull(focus.focused);
+        Assert.True(focus.ring!.gameObject.activeInHierarchy, "the focus is visible");
+        while (focus.focused!.name != "Play") Tap(m, KeyCode.Tab);
+        Tap(m, KeyCode.DownArrow);
+        Assert.Equal("Modes", focus.focused!.name);
+        Tap(m, KeyCode.RightArrow);
+        Assert.Equal("Store", focus.focused!.name);
+        Tap(m, KeyCode.UpArrow);
+        Assert.Equal("Play", focus.focused!.name);
+        Tap(m, KeyCode.Return);
+        Assert.Equal(ScreenType.Weapon, m.Menu.currentScreen);
+    }
+}
