@@ -47,23 +47,8 @@ public static class ShippedContent
         RaceEndContent.Load(Path.Combine(folder, RaceEndContent.FileName));
         SdkSettings.Load(Path.Combine(folder, SdkSettings.FileName));
         AdsRemoteSettings.Load(Path.Combine(folder, AdsRemoteSettings.FileName));
-        LoadIdleMap(Path.Combine(folder, IdleMap.FileName));
+        IdleMap.Load(Path.Combine(folder, IdleMap.FileName));
         CheckLevelsAgainstCatalogue(catalogue, levels);
-    }
-
-    /// <summary>The idle map's own reader words its errors "idle_map.json: field: problem" as the others do.</summary>
-    private static void LoadIdleMap(string path)
-    {
-        string text = ContentReader.ReadText(path, IdleMap.FileName);
-        try
-        {
-            IdleMap.Parse(text);
-        }
-        catch (InvalidDataException e)
-        {
-            string problem = e.Message.StartsWith(IdleMap.FileName + ": ", StringComparison.Ordinal) ? e.Message[(IdleMap.FileName.Length + 2)..] : e.Message;
-            throw new ContentException(IdleMap.FileName, "", problem, e);
-        }
     }
 
     private static void CheckLevelsAgainstCatalogue(Controller.Data catalogue, LevelLibrary levels)

@@ -56,7 +56,12 @@ public sealed class RewardBtn : Stall
         EnterAgain = true;
         _steps = 0;
         SetFill(0f);
-        RewardOnVideo? item = Item;
+        AskForVideo(Item);
+    }
+
+    // Apart from the physics step, so the callback's closure is made only when a video is asked for.
+    private static void AskForVideo(RewardOnVideo? item)
+    {
         Controller.Instance?.RewardedVideo(ok =>
         {
             if (ok && item) item!.UpgradeViaVideo();

@@ -62,15 +62,20 @@ public sealed class hoverBordActiver : Behaviour
         SetFill(MathF.Min(1f, _fill + Time.deltaTime * 0.45f));
         if (_fill != 1f || !ActiveOnlyOnce) return;
         ActiveOnlyOnce = false;
-        bool hover = IsHover;
-        _placement = hover ? "Hover_Unlock" : "SkateBoot_Unlock";
+        _placement = IsHover ? "Hover_Unlock" : "SkateBoot_Unlock";
+        AskForVideo(IsHover);
+        gameObject.SetActive(false);
+    }
+
+    // Apart from Update, so the callback's closure is made only when a video is asked for.
+    private void AskForVideo(bool hover)
+    {
         Controller.Instance?.RewardedVideo(ok =>
         {
             if (!ok || IdleManager.Instance is not { } idle) return;
             if (hover) idle.ActiveHoverBoard();
             else idle.ActiveSkateBoats();
         }, _placement);
-        gameObject.SetActive(false);
     }
 
     private void SetFill(float v)

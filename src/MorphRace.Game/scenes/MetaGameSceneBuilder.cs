@@ -27,7 +27,7 @@ public static class MetaGameSceneBuilder
 
     public static void Build(Scene scene, IdleMap map)
     {
-        Controller.Ensure();
+        if (Controller.Instance is null) Controller.Create();
         IdleProps.SetUpLayers();
         IdleManager idle = new GameObject("IdleManager").AddComponent<IdleManager>();
         var world = new GameObject("World");
@@ -339,13 +339,14 @@ public static class MetaGameSceneBuilder
             var root = new GameObject(c.Name, people.transform) { tag = c.Tag, layer = IdleProps.CharacterLayer };
             WayPoints start = points[c.Waypoint];
             root.transform.position = start.transform.position;
-            root.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
-            root.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.center = new Vector3(0f, 0.8f, 0f); b.size = new Vector3(0.9f, 1.6f, 0.9f); });
             GameObject figure = IdleProps.Figure(root.transform, c.Colour, root.transform);
             figure.transform.localPosition = new Vector3(0f, 0f, 0.3f);
             bool roaming = c.Tag != "Untagged";
             root.AddComponent<Customer>(k => { k.CurrentWaypoint = start.Links.Count > 0 ? start.GetNextPoint() ?? start : start; k.speed = roaming ? 2.2f : 3f; });
             if (!roaming) continue;
+            // Only the roaming characters are touched (the player picks them up); shoppers need no body.
+            root.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
+            root.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.center = new Vector3(0f, 0.8f, 0f); b.size = new Vector3(0.9f, 1.6f, 0.9f); });
             // A roaming character carries a money bag: touching it pays.
             var bag = new GameObject("MoneyBag", root.transform);
             bag.transform.localPosition = new Vector3(0f, 2.1f, 0f);

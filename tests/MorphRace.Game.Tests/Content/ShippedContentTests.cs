@@ -42,7 +42,7 @@ public class ShippedContentTests
     [InlineData("RemoteSettings.json", "\"NextInterstitialDelay\": 10", "\"NextInterstitialDelay\": \"soon\"", "RemoteSettings.json: NextInterstitialDelay: expected a whole number, found a text")]
     [InlineData("RemoteSettings.json", null, null, "RemoteSettings.json: the file is missing (")]
     [InlineData("idle_map.json", null, "{", "idle_map.json: ")]
-    [InlineData("idle_map.json", "\"playerStart\": [0, 8]", "\"playerStart\": [0]", "idle_map.json: playerStart")]
+    [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart")]
     public void A_broken_file_is_one_line_naming_the_file_and_the_field(string file, string? find, string? replace, string expected)
     {
         using var content = new ContentFolderCopy();

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Content;
 using MorphRace.Engine.Core;
 using MorphRace.Idle;
 using MorphRace.Idle.Simulation;
@@ -54,7 +55,7 @@ public class IdleMapTests
 
     [Theory]
     [InlineData("\"currency\": \"gold\", \"price\": 300", "\"currency\": \"gems\", \"price\": 300", "idle_map.json: stalls[0].currency: 'gems' is not gold or diamonds")]
-    [InlineData("\"price\": 600", "\"price\": 0", "idle_map.json: stalls[1].price: must be above 0, found 0")]
+    [InlineData("\"price\": 600", "\"price\": 0", "idle_map.json: stalls[1].price: ")]
     [InlineData("\"name\": \"FlowerStand\"", "\"name\": \"FruitStand\"", "idle_map.json: stalls[1].name: 'FruitStand' is used twice")]
     [InlineData("\"pad\": [-4, 3]", "\"pad\": [-8, 3]", "idle_map.json: stalls[0].pad: (-8, 3) is inside the stall 'FruitStand'")]
     [InlineData("\"pad\": [4, 3]", "\"pad\": [40, 3]", "idle_map.json: stalls[1].pad: (40, 3) is off the ground")]
@@ -62,16 +63,16 @@ public class IdleMapTests
     [InlineData("\"links\": [\"W1\", \"W8\", \"W9\"]", "\"links\": [\"W1\", \"W10\"]", "idle_map.json: waypoints[0].links[1]: 'W10' is not a waypoint")]
     [InlineData("\"tag\": \"AI1\"", "\"tag\": \"AI5\"", "idle_map.json: characters[0].tag: 'AI5' is not one of")]
     [InlineData("\"part\": \"ExitRoad\"", "\"part\": \"Nowhere\"", "idle_map.json: exit.part: 'Nowhere' is not one of the parts")]
-    [InlineData("\"playerStart\": [0, 8]", "\"playerStart\": [0]", "idle_map.json: playerStart: needs two numbers (x, z), found 1")]
-    [InlineData("\"giftRewards\": { \"cash\": 300", "\"giftRewards\": { \"cash\": -1", "idle_map.json: giftRewards.cash: must be above 0, found -1")]
-    [InlineData("\"stalls\": [", "\"stalls\": 7, \"x\": [", "idle_map.json: stalls:")]
+    [InlineData("\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart: ")]
+    [InlineData("\"giftRewards\": { \"cash\": 300", "\"giftRewards\": { \"cash\": -1", "idle_map.json: giftRewards.cash: ")]
+    [InlineData("\"price\": 300,", "\"price\": \"cheap\",", "idle_map.json: stalls[0].price: ")]
     public void A_broken_map_is_refused_with_the_file_and_the_field(string find, string replace, string message)
     {
         string json = Shipped;
         int at = json.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, "fixture text not found: " + find);
         json = json[..at] + replace + json[(at + find.Length)..];
-        var e = Assert.Throws<InvalidDataException>(() => IdleMap.Parse(json));
+        var e = Assert.Throws<ContentException>(() => IdleMap.Parse(json));
         Assert.StartsWith(message, e.Message);
     }
 

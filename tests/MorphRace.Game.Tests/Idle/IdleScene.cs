@@ -66,7 +66,7 @@ internal sealed class IdleScene : IDisposable
     }
 
     /// <summary>Puts the player far from every pad.</summary>
-    public void StepOff() => Teleport(new Vector3(0f, 0f, 8f));
+    public void StepOff() => Teleport(new Vector3(0f, 0f, 10.5f));
 
     public void RunPhysicsSteps(int steps) => Host.RunSeconds(steps * Time.fixedDeltaTime);
 
