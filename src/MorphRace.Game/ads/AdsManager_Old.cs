@@ -28,7 +28,7 @@ public sealed class AdsManager_Old : Behaviour
     {
         get
         {
-            AdsManager_Old? m = PerEngine<AdsManager_Old>.Value;
+            AdsManager_Old? m = GameEngine.CurrentOrNull?.State<Slot>().Value;
             return m ? m : null;
         }
     }
@@ -38,7 +38,7 @@ public sealed class AdsManager_Old : Behaviour
     protected override void Awake()
     {
         _engine = GameEngine.Current;
-        if (Instance is null) PerEngine<AdsManager_Old>.Value = this;
+        if (Instance is null) _engine.State<Slot>().Value = this;
         DontDestroyOnLoad(gameObject);
         AdsBuildSettings s = SdkSettings.Current.Ads;
         if (MaxSdkKey.Length == 0) MaxSdkKey = s.LegacyMaxSdkKey;
@@ -224,5 +224,11 @@ public sealed class AdsManager_Old : Behaviour
         };
         adjust.SetRevenue(revenue, "USD");
         Adjust.TrackAdRevenue(adjust);
+    }
+
+    // The first one of the engine (a later one stays alive but does not take over), kept in the engine's state.
+    private sealed class Slot
+    {
+        public AdsManager_Old? Value;
     }
 }
