@@ -33,12 +33,18 @@ public sealed class AdsManager_Old : Behaviour
         }
     }
 
+    // The first one of the engine, kept in the engine's state.
+    private sealed class Slot
+    {
+        public AdsManager_Old? Value;
+    }
+
     private SimulatedAdNetwork Sdk => AdSimulation.Of(_engine).AppLovin;
 
     protected override void Awake()
     {
         _engine = GameEngine.Current;
-        if (Instance is null) _engine.State<Slot>().Value = this;
+        if (Instance is null) GameEngine.Current.State<Slot>().Value = this;
         DontDestroyOnLoad(gameObject);
         AdsBuildSettings s = SdkSettings.Current.Ads;
         if (MaxSdkKey.Length == 0) MaxSdkKey = s.LegacyMaxSdkKey;
@@ -224,11 +230,5 @@ public sealed class AdsManager_Old : Behaviour
         };
         adjust.SetRevenue(revenue, "USD");
         Adjust.TrackAdRevenue(adjust);
-    }
-
-    // The first one of the engine (a later one stays alive but does not take over), kept in the engine's state.
-    private sealed class Slot
-    {
-        public AdsManager_Old? Value;
     }
 }
