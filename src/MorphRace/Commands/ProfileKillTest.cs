@@ -46,7 +46,7 @@ public sealed class ProfileKillTest
     {
         for (int i = 0; i < kills; i++)
         {
-            (int levels, int gold, int owed)? seen = RunAndKill(dataDir, 50 + _random.Next(700));
+            (int levels, int gold, int owed)? seen = RunAndKill(dataDir, _random.Next(600));
             Kills++;
             Check(dataDir, seen, i);
         }
@@ -60,15 +60,23 @@ public sealed class ProfileKillTest
         using Process p = Process.Start(start)!;
         (int, int, int)? last = null;
         object gate = new();
+        using var started = new ManualResetEventSlim();
         var reader = new Thread(() =>
         {
             // Only whole lines count: a line cut off by the kill was not reported.
             string? line;
             while ((line = p.StandardOutput.ReadLine()) is not null)
-                if (Parse(line) is { } v) lock (gate) last = v;
+            {
+                if (Parse(line) is not { } v) continue;
+                lock (gate) last = v;
+                started.Set();
+            }
+            started.Set();
         });
         reader.Start();
         _ = p.StandardError.ReadToEndAsync();
+        // The moment counts from the child's first frame, however long a busy machine takes to start it.
+        started.Wait(TimeSpan.FromSeconds(60));
         Thread.Sleep(delayMs);
         try { p.Kill(); } catch (InvalidOperationException) { }
         p.WaitForExit();
