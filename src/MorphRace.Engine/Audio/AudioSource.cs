@@ -127,10 +127,13 @@ public class AudioSource : Behaviour
         if (!_paused) SetVoicesPaused(paused);
     }
 
-    internal void ForgetVoices()
+    /// <summary>Drops the voices of a back end that is going away; true when the main clip was sounding (not paused).</summary>
+    internal bool ForgetVoices()
     {
+        bool sounding = !_paused && _voice != 0 && Backend.IsAlive(_voice);
         _voice = 0;
         _oneShots.Clear();
+        return sounding;
     }
 
     private void SetVoicesPaused(bool paused)
