@@ -5,7 +5,7 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Idle;
 
 /// <summary>The idle map's diamond label, and the diamond balance it shows (kept in the store).</summary>
-public sealed class DiamondUiUpdate : Behaviour
+public sealed class DiamondUiUpdate : SceneSingleton<DiamondUiUpdate>
 {
     public const string DiamondKey = "Diamond";
 
@@ -18,17 +18,7 @@ public sealed class DiamondUiUpdate : Behaviour
         set => PlayerPrefs.SetInt(DiamondKey, value);
     }
 
-    public static DiamondUiUpdate? instance
-    {
-        get
-        {
-            DiamondUiUpdate? u = PerEngine<DiamondUiUpdate>.Value;
-            return u ? u : null;
-        }
-        private set => PerEngine<DiamondUiUpdate>.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
+    public static DiamondUiUpdate? instance => Instance;
 
     protected override void Start()
     {

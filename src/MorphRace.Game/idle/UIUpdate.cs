@@ -5,7 +5,7 @@ using MorphRace.Profile;
 namespace MorphRace.Idle;
 
 /// <summary>The idle map's cash label: the profile's gold balance, shown whenever the label is enabled.</summary>
-public sealed class UIUpdate : Behaviour
+public sealed class UIUpdate : SceneSingleton<UIUpdate>
 {
     public Text? Text;
     public float oldvalue, newValue, Delay, Speed, threshold, d, t;
@@ -13,17 +13,7 @@ public sealed class UIUpdate : Behaviour
     public int a;
 
     /// <summary>The label the idle code writes to (the last one created in this engine).</summary>
-    public static UIUpdate? instance
-    {
-        get
-        {
-            UIUpdate? u = PerEngine<UIUpdate>.Value;
-            return u ? u : null;
-        }
-        private set => PerEngine<UIUpdate>.Value = value;
-    }
-
-    protected override void Awake() => instance = this;
+    public static UIUpdate? instance => Instance;
 
     protected override void OnEnable()
     {

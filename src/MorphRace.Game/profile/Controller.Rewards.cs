@@ -16,12 +16,17 @@ public sealed partial class Controller
     {
         get
         {
-            IRewardedAdProvider? p = PerEngine<IRewardedAdProvider>.Value;
+            IRewardedAdProvider? p = GameEngine.CurrentOrNull?.State<AdProviderSlot>().Provider;
             // A destroyed ad-manager object no longer counts.
             if (p is EngineObject o && !o) return null;
             return p;
         }
-        set => PerEngine<IRewardedAdProvider>.Value = value;
+        set => GameEngine.Current.State<AdProviderSlot>().Provider = value;
+    }
+
+    private sealed class AdProviderSlot
+    {
+        public volatile IRewardedAdProvider? Provider;
     }
 
     /// <summary>Raised by <see cref="ShowDialog"/> with the title, message and button texts; nothing is shown by the profile itself.</summary>

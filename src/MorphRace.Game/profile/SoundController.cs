@@ -9,7 +9,7 @@ namespace MorphRace.Profile;
 /// racer asks for. A long-lived singleton: the first one wins and survives scene loads, later copies destroy
 /// themselves. Indices into the clip and track lists wrap around (negative ones too), so no caller can crash it.
 /// </summary>
-public sealed class SoundController : Behaviour
+public sealed class SoundController : PersistentSingleton<SoundController>
 {
     /// <summary>Music track objects, each with a looping audio source; track 0 plays at start-up and in races.</summary>
     public List<GameObject> Musics = new();
@@ -41,17 +41,6 @@ public sealed class SoundController : Behaviour
     private bool _musicOn = true;
     private float _musicLevel = 1f; // the music's share while the final-action loop takes over (1 = full)
     private Task<SoundLibrary>? _pending;
-
-    /// <summary>The live sound controller of the current engine; null until the first one has been created.</summary>
-    public static SoundController? Instance
-    {
-        get
-        {
-            SoundController? s = PerEngine<SoundController>.Value;
-            return s ? s : null;
-        }
-        private set => PerEngine<SoundController>.Value = value;
-    }
 
     /// <summary>The music switch as last set by <see cref="SetMusic"/>.</summary>
     public bool isMusicOn => _musicOn;
@@ -144,18 +133,9 @@ public sealed class SoundController : Behaviour
         });
     }
 
-    protected override void Awake()
+    protected override void OnSingletonAwake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            // Deactivate first so the copy's music never starts before the deferred destroy.
-            gameObject.SetActive(false);
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         RaceHooks.Current.SoundPlayer = PlayByName;
-        DontDestroyOnLoad(gameObject);
         // The stored switches apply even when the profile applied its settings before this controller existed.
         Controller? profile = Controller.Instance;
         if (profile is not null)
@@ -165,12 +145,7 @@ public sealed class SoundController : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (!ReferenceEquals(PerEngine<SoundController>.Value, this)) return;
-        Instance = null;
-        RaceHooks.Current.SoundPlayer = null;
-    }
+    protected override void OnSingletonDestroy() => RaceHooks.Current.SoundPlayer = null;
 
     /// <summary>Plays the generated clip of that name once; names the library does not have stay silent.</summary>
     public void PlayByName(string clip) => PlaySound(SoundLibrary.Shared.Find(clip));

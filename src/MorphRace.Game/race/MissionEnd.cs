@@ -72,7 +72,7 @@ public sealed class MissionEnd : Behaviour
 
     // The race scene always carries the profile (the scene builder makes sure of it).
     private static Controller Profile => Controller.RequireInstance();
-    private static GamePlayController Race => GamePlayController.Instance;
+    private static GamePlayController? Race => GamePlayController.Instance;
 
     /// <summary>Place suffix and gold for a finishing place; other places keep the texts and pay nothing.</summary>
     public static (string? Acronym, int Gold) PlaceReward(int place) => place switch
@@ -367,9 +367,9 @@ public sealed class MissionEnd : Behaviour
         cashCollection.gameObject.SetActive(true);
     }
 
-    private void TempLoading() => Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+    private void TempLoading() => Race?.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
 
-    private void TempLoading1() => Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+    private void TempLoading1() => Race?.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
 
     public void OnRestartLevel()
     {
@@ -433,7 +433,7 @@ public sealed class MissionEnd : Behaviour
         }
         Time.timeScale = 1f;
         SoundController.Instance?.Click(1);
-        Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+        Race?.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
     }
 
     public void OnRankClaim()

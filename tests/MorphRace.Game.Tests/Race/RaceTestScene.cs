@@ -74,7 +74,7 @@ internal sealed class RaceTestScene : IDisposable
             Profile.SelectedLevel = FirstLevelWithThird(shape);
         }
         Host.Engine.Scenes.LoadImmediately(RaceSceneBuilder.SceneName);
-        Race = GamePlayController.Instance;
+        Race = GamePlayController.Instance!;
         Panel = Find<ZizadIriroButtons>();
         Player = Find<PlayerController>();
         Ais = EngineObject.FindObjectsOfType<AIController>(true).OrderBy(a => a.name, StringComparer.Ordinal).ToArray();
