@@ -18,14 +18,21 @@ public sealed class DiamondUiUpdate : Behaviour
         set => PlayerPrefs.SetInt(DiamondKey, value);
     }
 
+    private sealed class Slot
+    {
+        public DiamondUiUpdate? Value;
+    }
+
+    /// <summary>The label the idle code writes to: the last one created in the current engine (null without one).</summary>
     public static DiamondUiUpdate? instance
     {
         get
         {
-            DiamondUiUpdate? u = PerEngine<DiamondUiUpdate>.Value;
+            GameEngine? engine = GameEngine.CurrentOrNull;
+            DiamondUiUpdate? u = engine?.State<Slot>().Value;
             return u ? u : null;
         }
-        private set => PerEngine<DiamondUiUpdate>.Value = value;
+        private set => GameEngine.Current.State<Slot>().Value = value;
     }
 
     protected override void Awake() => instance = this;

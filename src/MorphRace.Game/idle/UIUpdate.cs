@@ -12,15 +12,21 @@ public sealed class UIUpdate : Behaviour
     public bool lastVisible;
     public int a;
 
-    /// <summary>The label the idle code writes to (the last one created in this engine).</summary>
+    private sealed class Slot
+    {
+        public UIUpdate? Value;
+    }
+
+    /// <summary>The label the idle code writes to: the last one created in the current engine (null without one).</summary>
     public static UIUpdate? instance
     {
         get
         {
-            UIUpdate? u = PerEngine<UIUpdate>.Value;
+            GameEngine? engine = GameEngine.CurrentOrNull;
+            UIUpdate? u = engine?.State<Slot>().Value;
             return u ? u : null;
         }
-        private set => PerEngine<UIUpdate>.Value = value;
+        private set => GameEngine.Current.State<Slot>().Value = value;
     }
 
     protected override void Awake() => instance = this;
