@@ -9,20 +9,26 @@ namespace MorphRace.Engine.Core;
 /// </summary>
 public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSingleton<T>
 {
-    /// <summary>The live instance of the current engine, or null.</summary>
+    // The engine's slot for this type (engine state, so engines side by side never share an instance).
+    private sealed class Slot
+    {
+        public volatile T? Value;
+    }
+
+    /// <summary>The live instance of the current engine, or null (also on a thread without an engine).</summary>
     public static T? Instance
     {
         get
         {
-            T? value = PerEngine<T>.Value;
-            return value ? value : null;
+            GameEngine? engine = GameEngine.CurrentOrNull;
+            return engine is null ? null : InstanceOf(engine);
         }
     }
 
     /// <summary>The live instance of <paramref name="engine"/>, for code that holds an engine but is not on its thread.</summary>
     public static T? InstanceOf(GameEngine engine)
     {
-        T? value = PerEngine<T>.Get(engine);
+        T? value = engine.State<Slot>().Value;
         return value ? value : null;
     }
 
@@ -31,23 +37,27 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
 
     protected sealed override void Awake()
     {
-        T? current = Instance;
+        T? current = InstanceOf(gameObject.engine);
         if (current is not null && !ReferenceEquals(current, this))
         {
             IsDuplicate = true;
             enabled = false;
+            // Inactive first, so nothing on the copy's object (a child's sound set to play on waking) starts
+            // before the deferred destroy.
+            gameObject.SetActive(false);
             Destroy(gameObject);
             return;
         }
-        PerEngine<T>.Value = (T)this;
+        gameObject.engine.State<Slot>().Value = (T)this;
         DontDestroyOnLoad(gameObject);
         OnSingletonAwake();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (!ReferenceEquals(PerEngine<T>.Value, this)) return;
-        PerEngine<T>.Value = null;
+        Slot slot = gameObject.engine.State<Slot>();
+        if (!ReferenceEquals(slot.Value, this)) return;
+        slot.Value = null;
         OnSingletonDestroy();
     }
 

@@ -9,25 +9,32 @@ namespace MorphRace.Engine.Core;
 /// </summary>
 public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
 {
-    /// <summary>The registered instance of the current engine, or null.</summary>
+    // The engine's slot for this type (engine state, so engines side by side never share an instance).
+    private sealed class Slot
+    {
+        public volatile T? Value;
+    }
+
+    /// <summary>The registered instance of the current engine, or null (also on a thread without an engine).</summary>
     public static T? Instance
     {
         get
         {
-            T? value = PerEngine<T>.Value;
+            T? value = GameEngine.CurrentOrNull?.State<Slot>().Value;
             return value ? value : null;
         }
     }
 
     protected sealed override void Awake()
     {
-        PerEngine<T>.Value = (T)this;
+        gameObject.engine.State<Slot>().Value = (T)this;
         OnSingletonAwake();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (ReferenceEquals(PerEngine<T>.Value, this)) PerEngine<T>.Value = null;
+        Slot slot = gameObject.engine.State<Slot>();
+        if (ReferenceEquals(slot.Value, this)) slot.Value = null;
         OnSingletonDestroy();
     }
 

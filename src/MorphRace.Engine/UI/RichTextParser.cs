@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 using MorphRace.Engine.Rendering;
@@ -26,7 +27,7 @@ public static class RichTextParser
         public bool matched;
     }
 
-    private static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Color> Names = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new Color(1f, 0f, 0f),
         ["green"] = new Color(0f, 0.5f, 0f),
@@ -52,7 +53,7 @@ public static class RichTextParser
         ["darkblue"] = new Color(0f, 0f, 0.627f),
         ["lightblue"] = new Color(0.678f, 0.847f, 0.902f),
         ["gold"] = new Color(1f, 0.843f, 0f),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static RichText Parse(string? source)
     {

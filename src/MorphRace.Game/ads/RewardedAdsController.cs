@@ -7,7 +7,7 @@ public sealed class RewardedAdsController : Behaviour
     {
         get
         {
-            RewardedAdsController? c = PerEngine<RewardedAdsController>.Value;
+            RewardedAdsController? c = GameEngine.CurrentOrNull?.State<Slot>().Value;
             return c ? c : null;
         }
     }
@@ -16,7 +16,13 @@ public sealed class RewardedAdsController : Behaviour
     {
         DontDestroyOnLoad(gameObject);
         // A second one stays alive but does not take over.
-        if (Instance is null) PerEngine<RewardedAdsController>.Value = this;
+        if (Instance is null) GameEngine.Current.State<Slot>().Value = this;
+    }
+
+    // The first one of the engine, kept in the engine's state.
+    private sealed class Slot
+    {
+        public RewardedAdsController? Value;
     }
 
     public void ShowRewardedAd() { }

@@ -8,14 +8,14 @@ namespace MorphRace.Ads;
 /// error level (outside debug mode also as a GameAnalytics exception entry) and the drain goes on. Each engine has
 /// its own queue, so engines in one process never run each other's callbacks.
 /// </summary>
-public sealed class ThreadDispatcher : Behaviour
+public sealed class ThreadDispatcher : PersistentSingleton<ThreadDispatcher>
 {
     private sealed class Queue
     {
         public readonly object Lock = new();
         public readonly Queue<Action?> Actions = new();
         public volatile bool IsEmpty = true;
-        public GameEngine Engine = null!;
+        public volatile GameEngine? Engine;
 
         public void Drain()
         {
@@ -34,11 +34,11 @@ public sealed class ThreadDispatcher : Behaviour
                         // In debug mode the whole exception; otherwise its message, also handed to GameAnalytics.
                         if (AdConstants.IsDebugBuild)
                         {
-                            Engine.Log.Error("Dispatcher : " + e);
+                            Engine!.Log.Error("Dispatcher : " + e);
                         }
                         else
                         {
-                            Engine.Log.Error("Dispatcher : " + e.Message + "\n" + e.StackTrace);
+                            Engine!.Log.Error("Dispatcher : " + e.Message + "\n" + e.StackTrace);
                             Sdk.GameAnalytics.NewErrorEvent("Dispatcher : " + e.Message, e.StackTrace ?? "");
                         }
                     }
@@ -48,33 +48,25 @@ public sealed class ThreadDispatcher : Behaviour
         }
     }
 
-    private static readonly object s_createLock = new();
-
-    // The engine that SDK threads without an engine of their own post to: the last one that asked for a queue.
-    private static GameEngine? s_defaultEngine;
-
-    /// <summary>A dispatcher object exists in the current engine.</summary>
-    public static bool isInitialized => PerEngine<ThreadDispatcher>.Value is { } d && d;
+    /// <summary>An enabled dispatcher object exists in the current engine.</summary>
+    public static bool isInitialized => Instance is { enabled: true };
 
     /// <summary>Creates the persistent "Thread Dispatcher" object once (the queue drains with or without it).</summary>
     public static void Initialize()
     {
         if (isInitialized) return;
-        var go = new GameObject("Thread Dispatcher");
-        PerEngine<ThreadDispatcher>.Value = go.AddComponent<ThreadDispatcher>();
-        DontDestroyOnLoad(go);
+        new GameObject("Thread Dispatcher").AddComponent<ThreadDispatcher>();
         QueueOf(GameEngine.Current);
     }
 
     /// <summary>
-    /// Queues <paramref name="action"/> for the end of the frame. On the main thread it goes to the current
-    /// engine; on other threads, to the engine that last set up a queue. Prefer <see cref="Enqueue(GameEngine, Action)"/>
-    /// from code that knows its engine.
+    /// Queues <paramref name="action"/> for the end of the current engine's frame. Threads without an engine
+    /// (SDK worker threads) use <see cref="Enqueue(GameEngine, Action)"/> with the engine captured on the main thread.
     /// </summary>
     public static void Enqueue(Action action)
     {
-        GameEngine? engine = GameEngine.CurrentOrNull ?? Volatile.Read(ref s_defaultEngine);
-        if (engine is null) throw new InvalidOperationException("No engine to run the action on: create an engine first");
+        GameEngine engine = GameEngine.CurrentOrNull
+            ?? throw new InvalidOperationException("No engine on this thread: pass the engine captured on the main thread to Enqueue(engine, action)");
         Enqueue(engine, action);
     }
 
@@ -94,23 +86,17 @@ public sealed class ThreadDispatcher : Behaviour
 
     private static Queue QueueOf(GameEngine engine)
     {
-        Queue? q = PerEngine<Queue>.Get(engine);
-        if (q is not null) return q;
-        lock (s_createLock)
+        Queue q = engine.State<Queue>();
+        if (q.Engine is not null) return q;
+        lock (q.Lock)
         {
-            q = PerEngine<Queue>.Get(engine);
-            if (q is not null) return q;
-            q = new Queue { Engine = engine };
-            PerEngine<Queue>.Set(engine, q);
-            Queue created = q;
-            engine.EndOfFrame += created.Drain;
-            Volatile.Write(ref s_defaultEngine, engine);
-            return q;
+            // The first caller hooks the queue into the engine's frame; later ones find it hooked.
+            if (q.Engine is null)
+            {
+                engine.EndOfFrame += q.Drain;
+                q.Engine = engine;
+            }
         }
-    }
-
-    protected override void OnDisable()
-    {
-        if (PerEngine<ThreadDispatcher>.Value == this) PerEngine<ThreadDispatcher>.Value = null;
+        return q;
     }
 }

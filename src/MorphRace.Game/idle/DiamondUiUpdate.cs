@@ -5,7 +5,7 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Idle;
 
 /// <summary>The idle map's diamond label, and the diamond balance it shows (kept in the store).</summary>
-public sealed class DiamondUiUpdate : Behaviour
+public sealed class DiamondUiUpdate : SceneSingleton<DiamondUiUpdate>
 {
     public const string DiamondKey = "Diamond";
 
@@ -18,24 +18,7 @@ public sealed class DiamondUiUpdate : Behaviour
         set => PlayerPrefs.SetInt(DiamondKey, value);
     }
 
-    private sealed class Slot
-    {
-        public DiamondUiUpdate? Value;
-    }
-
-    /// <summary>The label the idle code writes to: the last one created in the current engine (null without one).</summary>
-    public static DiamondUiUpdate? instance
-    {
-        get
-        {
-            GameEngine? engine = GameEngine.CurrentOrNull;
-            DiamondUiUpdate? u = engine?.State<Slot>().Value;
-            return u ? u : null;
-        }
-        private set => GameEngine.Current.State<Slot>().Value = value;
-    }
-
-    protected override void Awake() => instance = this;
+    public static DiamondUiUpdate? instance => Instance;
 
     protected override void Start()
     {

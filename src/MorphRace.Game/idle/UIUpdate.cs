@@ -5,31 +5,15 @@ using MorphRace.Profile;
 namespace MorphRace.Idle;
 
 /// <summary>The idle map's cash label: the profile's gold balance, shown whenever the label is enabled.</summary>
-public sealed class UIUpdate : Behaviour
+public sealed class UIUpdate : SceneSingleton<UIUpdate>
 {
     public Text? Text;
     public float oldvalue, newValue, Delay, Speed, threshold, d, t;
     public bool lastVisible;
     public int a;
 
-    private sealed class Slot
-    {
-        public UIUpdate? Value;
-    }
-
-    /// <summary>The label the idle code writes to: the last one created in the current engine (null without one).</summary>
-    public static UIUpdate? instance
-    {
-        get
-        {
-            GameEngine? engine = GameEngine.CurrentOrNull;
-            UIUpdate? u = engine?.State<Slot>().Value;
-            return u ? u : null;
-        }
-        private set => GameEngine.Current.State<Slot>().Value = value;
-    }
-
-    protected override void Awake() => instance = this;
+    /// <summary>The label the idle code writes to (the last one created in this engine).</summary>
+    public static UIUpdate? instance => Instance;
 
     protected override void OnEnable()
     {

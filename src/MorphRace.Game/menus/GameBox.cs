@@ -3,7 +3,7 @@ using MorphRace.Engine.Rendering;
 namespace MorphRace.Menus;
 
 /// <summary>The registry of the scene's dialog boxes and the global Yes and No answer events.</summary>
-public sealed class GameBox : Behaviour
+public sealed class GameBox : SceneSingleton<GameBox>
 {
     public enum Type
     {
@@ -31,7 +31,7 @@ public sealed class GameBox : Behaviour
         public Dailog? Yes, No;
     }
 
-    private static Events Answers => EngineSlot<Events>.Value ??= new Events();
+    private static Events Answers => GameEngine.Current.State<Events>();
 
     public static event Dailog Yes
     {
@@ -46,18 +46,6 @@ public sealed class GameBox : Behaviour
     }
 
     public List<Boxes> dailogBoxes = new();
-
-    public static GameBox? Instance
-    {
-        get
-        {
-            GameBox? kept = EngineSlot<GameBox>.Value;
-            if (kept) return kept;
-            kept = FindObjectOfType<GameBox>();
-            EngineSlot<GameBox>.Value = kept;
-            return kept;
-        }
-    }
 
     public void OnYesEvent() => Answers.Yes?.Invoke();
 

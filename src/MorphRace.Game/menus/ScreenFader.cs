@@ -4,7 +4,7 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Menus;
 
 /// <summary>A full-screen fade that runs an action at the moment the screen is covered.</summary>
-public sealed class ScreenFader : Behaviour
+public sealed class ScreenFader : SceneSingleton<ScreenFader>
 {
     public Action? onMiddle;
 
@@ -17,16 +17,8 @@ public sealed class ScreenFader : Behaviour
     private float _elapsed = -1f;
     private bool _middleSent;
 
-    public static ScreenFader? Instance
-    {
-        get => EngineSlot<ScreenFader>.Value is { } f && f ? f : null;
-        private set => EngineSlot<ScreenFader>.Value = value;
-    }
-
     /// <summary>True while the fade animation is playing.</summary>
     public bool IsFading => _elapsed >= 0f;
-
-    protected override void Awake() => Instance = this;
 
     public void Fade(Action? temp)
     {

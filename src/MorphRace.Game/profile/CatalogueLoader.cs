@@ -10,26 +10,19 @@ public static class CatalogueLoader
 {
     public const string FileName = "catalogue.json";
 
-    public static Controller.Data LoadShipped() => Load(ContentFiles.PathOf(FileName));
+    /// <summary>
+    /// The shipped file, checked once: every engine (each test, each simulated race) reads the same catalogue, and
+    /// the checked records are only read when building an engine's own data. A failed read is tried again.
+    /// </summary>
+    private static readonly Lazy<CatalogueFile> Shipped = new(
+        () => ContentReader.Parse<CatalogueFile>(ContentReader.ReadText(ContentFiles.PathOf(FileName), FileName), FileName),
+        LazyThreadSafetyMode.PublicationOnly);
+
+    public static Controller.Data LoadShipped() => Build(Shipped.Value);
 
     public static Controller.Data Load(string path) => Parse(ContentReader.ReadText(path, FileName));
 
-    /// <summary>
-    /// The last text read and what it parsed to: every engine (each test, each simulated race) reads the same
-    /// catalogue, and the parsed file is only read when building the profile's data, so it can serve them all.
-    /// </summary>
-    private sealed record Parsed(string Json, CatalogueFile File);
-
-    private static volatile Parsed? s_last;
-
-    public static Controller.Data Parse(string json)
-    {
-        Parsed? last = s_last;
-        if (last is not null && string.Equals(last.Json, json, StringComparison.Ordinal)) return Build(last.File);
-        CatalogueFile file = ContentReader.Parse<CatalogueFile>(json, FileName);
-        s_last = new Parsed(json, file);
-        return Build(file);
-    }
+    public static Controller.Data Parse(string json) => Build(ContentReader.Parse<CatalogueFile>(json, FileName));
 
     /// <summary>Fresh profile data from the checked file: each engine may change its own.</summary>
     private static Controller.Data Build(CatalogueFile f)

@@ -85,14 +85,15 @@ public sealed partial class Controller
     public void GetRemoteData()
     {
         Log("Current Data:");
-        GlobalConstant.AdsON = true;
-        GlobalConstant.isMediation = true;
-        GlobalConstant.isMediationBanner = true;
-        GlobalConstant.isAlternateLevelAd = true;
-        Log("AdsON: " + GlobalConstant.AdsON);
-        Log("isMediation: " + GlobalConstant.isMediation);
-        Log("isMediationBanner: " + GlobalConstant.isMediationBanner);
-        Log("isAlternateLevelAd: " + GlobalConstant.isAlternateLevelAd);
+        GlobalConstant switches = GlobalConstant.Current;
+        switches.AdsON = true;
+        switches.isMediation = true;
+        switches.isMediationBanner = true;
+        switches.isAlternateLevelAd = true;
+        Log("AdsON: " + switches.AdsON);
+        Log("isMediation: " + switches.isMediation);
+        Log("isMediationBanner: " + switches.isMediationBanner);
+        Log("isAlternateLevelAd: " + switches.isAlternateLevelAd);
     }
 
     public void OnRemoteConfigration() { }

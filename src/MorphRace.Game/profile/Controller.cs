@@ -9,7 +9,7 @@ namespace MorphRace.Profile;
 /// written to the key-value store at every access, no cache), the catalogue, the reward and unlock actions and the
 /// analytics vocabulary. The first instance wins and survives scene loads; later copies destroy themselves.
 /// </summary>
-public sealed partial class Controller : Behaviour
+public sealed partial class Controller : PersistentSingleton<Controller>
 {
     /// <summary>The catalogue; the shipped content/catalogue.json when the scene builder leaves it empty.</summary>
     public Data? data;
@@ -40,20 +40,9 @@ public sealed partial class Controller : Behaviour
         nfi.CurrencyNegativePattern = 1; // -$n
     }
 
-    /// <summary>The live profile of the current engine; null until the first one has been created.</summary>
-    public static Controller? Instance
-    {
-        get
-        {
-            Controller? c = PerEngine<Controller>.Value;
-            return c ? c : null;
-        }
-        private set => PerEngine<Controller>.Value = value;
-    }
-
-    /// <summary>The live profile, or a new one with the shipped catalogue when none exists yet (a race started without the start scene).</summary>
-    public static Controller Ensure()
-        => Instance ?? new GameObject("Controller").AddComponent<Controller>(c => c.data = CatalogueLoader.LoadShipped());
+    /// <summary>Makes the profile object with the shipped catalogue (it becomes <see cref="PersistentSingleton{T}.Instance"/> unless one lives already).</summary>
+    public static Controller Create()
+        => new GameObject("Controller").AddComponent<Controller>(c => c.data = CatalogueLoader.LoadShipped());
 
     internal static Controller RequireInstance()
         => Instance ?? throw new InvalidOperationException("The profile (Controller) has not been created yet");
@@ -68,24 +57,13 @@ public sealed partial class Controller : Behaviour
         set => _random = value;
     }
 
-    protected override void Awake()
+    protected override void OnSingletonAwake()
     {
-        Screen.sleepTimeout = -1; // never sleep, in both cases
-        if (Instance is not null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
+        Screen.sleepTimeout = -1; // never sleep
         data ??= CatalogueLoader.LoadShipped();
+        if (PayOwedRaceGold() is > 0 and int owed) Log($"Paid {owed} gold a race had won before the game was closed.");
         OnFireBase();
         InitializeGameAnalytics();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(PerEngine<Controller>.Value, this)) Instance = null;
     }
 
     private static void Log(string text) => GameEngine.Current.Log.Info(text);

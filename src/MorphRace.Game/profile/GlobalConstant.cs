@@ -1,13 +1,19 @@
 namespace MorphRace.Profile;
 
-/// <summary>Advertising switches and level counts (remote overrides set the four switches; nothing else reads them).</summary>
-public static class GlobalConstant
+/// <summary>
+/// Advertising switches and level counts, one set per engine (remote overrides set the four switches; nothing
+/// else reads them).
+/// </summary>
+public sealed class GlobalConstant
 {
-    public static bool AdsON = true;
-    public static bool isMediation = true;
-    public static bool isMediationBanner = false;
-    public static bool isAlternateLevelAd = false;
-    public static int adAfterLevel = 1;
-    public static int inappPanelAfterLevel = 9;
-    public static int reviewAfterLevel = 4;
+    public bool AdsON = true;
+    public bool isMediation = true;
+    public bool isMediationBanner = false;
+    public bool isAlternateLevelAd = false;
+    public int adAfterLevel = 1;
+    public int inappPanelAfterLevel = 9;
+    public int reviewAfterLevel = 4;
+
+    /// <summary>The switches of the current engine.</summary>
+    public static GlobalConstant Current => GameEngine.Current.State<GlobalConstant>();
 }

@@ -3,19 +3,22 @@ using MorphRace.Engine.Rendering;
 namespace MorphRace.Profile;
 
 /// <summary>
-/// Where catalogue icons come from ("CardIcons/Deer", "Weapons/2"). The menus install a loader that draws them;
-/// until one is installed every icon reads as missing.
+/// Where catalogue icons come from ("CardIcons/Deer", "Weapons/2"), per engine. The menus install a loader that
+/// draws them; until one is installed every icon reads as missing.
 /// </summary>
-public static class IconResources
+public sealed class IconResources
 {
-    private static Func<string, Sprite?>? s_loader;
+    private Func<string, Sprite?>? _loader;
 
-    /// <summary>Must be a pure function of the path: it is shared by every engine in the process.</summary>
-    public static Func<string, Sprite?>? Loader
+    public Func<string, Sprite?>? Loader
     {
-        get => Volatile.Read(ref s_loader);
-        set => Volatile.Write(ref s_loader, value);
+        get => Volatile.Read(ref _loader);
+        set => Volatile.Write(ref _loader, value);
     }
 
-    public static Sprite? Load(string path) => Loader?.Invoke(path);
+    /// <summary>The icon source of the current engine.</summary>
+    public static IconResources Current => GameEngine.Current.State<IconResources>();
+
+    /// <summary>The icon at <paramref name="path"/>; null without an engine or a loader.</summary>
+    public static Sprite? Load(string path) => GameEngine.CurrentOrNull?.State<IconResources>().Loader?.Invoke(path);
 }

@@ -4,7 +4,7 @@ namespace MorphRace.Profile;
 /// Pools of reusable scene objects by kind. A pooled object is handed out by <see cref="GetPooled"/> and goes
 /// back to its pool by being deactivated. A pool whose copies are all in use grows by one.
 /// </summary>
-public sealed class PoolingManager : Behaviour
+public sealed class PoolingManager : SceneSingleton<PoolingManager>
 {
     public enum PoolKind
     {
@@ -27,22 +27,8 @@ public sealed class PoolingManager : Behaviour
 
     public List<Pool> pool = new();
 
-    /// <summary>The pooling manager of the loaded scenes, found on first use.</summary>
-    public static PoolingManager? Instance
+    protected override void OnSingletonAwake()
     {
-        get
-        {
-            PoolingManager? p = PerEngine<PoolingManager>.Value;
-            if (p) return p;
-            p = FindObjectOfType<PoolingManager>(includeInactive: true);
-            PerEngine<PoolingManager>.Value = p;
-            return p;
-        }
-    }
-
-    protected override void Awake()
-    {
-        PerEngine<PoolingManager>.Value = this;
         foreach (Pool p in pool)
         {
             for (int i = 0; i < p.number; i++)
@@ -53,11 +39,6 @@ public sealed class PoolingManager : Behaviour
                 p.list.Add(copy);
             }
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(PerEngine<PoolingManager>.Value, this)) PerEngine<PoolingManager>.Value = null;
     }
 
     /// <summary>

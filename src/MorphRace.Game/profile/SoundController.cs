@@ -9,7 +9,7 @@ namespace MorphRace.Profile;
 /// racer asks for. A long-lived singleton: the first one wins and survives scene loads, later copies destroy
 /// themselves. Indices into the clip and track lists wrap around (negative ones too), so no caller can crash it.
 /// </summary>
-public sealed class SoundController : Behaviour
+public sealed class SoundController : PersistentSingleton<SoundController>
 {
     /// <summary>Music track objects, each with a looping audio source; track 0 plays at start-up and in races.</summary>
     public List<GameObject> Musics = new();
@@ -40,49 +40,50 @@ public sealed class SoundController : Behaviour
 
     private bool _musicOn = true;
     private float _musicLevel = 1f; // the music's share while the final-action loop takes over (1 = full)
-
-    /// <summary>The live sound controller of the current engine; null until the first one has been created.</summary>
-    public static SoundController? Instance
-    {
-        get
-        {
-            SoundController? s = PerEngine<SoundController>.Value;
-            return s ? s : null;
-        }
-        private set => PerEngine<SoundController>.Value = value;
-    }
+    private Task<SoundLibrary>? _pending;
 
     /// <summary>The music switch as last set by <see cref="SetMusic"/>.</summary>
     public bool isMusicOn => _musicOn;
 
     /// <summary>
     /// Builds a complete sound controller object in the scene being built (or the active scene), with its music
-    /// tracks and sources filled from <paramref name="library"/> (the shared generated library by default).
-    /// Track 0 starts playing; the other tracks wait inactive.
+    /// tracks and sources filled from <paramref name="library"/>. Without one it takes the shared generated
+    /// library, and when that is not built yet it does not wait: the library is made on worker threads while the
+    /// game goes on starting, and the controller takes its clips as soon as it is ready (at the latest when a sound
+    /// is first asked for). Track 0 starts playing then; the other tracks wait inactive.
     /// </summary>
     public static SoundController Create(SoundLibrary? library = null, Transform? parent = null)
     {
-        library ??= SoundLibrary.Shared;
+        if (library is null && !SoundLibrary.TryGetShared(out library)) return Create(SoundLibrary.SharedAsync(), parent);
+        SoundController controller = Build(parent);
+        controller.Fill(library!);
+        return controller;
+    }
+
+    /// <summary>A controller whose clips arrive with <paramref name="library"/>.</summary>
+    internal static SoundController Create(Task<SoundLibrary> library, Transform? parent = null)
+    {
+        SoundController controller = Build(parent);
+        if (library.IsCompletedSuccessfully) controller.Fill(library.Result);
+        else controller._pending = library;
+        return controller;
+    }
+
+    private static SoundController Build(Transform? parent)
+    {
         // Children and fields are all in place before anything wakes, so the controller sees its sources.
         using (GameEngine.Current.DeferActivation())
         {
             var root = new GameObject("SoundController", parent);
             var controller = root.AddComponent<SoundController>();
-            controller.clickSounds.AddRange(library.Clicks);
-            controller.popupSounds.AddRange(library.Popups);
-            controller.sliderSound.AddRange(library.SliderTicks);
-            controller.scopeSounds.AddRange(library.Scopes);
-            controller.zoomSound = library.Zoom;
-            controller.IconicSound = library.Iconic;
-            controller.CoinSound = library.Coins;
-            controller.soundSource = AddSource(root.transform, "Sound", null, loop: false);
-            controller.soundSource2 = AddSource(root.transform, "Sound2", null, loop: false);
-            controller.typingSourcse = AddSource(root.transform, "Typing", library.Typing, loop: true);
+            controller.soundSource = AddSource(root.transform, "Sound", loop: false);
+            controller.soundSource2 = AddSource(root.transform, "Sound2", loop: false);
+            controller.typingSourcse = AddSource(root.transform, "Typing", loop: true);
             controller.typingSourcse.gameObject.AddComponent<SoundComponent>();
-            controller.finalActionSource = AddSource(root.transform, "FinalAction", library.FinalAction, loop: true);
-            for (int i = 0; i < library.Musics.Length; i++)
+            controller.finalActionSource = AddSource(root.transform, "FinalAction", loop: true);
+            for (int i = 0; i < SoundLibrary.TrackCount; i++)
             {
-                AudioSource track = AddSource(root.transform, "Music" + i, library.Musics[i], loop: true);
+                AudioSource track = AddSource(root.transform, "Music" + i, loop: true);
                 track.playOnAwake = true;
                 track.gameObject.SetActive(i == 0);
                 controller.Musics.Add(track.gameObject);
@@ -91,29 +92,50 @@ public sealed class SoundController : Behaviour
         }
     }
 
-    private static AudioSource AddSource(Transform parent, string name, AudioClip? clip, bool loop)
+    /// <summary>Whether the clips are still being made.</summary>
+    public bool isLoading => _pending is not null;
+
+    /// <summary>Hands the library's clips to the lists and sources; a track already active starts playing.</summary>
+    private void Fill(SoundLibrary library)
+    {
+        _pending = null;
+        clickSounds.AddRange(library.Clicks);
+        popupSounds.AddRange(library.Popups);
+        sliderSound.AddRange(library.SliderTicks);
+        scopeSounds.AddRange(library.Scopes);
+        zoomSound = library.Zoom;
+        IconicSound = library.Iconic;
+        CoinSound = library.Coins;
+        if (typingSourcse) typingSourcse!.clip = library.Typing;
+        if (finalActionSource) finalActionSource!.clip = library.FinalAction;
+        for (int i = 0; i < Musics.Count && i < library.Musics.Length; i++)
+        {
+            AudioSource? track = TrackSource(i);
+            if (track is null) continue;
+            track.clip = library.Musics[i];
+            if (track.playOnAwake && track.isActiveAndEnabled && !track.isPlaying) track.Play();
+        }
+    }
+
+    /// <summary>Waits for clips still being made: a sound asked for before they are ready plays late rather than never.</summary>
+    private void EnsureClips()
+    {
+        if (_pending is { } pending) Fill(pending.GetAwaiter().GetResult());
+    }
+
+    private static AudioSource AddSource(Transform parent, string name, bool loop)
     {
         var go = new GameObject(name, parent);
         return go.AddComponent<AudioSource>(s =>
         {
-            s.clip = clip;
             s.loop = loop;
             s.playOnAwake = false;
         });
     }
 
-    protected override void Awake()
+    protected override void OnSingletonAwake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            // Deactivate first so the copy's music never starts before the deferred destroy.
-            gameObject.SetActive(false);
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         RaceHooks.Current.SoundPlayer = PlayByName;
-        DontDestroyOnLoad(gameObject);
         // The stored switches apply even when the profile applied its settings before this controller existed.
         Controller? profile = Controller.Instance;
         if (profile is not null)
@@ -123,12 +145,7 @@ public sealed class SoundController : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (!ReferenceEquals(PerEngine<SoundController>.Value, this)) return;
-        Instance = null;
-        RaceHooks.Current.SoundPlayer = null;
-    }
+    protected override void OnSingletonDestroy() => RaceHooks.Current.SoundPlayer = null;
 
     /// <summary>Plays the generated clip of that name once; names the library does not have stay silent.</summary>
     public void PlayByName(string clip) => PlaySound(SoundLibrary.Shared.Find(clip));
@@ -145,12 +162,14 @@ public sealed class SoundController : Behaviour
     /// <summary>Plays <paramref name="clip"/> once on the effects source.</summary>
     public void PlaySound(AudioClip? clip)
     {
+        EnsureClips();
         if (soundSource) soundSource!.PlayOneShot(clip);
     }
 
     /// <summary>Plays <paramref name="clip"/> once on the second effects source.</summary>
     public void PlaySound2(AudioClip? clip)
     {
+        EnsureClips();
         if (soundSource2) soundSource2!.PlayOneShot(clip);
     }
 
@@ -162,6 +181,7 @@ public sealed class SoundController : Behaviour
     /// <summary>Starts (unless already running) or stops the typewriter.</summary>
     public void TypingSound(bool isPlay)
     {
+        EnsureClips();
         if (!typingSourcse) return;
         if (!isPlay) typingSourcse!.Stop();
         else if (!typingSourcse!.isPlaying) typingSourcse.Play();
@@ -170,6 +190,7 @@ public sealed class SoundController : Behaviour
     /// <summary>Activates music track <paramref name="scene"/> (wrapped) and deactivates every other track.</summary>
     public void PlayMusic(int scene)
     {
+        EnsureClips();
         int chosen = Wrap(scene, Musics.Count);
         for (int i = 0; i < Musics.Count; i++)
             if (Musics[i]) Musics[i].SetActive(i == chosen);
@@ -225,6 +246,7 @@ public sealed class SoundController : Behaviour
     /// </summary>
     public void OnFinalAction(bool value)
     {
+        if (value) EnsureClips();
         if (!finalActionSource) return;
         if (!value) finalActionSource!.Stop();
         else if (!finalActionSource!.isPlaying)
@@ -239,6 +261,7 @@ public sealed class SoundController : Behaviour
 
     protected override void Update()
     {
+        if (_pending is { IsCompleted: true }) EnsureClips();
         float target = isFinalActionPlaying ? 0f : 1f;
         if (_musicLevel == target) return;
         float step = finalActionFade > 0f ? Time.unscaledDeltaTime / finalActionFade : 1f;
@@ -253,6 +276,7 @@ public sealed class SoundController : Behaviour
 
     private void PlayFrom(List<AudioClip> clips, int index)
     {
+        EnsureClips();
         if (clips.Count == 0) return;
         PlaySound(clips[Wrap(index, clips.Count)]);
     }

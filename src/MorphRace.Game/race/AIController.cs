@@ -41,7 +41,8 @@ public sealed class AIController : Behaviour, IRacer
     /// <summary>Draws the random form at a boat stopper; seeded from the engine so races replay.</summary>
     public System.Random? random;
 
-    private GamePlayController Game => _gameController ? _gameController! : (_gameController = GamePlayController.Instance);
+    /// <summary>The race this racer runs in: the one it was given, else the scene's (none outside a race scene).</summary>
+    private GamePlayController? Game => _gameController ? _gameController : (_gameController = GamePlayController.Instance);
 
     public GameObject? FormObject(int index) => index switch
     {
@@ -78,7 +79,10 @@ public sealed class AIController : Behaviour, IRacer
         return (int)h;
     }
 
-    public void SetIsGamePaused(bool val) => Game.isGamePaused = val;
+    public void SetIsGamePaused(bool val)
+    {
+        if (Game is { } game) game.isGamePaused = val;
+    }
 
     // Made once, not per decision: a lambda over this racer would allocate twice a second per racer.
     private Func<int, int>? _randomIndex;
@@ -89,7 +93,7 @@ public sealed class AIController : Behaviour, IRacer
     {
         ReportProgress();
         TimeToSwitchShape += Time.deltaTime;
-        if (Game.isGamePaused || TimeToSwitchShape <= currrentTimeToSwitchShape || indexesToSwitch.Length == 0) return;
+        if (Game is not { isGamePaused: false } || TimeToSwitchShape <= currrentTimeToSwitchShape || indexesToSwitch.Length == 0) return;
         TimeToSwitchShape = 0f;
         currrentTimeToSwitchShape = actualTimeToSwitchShape;
         if (newShapeObject is null || !newShapeObject) return;
@@ -122,11 +126,12 @@ public sealed class AIController : Behaviour, IRacer
             progress = PositionSlider.value;
         }
         else progress = Mathf.Clamp01(progress);
+        if (Game is not { } game) return;
         switch (name)
         {
-            case "Ai_B": Game.AIPlayerSliderValue = progress; break;
-            case "Ai_G": Game.AIPlayerSliderValue1 = progress; break;
-            case "Ai_R": Game.AIPlayerSliderValue2 = progress; break;
+            case "Ai_B": game.AIPlayerSliderValue = progress; break;
+            case "Ai_G": game.AIPlayerSliderValue1 = progress; break;
+            case "Ai_R": game.AIPlayerSliderValue2 = progress; break;
         }
     }
 
@@ -168,7 +173,7 @@ public sealed class AIController : Behaviour, IRacer
     /// <summary>This racer's form reached the finish: the player's place drops by one.</summary>
     public void OnLevelSelection(Collider? other)
     {
-        Game.position++;
+        if (Game is { } game) game.position++;
         Invoke(nameof(DeactivateObject), 1f);
     }
 

@@ -11,7 +11,7 @@ namespace MorphRace.Race;
 /// The controller of one race scene: picks the level from the profile, runs the intro, the start and the end,
 /// and holds the race-wide flags and progress values the racers, buttons and screens read.
 /// </summary>
-public sealed class GamePlayController : Behaviour, IRaceStatus
+public sealed class GamePlayController : SceneSingleton<GamePlayController>, IRaceStatus
 {
     /// <summary>The race levels of one game mode.</summary>
     public sealed class Mode
@@ -64,20 +64,6 @@ public sealed class GamePlayController : Behaviour, IRaceStatus
     /// <summary>How the race ended; set when the end screen opens.</summary>
     public RaceResult? Result { get; private set; }
 
-    /// <summary>The scene's race controller; found or, failing that, created on first use.</summary>
-    public static GamePlayController Instance
-    {
-        get
-        {
-            GamePlayController? c = EngineSlot<GamePlayController>.Value;
-            if (c) return c!;
-            c = FindObjectOfType<GamePlayController>(true);
-            if (!c) c = new GameObject("GameController").AddComponent<GamePlayController>();
-            EngineSlot<GamePlayController>.Value = c;
-            return c!;
-        }
-    }
-
     private static int SelectedSlot => Controller.Instance?.SelectedLevel ?? 0;
 
     public static Color FogColorFor(int selectedLevel) => FogColors[((selectedLevel % 3) + 3) % 3];
@@ -107,9 +93,8 @@ public sealed class GamePlayController : Behaviour, IRaceStatus
         if (hand) hand!.SetActive(on);
     }
 
-    protected override void Awake()
+    protected override void OnSingletonAwake()
     {
-        EngineSlot<GamePlayController>.Value = this;
         RaceHooks.Current.Race = this;
         SoundController.Instance?.PlayMusicon(0);
         Controller? profile = Controller.Instance;
@@ -132,7 +117,7 @@ public sealed class GamePlayController : Behaviour, IRaceStatus
         RenderSettings.fogColor = color;
     }
 
-    protected override void OnDestroy()
+    protected override void OnSingletonDestroy()
     {
         RaceHooks hooks = RaceHooks.Current;
         if (ReferenceEquals(hooks.Race, this)) hooks.Race = null;

@@ -72,7 +72,7 @@ public sealed class MissionEnd : Behaviour
 
     // The race scene always carries the profile (the scene builder makes sure of it).
     private static Controller Profile => Controller.RequireInstance();
-    private static GamePlayController Race => GamePlayController.Instance;
+    private static GamePlayController? Race => GamePlayController.Instance;
 
     /// <summary>Place suffix and gold for a finishing place; other places keep the texts and pay nothing.</summary>
     public static (string? Acronym, int Gold) PlaceReward(int place) => place switch
@@ -249,8 +249,10 @@ public sealed class MissionEnd : Behaviour
         Onetime = true;
         Profile.CustomEvent(2);
         Controller p = Profile;
+        // The win and its gold are booked in one frame: the store writes a frame's changes together.
         p.AdvanceLevel();
         p.Levels += 1;
+        BookGold();
         p.Xps += xps;
         SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
         SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
@@ -359,17 +361,33 @@ public sealed class MissionEnd : Behaviour
         }, "GunProgressionRewardClaim");
     }
 
-    /// <summary>Pays the place reward coin by coin.</summary>
+    private bool _goldBooked;
+
+    /// <summary>Books the place reward as owed, once per end screen.</summary>
+    private void BookGold()
+    {
+        if (_goldBooked) return;
+        _goldBooked = true;
+        Profile.BookRaceGold(tempGold);
+    }
+
+    /// <summary>Pays the place reward coin by coin, out of the gold booked as owed.</summary>
     private void PayOut()
     {
-        if (!cashCollection) return;
+        BookGold();
+        if (!cashCollection)
+        {
+            Profile.PayOwedRaceGold();
+            return;
+        }
         cashCollection!.totalCash = tempGold;
+        cashCollection.paysOwedRaceGold = true;
         cashCollection.gameObject.SetActive(true);
     }
 
-    private void TempLoading() => Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+    private void TempLoading() => Race?.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
 
-    private void TempLoading1() => Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+    private void TempLoading1() => Race?.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
 
     public void OnRestartLevel()
     {
@@ -433,7 +451,7 @@ public sealed class MissionEnd : Behaviour
         }
         Time.timeScale = 1f;
         SoundController.Instance?.Click(1);
-        Race.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
+        Race?.gameUI?.SetScreen(UI_Gameplay.ScreenName.Loading);
     }
 
     public void OnRankClaim()

@@ -46,7 +46,8 @@ public sealed class PlayerController : Behaviour, IRacer
     /// <summary>Share of the track after which the final-action loop plays, until the race ends.</summary>
     public float finalActionAt = 0.85f;
 
-    private GamePlayController Game => _gameController ? _gameController! : (_gameController = GamePlayController.Instance);
+    /// <summary>The race this racer runs in: the one it was given, else the scene's (none outside a race scene).</summary>
+    private GamePlayController? Game => _gameController ? _gameController : (_gameController = GamePlayController.Instance);
 
     /// <summary>The form object of a <see cref="Shapes"/> value 0 to 21, or null.</summary>
     public GameObject? FormObject(int index) => index switch
@@ -84,13 +85,18 @@ public sealed class PlayerController : Behaviour, IRacer
         if (PositionSlider is not null)
         {
             PositionSlider.value = progress;
-            Game.PlayerSliderValue = PositionSlider.value;
+            progress = PositionSlider.value;
         }
-        else Game.PlayerSliderValue = Mathf.Clamp01(progress);
-        if (Game.IsGameStart && !Game.IsGameEnd && Game.PlayerSliderValue >= finalActionAt) MorphRace.Profile.SoundController.Instance?.OnFinalAction(true);
+        else progress = Mathf.Clamp01(progress);
+        if (Game is not { } game) return;
+        game.PlayerSliderValue = progress;
+        if (game.IsGameStart && !game.IsGameEnd && game.PlayerSliderValue >= finalActionAt) MorphRace.Profile.SoundController.Instance?.OnFinalAction(true);
     }
 
-    public void SetIsGamePaused(bool val) => Game.isGamePaused = val;
+    public void SetIsGamePaused(bool val)
+    {
+        if (Game is { } game) game.isGamePaused = val;
+    }
 
     private RepeatableCall? _swapCall;
 
@@ -146,13 +152,15 @@ public sealed class PlayerController : Behaviour, IRacer
     {
         if (VCam) VCam!.follow = null; // the rig stays where the finish found it
         if (cam) cam!.isFollowing = false;
-        GamePlayController game = Game;
-        if (game.EndParticles && newShapeObject)
+        if (Game is { } game)
         {
-            game.EndParticles!.transform.position = newShapeObject!.transform.position;
-            game.EndParticles.SetActive(true);
+            if (game.EndParticles && newShapeObject)
+            {
+                game.EndParticles!.transform.position = newShapeObject!.transform.position;
+                game.EndParticles.SetActive(true);
+            }
+            game.GameEnd(true);
         }
-        game.GameEnd(true);
         Invoke(nameof(DeactivateObject), 1f);
         AdsManager.Instance?.ShowInterstitial("Level_Finish");
     }

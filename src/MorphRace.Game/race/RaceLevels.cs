@@ -14,8 +14,13 @@ public static class RaceLevels
     /// <summary>The level content the race scene uses; tests and the simulator may swap in their own.</summary>
     public static LevelLibrary Library
     {
-        get => EngineSlot<LevelLibrary>.Value ?? LevelLibrary.Default;
-        set => EngineSlot<LevelLibrary>.Value = value;
+        get => GameEngine.Current.State<Choice>().Library ?? LevelLibrary.Default;
+        set => GameEngine.Current.State<Choice>().Library = value;
+    }
+
+    private sealed class Choice
+    {
+        public LevelLibrary? Library;
     }
 
     /// <summary>The track of the raced level (mode and slot as the profile selects them) under <paramref name="parent"/>.</summary>

@@ -21,8 +21,8 @@ public sealed class StartCamera : Behaviour
 
     private readonly WaitForSeconds _letter = new(0.02f);
 
-    public string Title => GamePlayController.Instance.currentLevel?.Title ?? "";
-    public string Message => GamePlayController.Instance.currentLevel?.Description ?? "";
+    public string Title => GamePlayController.Instance?.currentLevel?.Title ?? "";
+    public string Message => GamePlayController.Instance?.currentLevel?.Description ?? "";
 
     public int TutorialStart
     {
@@ -32,7 +32,7 @@ public sealed class StartCamera : Behaviour
 
     protected override void Awake()
     {
-        GamePlayController.Instance.startCamera = this;
+        if (GamePlayController.Instance is { } race) race.startCamera = this;
         follow?.gameObject.SetActive(true);
         if (TutorialStart != 1)
         {
@@ -49,7 +49,7 @@ public sealed class StartCamera : Behaviour
 
     private IEnumerator Intro()
     {
-        LevelZizadIriroing? level = GamePlayController.Instance.currentLevel;
+        LevelZizadIriroing? level = GamePlayController.Instance?.currentLevel;
         if (cashReward) cashReward!.text = (level?.CashReward ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (goldReward) goldReward!.text = (level?.LevelXp ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (title) title!.text = "";
@@ -67,7 +67,7 @@ public sealed class StartCamera : Behaviour
             yield return _letter;
         }
         SoundController.Instance?.TypingSound(false);
-        GamePlayController.Instance.gameUI?.ShowMission(t, m);
+        GamePlayController.Instance?.gameUI?.ShowMission(t, m);
         yield return Pop(goldReward);
         yield return Pop(cashReward);
         StopAllCoroutines();
@@ -91,7 +91,7 @@ public sealed class StartCamera : Behaviour
         void Begin()
         {
             follow?.gameObject.SetActive(false);
-            GamePlayController.Instance.OnStartGame();
+            GamePlayController.Instance?.OnStartGame();
         }
         ScreenFader? fader = ScreenFader.Instance;
         if (fader) fader!.Fade(Begin);

@@ -14,7 +14,10 @@ public sealed class Timer : Behaviour
     public float totalTime;
     public float currentTime;
 
-    protected override void OnEnable() => GamePlayController.Instance.timer = this;
+    protected override void OnEnable()
+    {
+        if (GamePlayController.Instance is { } race) race.timer = this;
+    }
 
     /// <summary>Minutes and seconds left, without leading zeros: 90 s reads 1:30, 65 s reads 1:5.</summary>
     public static string Format(float secondsLeft)
@@ -65,7 +68,7 @@ public sealed class Timer : Behaviour
             Write();
             yield return step;
         }
-        GamePlayController.Instance.OnGameEnd(1.5f, false);
+        GamePlayController.Instance?.OnGameEnd(1.5f, false);
         if (time) time!.text = "END";
         StopAllCoroutines();
     }

@@ -36,7 +36,7 @@ public sealed class UI_Gameplay : Behaviour
 
     protected override void Awake()
     {
-        GamePlayController.Instance.gameUI = this;
+        if (GamePlayController.Instance is { } race) race.gameUI = this;
         AudioListener.volume = 0.8f;
         if (LevelNo) LevelNo!.text = "LEVEL :" + ((Controller.Instance?.NewLevel ?? 0) + 1);
     }

@@ -13,7 +13,7 @@ public static class LongLived
 {
     public static void Ensure()
     {
-        Controller.Ensure();
+        if (Controller.Instance is null) Controller.Create();
         if (SoundController.Instance is null) SoundController.Create();
         AdsManager.Create();
         if (SceneHandler.Instance is not null) return;

@@ -27,7 +27,7 @@ public static class MetaGameSceneBuilder
 
     public static void Build(Scene scene, IdleMap map)
     {
-        Controller.Ensure();
+        if (Controller.Instance is null) Controller.Create();
         IdleProps.SetUpLayers();
         IdleManager idle = new GameObject("IdleManager").AddComponent<IdleManager>();
         var world = new GameObject("World");

@@ -28,7 +28,7 @@ public static class RaceSceneBuilder
 
     public static void Build(Scene scene)
     {
-        Controller profile = Controller.Ensure();
+        Controller profile = Controller.Instance ?? Controller.Create();
         RaceEndContent endContent = RaceEndContent.LoadShipped();
         // The controller comes first: the screens and cameras register with it as they wake.
         GamePlayController g = new GameObject("GameController").AddComponent<GamePlayController>();

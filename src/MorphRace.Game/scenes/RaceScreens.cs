@@ -89,7 +89,7 @@ public sealed class RaceScreens
         r.PauseButton.GetComponent<Button>()!.onClick.AddListener(g.OnPauseButton);
         pause.Get<Button>("Resume").onClick.AddListener(g.OnResumeButton);
         pause.Get<Button>("Home").onClick.AddListener(g.OnHomeButton);
-        r.HomeButton.GetComponent<Button>()!.onClick.AddListener(() => GamePlayController.Instance.Home());
+        r.HomeButton.GetComponent<Button>()!.onClick.AddListener(() => GamePlayController.Instance?.Home());
         return r;
     }
 }

@@ -15,12 +15,12 @@ public sealed class AppStateEventNotifier : Behaviour
     /// <summary>The engine's notifier, created hidden on first use.</summary>
     public static AppStateEventNotifier Of(GameEngine engine)
     {
-        AppStateEventNotifier? n = PerEngine<AppStateEventNotifier>.Get(engine);
+        AppStateEventNotifier? n = engine.State<Slot>().Value;
         if (n) return n!;
         var go = new GameObject("App State Notifier");
         DontDestroyOnLoad(go);
         n = go.AddComponent<AppStateEventNotifier>();
-        PerEngine<AppStateEventNotifier>.Set(engine, n);
+        engine.State<Slot>().Value = n;
         return n;
     }
 
@@ -37,5 +37,11 @@ public sealed class AppStateEventNotifier : Behaviour
         if (handlers is null) return;
         AppState state = foreground ? AppState.Foreground : AppState.Background;
         AdSimulation.Current.After(0f, () => handlers(state));
+    }
+
+    // The engine's layer: made on first use, kept in the engine's state.
+    private sealed class Slot
+    {
+        public AppStateEventNotifier? Value;
     }
 }

@@ -18,10 +18,10 @@ public sealed class BannerLayer : Behaviour
 
     public static BannerLayer Of(GameEngine engine)
     {
-        BannerLayer? b = PerEngine<BannerLayer>.Get(engine);
+        BannerLayer? b = engine.State<Slot>().Value;
         if (b) return b!;
         b = StandInCanvas.Create<BannerLayer>("Test Banners", StandInCanvas.BannerOrder);
-        PerEngine<BannerLayer>.Set(engine, b);
+        engine.State<Slot>().Value = b;
         return b;
     }
 
@@ -87,5 +87,11 @@ public sealed class BannerLayer : Behaviour
                 if (rt.sizeDelta.X != w) rt.sizeDelta = new Vector2(w, rt.sizeDelta.Y);
             }
         }
+    }
+
+    // The engine's layer: made on first use, kept in the engine's state.
+    private sealed class Slot
+    {
+        public BannerLayer? Value;
     }
 }

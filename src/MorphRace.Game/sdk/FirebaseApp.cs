@@ -12,18 +12,12 @@ public sealed class FirebaseApp
 
     public string Name => "[DEFAULT]";
 
-    public static FirebaseApp DefaultInstance
+    /// <summary>The current engine's app.</summary>
+    public static FirebaseApp DefaultInstance => GameEngine.Current.State<Slot>().App;
+
+    private sealed class Slot
     {
-        get
-        {
-            FirebaseApp? app = PerEngine<FirebaseApp>.Value;
-            if (app is null)
-            {
-                app = new FirebaseApp();
-                PerEngine<FirebaseApp>.Value = app;
-            }
-            return app;
-        }
+        public readonly FirebaseApp App = new();
     }
 
     /// <summary>Call on the main thread; the task completes on a worker thread.</summary>

@@ -12,18 +12,12 @@ public sealed class FirebaseRemoteConfig
 
     public ConfigInfo Info { get; } = new();
 
-    public static FirebaseRemoteConfig DefaultInstance
+    /// <summary>The current engine's remote configuration.</summary>
+    public static FirebaseRemoteConfig DefaultInstance => GameEngine.Current.State<Slot>().Config;
+
+    private sealed class Slot
     {
-        get
-        {
-            FirebaseRemoteConfig? rc = PerEngine<FirebaseRemoteConfig>.Value;
-            if (rc is null)
-            {
-                rc = new FirebaseRemoteConfig();
-                PerEngine<FirebaseRemoteConfig>.Value = rc;
-            }
-            return rc;
-        }
+        public readonly FirebaseRemoteConfig Config = new();
     }
 
     public Task FetchAsync(TimeSpan cacheExpiration)

@@ -30,19 +30,20 @@ public sealed class SdkSettings
     /// <summary>The file, for sections other subsystems own (ad unit ids, policy address): <c>Document?.Section&lt;T&gt;(name)</c>.</summary>
     public ContentDocument? Document { get; private set; }
 
+    /// <summary>The settings of the current engine: the shipped file, read on first use, unless a test installed its own.</summary>
     public static SdkSettings Current
     {
         get
         {
-            SdkSettings? s = PerEngine<SdkSettings>.Value;
-            if (s is null)
-            {
-                s = LoadShipped();
-                PerEngine<SdkSettings>.Value = s;
-            }
-            return s;
+            Installed slot = GameEngine.Current.State<Installed>();
+            return slot.Settings ??= LoadShipped();
         }
-        set => PerEngine<SdkSettings>.Value = value;
+        set => GameEngine.Current.State<Installed>().Settings = value;
+    }
+
+    private sealed class Installed
+    {
+        public SdkSettings? Settings;
     }
 
     public static SdkSettings LoadShipped() => Load(ContentFiles.PathOf(FileName));

@@ -30,10 +30,10 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
     /// <summary>The engine's overlay, created on first use (call on the main thread).</summary>
     public static TestAdvertOverlay Of(GameEngine engine)
     {
-        TestAdvertOverlay? o = PerEngine<TestAdvertOverlay>.Get(engine);
+        TestAdvertOverlay? o = engine.State<Slot>().Value;
         if (o) return o!;
         o = StandInCanvas.Create<TestAdvertOverlay>("Test Advert", StandInCanvas.AdvertOrder);
-        PerEngine<TestAdvertOverlay>.Set(engine, o);
+        engine.State<Slot>().Value = o;
         AdSimulation.Of(engine).AddCover(o);
         return o;
     }
@@ -41,7 +41,7 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
     /// <summary>The engine's overlay if one was ever made (never creates one).</summary>
     public static TestAdvertOverlay? Find(GameEngine engine)
     {
-        TestAdvertOverlay? o = PerEngine<TestAdvertOverlay>.Get(engine);
+        TestAdvertOverlay? o = engine.State<Slot>().Value;
         return o ? o : null;
     }
 
@@ -166,5 +166,11 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
             _closeLabel.text = "Close";
             _closeImage.color = Done;
         }
+    }
+
+    // The engine's layer: made on first use, kept in the engine's state.
+    private sealed class Slot
+    {
+        public TestAdvertOverlay? Value;
     }
 }

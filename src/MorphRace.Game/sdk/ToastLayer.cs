@@ -15,10 +15,10 @@ public sealed class ToastLayer : Behaviour
 
     public static ToastLayer Of(GameEngine engine)
     {
-        ToastLayer? t = PerEngine<ToastLayer>.Get(engine);
+        ToastLayer? t = engine.State<Slot>().Value;
         if (t) return t!;
         t = StandInCanvas.Create<ToastLayer>("Test Toasts", StandInCanvas.ToastOrder);
-        PerEngine<ToastLayer>.Set(engine, t);
+        engine.State<Slot>().Value = t;
         return t;
     }
 
@@ -53,5 +53,11 @@ public sealed class ToastLayer : Behaviour
     protected override void Update()
     {
         if (_bubble.activeSelf && Time.unscaledTime >= _until) _bubble.SetActive(false);
+    }
+
+    // The engine's layer: made on first use, kept in the engine's state.
+    private sealed class Slot
+    {
+        public ToastLayer? Value;
     }
 }

@@ -11,8 +11,9 @@ public sealed class FormTable
     public const string FileName = "forms.json";
     public const int FormCount = 22;
 
-    private static FormTable? s_default;
-    private static readonly object s_lock = new();
+    // The shipped table is read-only once loaded, so every engine may share it. A failed load is tried again.
+    private static readonly Lazy<FormTable> Shipped = new(
+        () => Load(Path.Combine(AppContext.BaseDirectory, "content", FileName)), LazyThreadSafetyMode.PublicationOnly);
 
     private readonly FormEntry[] _forms;
 
@@ -23,14 +24,7 @@ public sealed class FormTable
     public FormEntry this[Shapes shape] => _forms[(int)shape];
 
     /// <summary>The shipped table, loaded once from the content folder next to the game.</summary>
-    public static FormTable Default
-    {
-        get
-        {
-            lock (s_lock)
-                return s_default ??= Load(Path.Combine(AppContext.BaseDirectory, "content", FileName));
-        }
-    }
+    public static FormTable Default => Shipped.Value;
 
     public static FormTable Load(string path) => Parse(ContentReader.ReadText(path, FileName));
 

@@ -69,7 +69,7 @@ public static class BuildBenchmark
             Mark(0);
             SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
             RaceLevels.Library = LevelLibrary.Default;
-            Controller profile = Controller.Ensure();
+            Controller profile = Controller.Instance ?? Controller.Create();
             profile.SelectedMode = which.Mode;
             profile.SelectedLevel = which.Level;
             profile.NewLevel = which.Level;
@@ -80,7 +80,7 @@ public static class BuildBenchmark
             Mark(3);
             host.RunFrames(2);
             Mark(4);
-            GamePlayController race = GamePlayController.Instance;
+            GamePlayController race = GamePlayController.Instance ?? throw new InvalidOperationException("the race scene has no race controller");
             race.startCamera!.OnPlay();
             if (!host.RunUntil(() => !race.isGamePaused, 30f)) throw new InvalidOperationException("the race never started");
             Mark(5);

@@ -95,12 +95,12 @@ public static class RenderBenchmark
                 if (sceneryStart < 0)
                 {
                     // Racing frames count once the race runs (after the start card and the countdown).
-                    if (!racing || !GamePlayController.Instance.isGamePaused) sceneryStart = frame + Warmup;
+                    if (!racing || GamePlayController.Instance is { isGamePaused: false }) sceneryStart = frame + Warmup;
                     else if (frame > 3000) failure = "the race never started";
                 }
                 else if (frame >= sceneryStart && scenery.Add(frame == sceneryStart, seconds))
                 {
-                    if (racing && GamePlayController.Instance.IsGameEnd) failure = "the race ended before its frames were measured: give fewer --frames";
+                    if (racing && GamePlayController.Instance is { IsGameEnd: true }) failure = "the race ended before its frames were measured: give fewer --frames";
                     draws = window!.World.DrawCalls;
                     batches = window.World.StaticBatchCount;
                     rebuilds = window.World.StaticRebuilds;

@@ -18,6 +18,7 @@ public static class SimulateCommand
         if (args.Contains("--idle")) return IdleSimulateCommand.Run(args);
         int? mode = null, level = null, session = null;
         int seed = 1;
+        Action<string>? trace = null;
         var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace", "--session N");
         while (options.Next(out string option))
         {
@@ -26,7 +27,7 @@ public static class SimulateCommand
                 case "--mode": mode = options.Int(0, int.MaxValue); break;
                 case "--level": level = options.Int(0, int.MaxValue); break;
                 case "--seed": seed = options.Int(0, int.MaxValue); break;
-                case "--trace": RaceSimulation.Trace = Console.WriteLine; break;
+                case "--trace": trace = Console.WriteLine; break;
                 case "--session": session = options.Int(1, int.MaxValue); break;
             }
         }
@@ -49,7 +50,7 @@ public static class SimulateCommand
             for (int l = 0; l < LevelLibrary.LevelsPerMode; l++)
             {
                 if (level is { } onlyLevel && l != onlyLevel) continue;
-                LevelRaceResult r = RaceSimulation.Run(m, l, seed, library);
+                LevelRaceResult r = RaceSimulation.Run(m, l, seed, library, trace);
                 total++;
                 if (r.Counts) counted++;
                 Console.WriteLine(SimulationReport.Line(r));

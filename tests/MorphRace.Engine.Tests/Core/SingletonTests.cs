@@ -14,6 +14,12 @@ public class SingletonTests
         protected override void Update() => Updates++;
     }
 
+    private sealed class Waker : Behaviour
+    {
+        public int Woke;
+        protected override void Awake() => Woke++;
+    }
+
     private sealed class Board : SceneSingleton<Board>
     {
     }
@@ -94,5 +100,49 @@ public class SingletonTests
         Assert.Same(inB, Keeper.Instance);
         Assert.Same(inA, Keeper.InstanceOf(a.Engine));
         Assert.Same(a.Engine.State<List<string>>(), a.Engine.State<List<string>>());
+    }
+
+    [Fact]
+    public void A_duplicates_object_goes_inactive_so_nothing_on_it_wakes()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("first").AddComponent<Keeper>();
+        Waker child;
+        using (host.Engine.DeferActivation())
+        {
+            var copy = new GameObject("copy");
+            copy.AddComponent<Keeper>();
+            child = new GameObject("child", copy.transform).AddComponent<Waker>();
+        }
+        Assert.False(child.gameObject.activeInHierarchy);
+        Assert.Equal(0, child.Woke);
+        host.RunFrames(1);
+        Assert.True(child.gameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public async Task A_thread_without_an_engine_sees_no_instance_and_InstanceOf_reaches_one_from_any_thread()
+    {
+        using var host = new HeadlessHost();
+        var keeper = new GameObject("keeper").AddComponent<Keeper>();
+        var board = new GameObject("board").AddComponent<Board>();
+        Assert.Same(board, Board.Instance);
+        // A fresh thread, not a pool task: a pool thread may be this very thread once the test awaits, or one
+        // where another test left its engine current.
+        Assert.Null(await OnFreshThread(() => Keeper.Instance));
+        Assert.Null(await OnFreshThread(() => Board.Instance));
+        Assert.Same(keeper, await OnFreshThread(() => Keeper.InstanceOf(host.Engine)));
+    }
+
+    private static Task<TResult> OnFreshThread<TResult>(Func<TResult> work)
+    {
+        var done = new TaskCompletionSource<TResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        thread.Start();
+        return done.Task;
     }
 }

@@ -86,7 +86,7 @@ public sealed class AdvertWindowSmokeTests : IDisposable
         manager.Initialize_AdNetworks();
         Step(engine, () => manager.IsStarted && manager.HasRewarded, 10f);
 
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         race.OnStartGame();
         engine.Step(1f / 60f);
         race.GameEnd(true);

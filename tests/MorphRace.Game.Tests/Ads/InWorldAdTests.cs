@@ -25,7 +25,7 @@ public class InWorldAdTests
     public void The_player_passing_half_way_sends_the_centre_event_once_and_the_AI_racers_do_not()
     {
         using HeadlessHost host = Race();
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         race.OnStartGame();
         AnalyticsLog log = host.Engine.GetService<AnalyticsLog>();
         string name = "Gameplay_Mode_0_Level_Center0";

@@ -27,7 +27,7 @@ public class RaceAdvertTests
             Ads.Initialize_AdNetworks();
             Assert.True(Host.RunUntil(() => Ads.IsStarted, 10f));
             Host.RunSeconds(1f);
-            Controller = GamePlayController.Instance;
+            Controller = GamePlayController.Instance!;
             Controller.OnStartGame();
         }
 

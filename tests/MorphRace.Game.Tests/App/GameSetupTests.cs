@@ -22,7 +22,7 @@ public class GameSetupTests
         Assert.Same(profile, Controller.Instance);
         Assert.Equal(mode, profile.SelectedMode);
         Assert.Equal(expectedSlot, profile.SelectedLevel);
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         Assert.Same(race.modes[mode].getLevel(expectedSlot), race.currentLevel);
         Assert.Empty(host.Engine.UncaughtExceptions);
     }

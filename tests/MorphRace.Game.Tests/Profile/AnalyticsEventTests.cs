@@ -154,6 +154,7 @@ public class AnalyticsEventTests
     public async Task A_remote_fetch_turns_the_four_switches_on()
     {
         using ProfileScene s = Started();
+        Assert.False(GlobalConstant.Current.isAlternateLevelAd); // each engine starts from the shipped switches
         await s.Profile.FetchDataAsync().WaitAsync(TimeSpan.FromSeconds(10));
         s.Host.RunFrame(); // the fetch's continuation, which starts the activation
         Assert.True(s.Host.Engine.Log.Contains("Fetch completed successfully!"));
@@ -162,7 +163,7 @@ public class AnalyticsEventTests
         Assert.True(s.Host.Engine.Log.Contains("isAlternateLevelAd: True"));
         Assert.True(s.Host.Engine.Log.Contains("Fetch completed successfully!"));
         Assert.True(s.Host.Engine.Log.Contains("Remote data loaded and ready"));
-        Assert.True(GlobalConstant.AdsON && GlobalConstant.isMediation && GlobalConstant.isMediationBanner && GlobalConstant.isAlternateLevelAd);
+        Assert.True(GlobalConstant.Current.AdsON && GlobalConstant.Current.isMediation && GlobalConstant.Current.isMediationBanner && GlobalConstant.Current.isAlternateLevelAd);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class SoundControllerTests
         {
             Host = new HeadlessHost();
             Audio = RecordingAudioBackend.InstallIn(Host.Engine);
-            Sound = SoundController.Create();
+            Sound = SoundController.Create(SoundLibrary.Shared);
         }
 
         public HeadlessHost Host { get; }
@@ -64,6 +64,47 @@ public class SoundControllerTests
         Assert.False(s.Sound.soundSource2!.isPlaying);
         s.Host.RunSeconds(list[expected].length + 0.1f);
         Assert.False(s.Sound.soundSource.isPlaying); // once, not looped
+    }
+
+    [Fact]
+    public void Clips_still_being_made_do_not_hold_up_start_up_and_arrive_with_the_music_starting()
+    {
+        using var host = new HeadlessHost();
+        RecordingAudioBackend audio = RecordingAudioBackend.InstallIn(host.Engine);
+        var making = new TaskCompletionSource<SoundLibrary>();
+        SoundController sound = SoundController.Create(making.Task);
+        Assert.True(sound.isLoading);
+        Assert.Equal(SoundLibrary.TrackCount, sound.Musics.Count);
+        Assert.Equal(SoundLibrary.TrackCount, Library.Musics.Length);
+        host.RunFrames(3); // the game goes on meanwhile, silently
+        Assert.Empty(audio.Played);
+        Assert.Empty(sound.clickSounds);
+
+        making.SetResult(Library);
+        host.RunFrame();
+        Assert.False(sound.isLoading);
+        Assert.Same(Library.Musics[0], Assert.Single(audio.Played).Clip); // track 0 starts once it has its clip
+        Assert.True(sound.Musics[0].GetComponent<AudioSource>()!.isPlaying);
+        Assert.Equal(Library.Clicks, sound.clickSounds);
+        Assert.Same(Library.FinalAction, sound.finalActionSource!.clip);
+    }
+
+    [Fact]
+    public void A_sound_asked_for_before_the_clips_are_made_waits_for_them_and_plays()
+    {
+        using var host = new HeadlessHost();
+        RecordingAudioBackend audio = RecordingAudioBackend.InstallIn(host.Engine);
+        var making = new TaskCompletionSource<SoundLibrary>(TaskCreationOptions.RunContinuationsAsynchronously);
+        SoundController sound = SoundController.Create(making.Task);
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            making.SetResult(Library);
+        });
+        sound.Click(1);
+        Assert.False(sound.isLoading);
+        Assert.Same(Library.Clicks[1], audio.Last.Clip);
+        Assert.True(sound.Musics[0].GetComponent<AudioSource>()!.isPlaying);
     }
 
     [Fact]

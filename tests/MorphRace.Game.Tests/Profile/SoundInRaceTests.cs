@@ -21,7 +21,7 @@ public class SoundInRaceTests
 
         public void FrameDone(bool playerRacing)
         {
-            GamePlayController race = GamePlayController.Instance;
+            GamePlayController race = GamePlayController.Instance!;
             SoundController sound = SoundController.Instance!;
             float music = sound.Musics[0].GetComponent<AudioSource>()!.volume;
             Frames.Add((race.PlayerSliderValue, race.IsGameStart && !race.IsGameEnd, sound.isFinalActionPlaying, music));

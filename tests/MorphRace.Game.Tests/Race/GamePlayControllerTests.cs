@@ -1,3 +1,4 @@
+using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
 using MorphRace.Race;
@@ -93,11 +94,24 @@ public class GamePlayControllerTests
     }
 
     [Fact]
-    public void Instance_creates_a_controller_when_the_scene_has_none()
+    public void The_race_controller_is_a_scene_singleton_the_forms_reach_through_the_hooks()
     {
         using var host = new HeadlessHost();
-        GamePlayController c = GamePlayController.Instance;
-        Assert.Equal("GameController", c.name);
-        Assert.Same(c, GamePlayController.Instance);
+        // The getter never makes one: without a race the forms stand still and raise no hints.
+        Assert.Null(GamePlayController.Instance!);
+        Assert.Empty(EngineObject.FindObjectsOfType<GamePlayController>());
+        Assert.True(RaceHooks.Paused);
+        Assert.False(RaceHooks.ShowsHints);
+
+        var c = new GameObject("GameController").AddComponent<GamePlayController>();
+        Assert.Same(c, GamePlayController.Instance!);
+        Assert.Same(c, RaceHooks.Current.Race);
+        c.isGamePaused = false;
+        Assert.False(RaceHooks.Paused);
+
+        EngineObject.DestroyImmediate(c.gameObject);
+        Assert.Null(GamePlayController.Instance!);
+        Assert.Null(RaceHooks.Current.Race);
+        Assert.True(RaceHooks.Paused);
     }
 }

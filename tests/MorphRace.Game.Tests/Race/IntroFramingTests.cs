@@ -36,7 +36,7 @@ public class IntroFramingTests
         engine.Scenes.LoadImmediately("Race");
         host.RunFrames(2);
 
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         Transform camera = race.startCamera!.follow!.transform;
         Vector3 toFocus = race.currentLevel!.focusTarget!.position - camera.position;
         Assert.True(toFocus.Length() > 3f, $"the camera stands {toFocus.Length():0.00} from the focus");

@@ -21,7 +21,7 @@ public class RaceCameraRigTests
         GameSetup.RegisterScenes(host.Engine);
         host.Engine.Scenes.LoadImmediately("Race");
         host.RunFrames(3);
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         PlayerController player = EngineObject.FindObjectOfType<PlayerController>(true)!;
         Camera cam = Camera.main!;
         CameraBrain brain = cam.GetComponent<CameraBrain>()!;

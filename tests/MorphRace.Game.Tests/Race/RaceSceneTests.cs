@@ -18,7 +18,7 @@ public class RaceSceneTests
         host.Engine.Scenes.LoadImmediately("Race");
         host.RunFrames(2);
         Assert.Empty(host.Engine.UncaughtExceptions);
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         Assert.Equal(UI_Gameplay.ScreenName.Start, race.gameUI!.current);
         Assert.Equal("LEVEL 1", race.LevelText!.text);
         Assert.NotNull(Controller.Instance);

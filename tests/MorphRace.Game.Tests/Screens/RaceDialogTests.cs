@@ -25,7 +25,7 @@ public class RaceDialogTests
             Host.Engine.Scenes.LoadImmediately("Race");
             Host.RunFrames(2);
             Box = EngineObject.FindObjectOfType<DailogBox>(true)!;
-            Ui = GamePlayController.Instance.gameUI!;
+            Ui = GamePlayController.Instance!.gameUI!;
             GameBox.Yes += () => Yes++;
             GameBox.No += () => No++;
         }
@@ -113,7 +113,7 @@ public class RaceDialogTests
         Assert.False(f.Open);
 
         // During the race Escape closes the box instead of pausing.
-        GamePlayController.Instance.startCamera!.OnPlay();
+        GamePlayController.Instance!.startCamera!.OnPlay();
         Assert.True(f.Host.RunUntil(() => f.Ui.current == UI_Gameplay.ScreenName.HUD, 2f));
         f.Box.Show(msg);
         f.Key(KeyCode.Escape);

@@ -21,7 +21,7 @@ public class RaceScreensMouseTests
         GameSetup.RegisterScenes(host.Engine);
         host.Engine.Scenes.LoadImmediately("Race");
         host.RunFrames(2);
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         UI_Gameplay ui = race.gameUI!;
 
         // A click beside the Play button does nothing; on it, the race starts.

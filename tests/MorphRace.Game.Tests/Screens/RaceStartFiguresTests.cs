@@ -14,7 +14,7 @@ public class RaceStartFiguresTests
         GameSetup.RegisterScenes(host.Engine);
         host.Engine.Scenes.LoadImmediately("Race");
         host.RunFrame();
-        var intro = GamePlayController.Instance.startCamera!;
+        var intro = GamePlayController.Instance!.startCamera!;
         Transform xp = intro.goldReward!.transform, cash = intro.cashReward!.transform;
         Assert.Equal(0f, xp.localScale.X);
         Assert.Equal(0f, cash.localScale.X);

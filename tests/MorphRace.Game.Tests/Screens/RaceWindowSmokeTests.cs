@@ -117,7 +117,7 @@ public sealed class RaceWindowSmokeTests : IDisposable
             Assert.True(start.Count(-420f, 1660f, 420f, 1760f, IsInk) > 20, "the typed title");
         }
 
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         Button play = race.gameUI!.Screens.Find(s => s.Name == UI_Gameplay.ScreenName.Start)!.Object!.transform.Find("Play")!.GetComponent<Button>()!;
         play.Press();
 
@@ -196,7 +196,7 @@ public sealed class RaceWindowSmokeTests : IDisposable
         SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
         GameSetup.RegisterScenes(engine);
         engine.Scenes.LoadImmediately("Race");
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance!;
         race.startCamera!.OnPlay();
         Capture(engine, "racing", 420);
         Assert.True(race.PlayerSliderValue > 0.01f, "the race is under way");

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace MorphRace.Profile.Sound;
 
 /// <summary>
@@ -22,7 +24,7 @@ public static class SoundLevels
     /// <summary>The quietest level any sound is given: further down the music would hide it.</summary>
     public const float Floor = -26f;
 
-    private static readonly Dictionary<string, float> s_levels = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, float> s_levels = new Dictionary<string, float>
     {
         // Music: the day and night tracks, and the loop that takes over for a race's last stretch.
         ["music_sunny"] = Music,
@@ -61,7 +63,7 @@ public static class SoundLevels
         ["slider_tick_0"] = -24f,
         ["slider_tick_1"] = -24f,
         ["typing_loop"] = -25f,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The highest sample <paramref name="clip"/> may reach: the music's ceiling for music, the effects' for the rest.</summary>
     public static float PeakFor(string clip) => IsMusic(clip) ? MusicPeak : EffectPeak;

@@ -37,6 +37,19 @@ public sealed class SoundLibrary
     /// <summary>The library of this process, built on first use.</summary>
     public static SoundLibrary Shared => s_shared.Value;
 
+    /// <summary>The shared library when it is already built.</summary>
+    public static bool TryGetShared(out SoundLibrary? library)
+    {
+        library = s_shared.IsValueCreated ? s_shared.Value : null;
+        return library is not null;
+    }
+
+    /// <summary>The shared library, built on a worker thread if nobody has built it yet.</summary>
+    public static Task<SoundLibrary> SharedAsync() => s_shared.IsValueCreated ? Task.FromResult(s_shared.Value) : Task.Run(() => s_shared.Value);
+
+    /// <summary>The number of music tracks (the sound controller makes their objects before the clips exist).</summary>
+    public const int TrackCount = 2;
+
     /// <summary>A fresh library (the same samples as <see cref="Shared"/>).</summary>
     public static SoundLibrary Generate() => new();
 

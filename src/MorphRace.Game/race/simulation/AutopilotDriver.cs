@@ -25,7 +25,7 @@ public sealed class AutopilotDriver
     /// <summary>Presses Play on the start card.</summary>
     public static void PressPlay()
     {
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance ?? throw new InvalidOperationException("the race scene has no race controller");
         if (race.startCamera is null) throw new InvalidOperationException("the race scene has no start camera");
         race.startCamera.OnPlay();
     }

@@ -18,21 +18,18 @@ public static class RaceSimulation
     public const float SlowFactor = 3f;
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Longest simulated race before giving up on whoever has not finished.</summary>
-    public static float TimeLimit { get; set; } = 240f;
-
-    /// <summary>Receives a line per player tap when set (for tuning levels).</summary>
-    public static Action<string>? Trace { get; set; }
-
-    public static LevelRaceResult Run(int mode, int level, int seed = 1, LevelLibrary? library = null)
+    /// <summary>Races one level in an engine of its own; <paramref name="trace"/> receives a line per player tap.</summary>
+    public static LevelRaceResult Run(int mode, int level, int seed = 1, LevelLibrary? library = null, Action<string>? trace = null)
     {
         using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = seed }, FrameTime);
+        SimulationSettings.Of(host.Engine).Trace = trace;
         return Run(host, mode, level, seed, library);
     }
 
     /// <summary>Runs one race in <paramref name="host"/> (a fresh engine); also used by the benchmark.</summary>
     public static LevelRaceResult Run(HeadlessHost host, int mode, int level, int seed, LevelLibrary? library = null, IRaceFrameProbe? probe = null)
     {
+        SimulationSettings settings = SimulationSettings.Of(host.Engine);
         SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
         library ??= LevelLibrary.Default;
         LevelDefinition def = library.Get(mode, level);
@@ -44,7 +41,7 @@ public static class RaceSimulation
             Racers = [new RacerResult { Name = "player" }, new RacerResult { Name = "blue" }, new RacerResult { Name = "green" }, new RacerResult { Name = "red" }],
         };
         RaceLevels.Library = library;
-        Controller profile = Controller.Ensure();
+        Controller profile = Controller.Instance ?? Controller.Create();
         profile.SelectedMode = mode;
         profile.SelectedLevel = level;
         profile.NewLevel = level;
@@ -52,7 +49,7 @@ public static class RaceSimulation
         host.Engine.Scenes.LoadImmediately("Race");
         host.RunFrames(2);
 
-        GamePlayController race = GamePlayController.Instance;
+        GamePlayController race = GamePlayController.Instance ?? throw new InvalidOperationException("the race scene has no race controller");
         var driver = new AutopilotDriver(def);
         PlayerController player = driver.Player;
         AIController[] ais = FindAis();
@@ -81,7 +78,7 @@ public static class RaceSimulation
             {
                 Shapes before = player.currentShape;
                 tapped = driver.Tap(out Vector3 at);
-                if (tapped != Shapes.None) Trace?.Invoke($"t={t:0.00} z={at.Z:0.0} y={at.Y:0.0} {before}->{tapped}");
+                if (tapped != Shapes.None) settings.Trace?.Invoke($"t={t:0.00} z={at.Z:0.0} y={at.Y:0.0} {before}->{tapped}");
             }
 
             first = false;
@@ -120,7 +117,7 @@ public static class RaceSimulation
             bool allStuck = true;
             for (int i = 0; i < 4; i++)
                 if (!result.Racers[i].Finished && t - lastProgressAt[i] < StuckSeconds * 3f) allStuck = false;
-            if (allStuck || t > TimeLimit) break;
+            if (allStuck || t > settings.TimeLimit) break;
         }
         float? ptime = result.Racers[0].FinishTime;
         foreach (RacerResult r in result.Racers)

@@ -14,8 +14,9 @@ public sealed class LevelLibrary
     /// <summary>Environment ids the levels may use: the catalogue's maps, 0 to 10.</summary>
     public const int MapCount = 11;
 
-    private static LevelLibrary? s_default;
-    private static readonly object s_lock = new();
+    // The shipped levels are read-only once loaded, so every engine may share them. A failed load is tried again.
+    private static readonly Lazy<LevelLibrary> Shipped = new(
+        () => LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", FolderName)), LazyThreadSafetyMode.PublicationOnly);
 
     private readonly List<LevelDefinition>[] _modes;
 
@@ -42,14 +43,7 @@ public sealed class LevelLibrary
     }
 
     /// <summary>The shipped levels, loaded once from the content folder next to the game.</summary>
-    public static LevelLibrary Default
-    {
-        get
-        {
-            lock (s_lock)
-                return s_default ??= LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", FolderName));
-        }
-    }
+    public static LevelLibrary Default => Shipped.Value;
 
     /// <summary>The name a mode file goes by in messages: "levels/mode1.json".</summary>
     public static string FileNameOf(string path) => FolderName + "/" + Path.GetFileName(path);

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace MorphRace.Vocabulary.Levels;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class StretchForms
     private static readonly Shapes[] Road =
         [Shapes.Car, Shapes.HeavyBike, Shapes.Scooter, Shapes.ZombieTruck, Shapes.SnowBus, Shapes.QuadBike, Shapes.AirPlane, Shapes.Drill, Shapes.Human, Shapes.Tank, Shapes.Parachute];
 
-    private static readonly Dictionary<StretchKind, Shapes[]> Preferences = new()
+    private static readonly FrozenDictionary<StretchKind, Shapes[]> Preferences = new Dictionary<StretchKind, Shapes[]>
     {
         [StretchKind.Ground] = Road,
         [StretchKind.Ramp] = Road,
@@ -26,7 +28,7 @@ public static class StretchForms
         [StretchKind.Rocks] = [Shapes.Drill, Shapes.ZombieTruck, Shapes.AirPlane],
         [StretchKind.Wood] = [Shapes.Drill, Shapes.ZombieTruck, Shapes.AirPlane],
         [StretchKind.Train] = [Shapes.AirPlane],
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The forms that get through a kind, best first.</summary>
     public static IReadOnlyList<Shapes> Ranking(StretchKind kind) => Preferences[kind];
