@@ -78,6 +78,18 @@ public sealed class InputState
         SetHeld(key, true);
     }
 
+    /// <summary>
+    /// Takes the key away from whatever reads input after this call in the frame (a cover that swallows the keys
+    /// of the game behind it): not held, not down, and it does not go up next frame either.
+    /// </summary>
+    public void Consume(KeyCode key)
+    {
+        int k = (int)key;
+        _held[k] = false;
+        _pressed[k] = false;
+        _tapRelease[k] = false;
+    }
+
     /// <summary>Holds the key for exactly one frame: down this frame, up the next.</summary>
     public void Tap(KeyCode key)
     {
