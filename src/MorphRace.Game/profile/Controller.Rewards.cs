@@ -49,11 +49,21 @@ public sealed partial class Controller
         ads.ShowRewarded(callback, Placement);
     }
 
-    /// <summary>Records the pending purchase callback; the purchase itself belongs to the store service.</summary>
+    /// <summary>
+    /// Records the pending purchase callback and asks the store service; its answer comes back through the
+    /// purchase notification (<see cref="Data_Tavo.PurchaseSuccessful"/>) or as a failed result.
+    /// </summary>
     public void PurchaseProduct(string sku, Action<bool> callback)
     {
         customActionIAP = callback;
         Log("Product :" + sku);
+        GameEngine engine = GameEngine.Current;
+        // The store answers on its own thread; the result is paid on the main thread.
+        Sdk.TestStore.Of(engine).Purchase(sku, bought => Ads.ThreadDispatcher.Enqueue(engine, () =>
+        {
+            if (bought) Data_Tavo.PurchaseSuccessful(Sdk.TestStore.TypeOf(sku));
+            else ActionIAP(false);
+        }));
     }
 
     /// <summary>Delivers a rewarded-advert result; a reward also grants 30 to 64 experience.</summary>
