@@ -154,6 +154,7 @@ public sealed class WindowHost : IDisposable
         }
         if (!RL.IsWindowReady()) return false;
         RL.SetExitKey(KeyboardKey.Null);
+        if (_options.FitToMonitor) FitToMonitor();
         _open = true;
         OpenAudio();
         UpdateScreenSize();
@@ -177,9 +178,23 @@ public sealed class WindowHost : IDisposable
     /// <summary>Whether sound goes to a real device.</summary>
     public bool AudioActive { get; private set; }
 
+    /// <summary>Portrait at about 90 % of the monitor's height (or the remembered size, if it fits), centred on the monitor.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        (int w, int h) = WindowSizing.Choose(mw, mh, WindowSizing.Read(_options.SizeFile));
+        RL.SetWindowSize(w, h);
+        Vector2 origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
     private void Close()
     {
         if (!_open) return;
+        if (_options.SizeFile is not null && !RL.IsWindowFullscreen() && !RL.IsWindowMaximized())
+            WindowSizing.Write(_options.SizeFile, RL.GetScreenWidth(), RL.GetScreenHeight(), _engine.Log);
         _thumbnails.Dispose();
         foreach (IFrameLayer layer in _layers)
             if (layer is IDisposable d) d.Dispose();

@@ -8,6 +8,15 @@ public sealed class WindowOptions
     public string Title { get; set; } = "MorphRace";
     public bool Resizable { get; set; } = true;
 
+    /// <summary>
+    /// Size the window to the monitor instead of <see cref="Width"/> x <see cref="Height"/>: portrait, about 90 % of
+    /// the monitor's height, or the size remembered in <see cref="SizeFile"/> when that still fits.
+    /// </summary>
+    public bool FitToMonitor { get; set; }
+
+    /// <summary>Where the window's size is remembered between runs (a small text file); null: not remembered.</summary>
+    public string? SizeFile { get; set; }
+
     /// <summary>Render this many frames, save <see cref="ScreenshotPath"/> and close (0 = run until closed).</summary>
     public int ScreenshotFrames { get; set; }
 

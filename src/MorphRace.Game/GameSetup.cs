@@ -7,8 +7,12 @@ namespace MorphRace;
 /// <summary>The game's scenes and long-lived objects, set up by the window, the simulator and the benchmarks.</summary>
 public static class GameSetup
 {
+    /// <summary>The game's screens are portrait: a wider window shows them in a centred column this wide for its height.</summary>
+    public const float ScreenColumnAspect = 0.75f;
+
     public static void RegisterScenes(GameEngine engine)
     {
+        engine.GetService<MorphRace.Engine.UI.CanvasSystem>().maxAspect = ScreenColumnAspect;
         StartSceneBuilder.Register(engine);
         MainMenuSceneBuilder.Register(engine);
         RaceSceneBuilder.Register(engine);

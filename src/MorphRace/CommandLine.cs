@@ -25,6 +25,8 @@ public static class CommandLine
           --offline           behave as if there were no network
           --screenshot FILE   render --frames N frames, save a PNG to FILE and exit
           --frames N          frames to render before the screenshot (default 60)
+          --window WxH        open the window at this size (default: portrait, 90 % of the
+                              monitor's height, or the size it was left at)
           --help              this text
 
         bench render options:

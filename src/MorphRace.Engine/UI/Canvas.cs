@@ -15,7 +15,7 @@ public sealed class Canvas : Behaviour
 
     internal long registrationSequence;
     private int _screenW = -1, _screenH = -1;
-    private float _scale = -1f;
+    private float _scale = -1f, _columnW = -1f;
     private bool _invalid = true;
 
     public int sortingOrder
@@ -86,13 +86,16 @@ public sealed class Canvas : Behaviour
         var screen = go.engine.Screen;
         int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         CanvasScaler? scaler = go.GetComponent<CanvasScaler>();
-        float scale = scaler is not null && scaler.enabled ? scaler.ComputeScale(w, h) : 1f;
-        if (!_invalid && w == _screenW && h == _screenH && scale == _scale) return;
+        bool scaled = scaler is not null && scaler.enabled;
+        float cw = scaled ? scaler!.ColumnWidth(w, h) : w;
+        float scale = scaled ? scaler!.ComputeScale(cw, h) : 1f;
+        if (!_invalid && w == _screenW && h == _screenH && scale == _scale && cw == _columnW) return;
         _invalid = false;
         _screenW = w;
         _screenH = h;
         _scale = scale;
+        _columnW = cw;
         var rt = (RectTransform)go.transform;
-        rt.SetRootGeometry(new Vector2(w / scale, h / scale), new Vector3(w * 0.5f, h * 0.5f, 0f), scale);
+        rt.SetRootGeometry(new Vector2(cw / scale, h / scale), new Vector3(w * 0.5f, h * 0.5f, 0f), scale);
     }
 }

@@ -4,7 +4,9 @@ namespace MorphRace.Engine.UI;
 
 /// <summary>
 /// Scales a root canvas so layouts made for the reference resolution (1080 x 1920 portrait) fit any window:
-/// the canvas rect is the screen size divided by <see cref="scaleFactor"/>.
+/// the canvas rect is the screen size divided by <see cref="scaleFactor"/>. A window wider than
+/// <see cref="maxAspect"/> (or the engine's) gets a centred column of that aspect, so portrait screens never stretch across a
+/// landscape window (the 3D view behind still fills it).
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
@@ -14,6 +16,19 @@ public sealed class CanvasScaler : Behaviour
 
     /// <summary>0 matches the width, 1 the height, values between blend (in log space).</summary>
     public float matchWidthOrHeight = 0.5f;
+
+    /// <summary>
+    /// Widest width-to-height ratio the canvas takes; wider windows get a centred column. 0 takes the engine's
+    /// <see cref="CanvasSystem.maxAspect"/>.
+    /// </summary>
+    public float maxAspect;
+
+    /// <summary>The width the canvas covers on a screen of this size.</summary>
+    public float ColumnWidth(float screenWidth, float screenHeight)
+    {
+        float limit = maxAspect > 0f ? maxAspect : gameObject.engine.GetService<CanvasSystem>().maxAspect;
+        return limit > 0f && screenWidth > screenHeight * limit ? screenHeight * limit : screenWidth;
+    }
 
     /// <summary>The scale used in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float constantScaleFactor = 1f;

@@ -14,6 +14,22 @@ public sealed class CanvasSystem : EngineService
 
     public override int Order => -100;
 
+    /// <summary>
+    /// Widest width-to-height ratio of scaled root canvases whose scaler sets no limit of its own (0: none). A game of
+    /// portrait screens sets it so a landscape window shows them in a centred column.
+    /// </summary>
+    public float maxAspect
+    {
+        get => _maxAspect;
+        set
+        {
+            _maxAspect = Math.Max(0f, value);
+            foreach (Canvas c in _canvases) c.InvalidateRoot();
+        }
+    }
+
+    private float _maxAspect;
+
     /// <summary>Enabled canvases, lowest sorting order first (drawn first, below the others).</summary>
     public IReadOnlyList<Canvas> canvases => _canvases;
 

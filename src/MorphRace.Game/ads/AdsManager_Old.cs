@@ -28,9 +28,15 @@ public sealed class AdsManager_Old : Behaviour
     {
         get
         {
-            AdsManager_Old? m = PerEngine<AdsManager_Old>.Value;
+            AdsManager_Old? m = GameEngine.CurrentOrNull?.State<Slot>().Value;
             return m ? m : null;
         }
+    }
+
+    // The first one of the engine, kept in the engine's state.
+    private sealed class Slot
+    {
+        public AdsManager_Old? Value;
     }
 
     private SimulatedAdNetwork Sdk => AdSimulation.Of(_engine).AppLovin;
@@ -38,7 +44,7 @@ public sealed class AdsManager_Old : Behaviour
     protected override void Awake()
     {
         _engine = GameEngine.Current;
-        if (Instance is null) PerEngine<AdsManager_Old>.Value = this;
+        if (Instance is null) GameEngine.Current.State<Slot>().Value = this;
         DontDestroyOnLoad(gameObject);
         AdsBuildSettings s = SdkSettings.Current.Ads;
         if (MaxSdkKey.Length == 0) MaxSdkKey = s.LegacyMaxSdkKey;

@@ -17,6 +17,12 @@ public sealed class CashCollectionControll : Behaviour
     public Vector3 temppos;
     public Action? temp;
 
+    /// <summary>
+    /// The coins pay out the race gold the profile has booked as owed (the end screen's payout), instead of
+    /// adding their shares as new gold: a kill in mid-flight then loses nothing and a second run pays nothing.
+    /// </summary>
+    public bool paysOwedRaceGold;
+
     /// <summary>Gold paid so far by this collection (what the arrivals added).</summary>
     public int PaidOut { get; private set; }
 
@@ -103,7 +109,9 @@ public sealed class CashCollectionControll : Behaviour
         int share = (int)pricepercash;
         // The race has no main menu whose gold label would take the share: it goes to the balance directly.
         Controller? profile = Controller.Instance;
-        if (profile is not null) profile.Gold += share;
+        if (profile is null) return;
+        if (paysOwedRaceGold) share = profile.CollectRaceGold(share, lastCoin: index2 == count);
+        else profile.Gold += share;
         PaidOut += share;
         if (index2 == count) RunContinuation();
     }

@@ -177,6 +177,47 @@ public sealed partial class Controller
         else Level += 1;
     }
 
+    /// <summary>
+    /// Race gold that is owed but not yet in <see cref="Gold"/>: booked in the same frame as the race's result, and
+    /// moved into the balance coin by coin as the end screen's coins land (each in its own frame). Whatever a kill
+    /// leaves here is paid when the profile next starts, so a race's gold is never lost and never paid twice.
+    /// </summary>
+    public int PendingRaceGold
+    {
+        get => PlayerPrefs.GetInt(game + "PendingRaceGold", 0);
+        private set => PlayerPrefs.SetInt(game + "PendingRaceGold", Math.Max(0, value));
+    }
+
+    /// <summary>Books a race's gold as owed (what an earlier end screen left owing is paid first).</summary>
+    public void BookRaceGold(int gold)
+    {
+        PayOwedRaceGold();
+        PendingRaceGold = gold;
+    }
+
+    /// <summary>
+    /// One landed coin of the race's payout: moves up to <paramref name="share"/> from the owed gold into the
+    /// balance and returns what it moved; the last coin settles the account (a share is a whole number, so what
+    /// it cannot divide stays unpaid, as each coin has always paid its truncated share).
+    /// </summary>
+    public int CollectRaceGold(int share, bool lastCoin)
+    {
+        int paid = Math.Clamp(share, 0, PendingRaceGold);
+        Gold += paid;
+        PendingRaceGold = lastCoin ? 0 : PendingRaceGold - paid;
+        return paid;
+    }
+
+    /// <summary>Pays all the race gold still owed (a payout the process did not live to finish); returns it.</summary>
+    public int PayOwedRaceGold()
+    {
+        int owed = PendingRaceGold;
+        if (owed <= 0) return 0;
+        Gold += owed;
+        PendingRaceGold = 0;
+        return owed;
+    }
+
     /// <summary>The <see cref="WeaponType"/> number of the selected weapon.</summary>
     public int SelectedWeapon
     {

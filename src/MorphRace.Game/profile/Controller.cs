@@ -61,6 +61,7 @@ public sealed partial class Controller : PersistentSingleton<Controller>
     {
         Screen.sleepTimeout = -1; // never sleep
         data ??= CatalogueLoader.LoadShipped();
+        if (PayOwedRaceGold() is > 0 and int owed) Log($"Paid {owed} gold a race had won before the game was closed.");
         OnFireBase();
         InitializeGameAnalytics();
     }

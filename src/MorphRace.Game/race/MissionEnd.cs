@@ -249,8 +249,10 @@ public sealed class MissionEnd : Behaviour
         Onetime = true;
         Profile.CustomEvent(2);
         Controller p = Profile;
+        // The win and its gold are booked in one frame: the store writes a frame's changes together.
         p.AdvanceLevel();
         p.Levels += 1;
+        BookGold();
         p.Xps += xps;
         SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
         SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
@@ -359,11 +361,27 @@ public sealed class MissionEnd : Behaviour
         }, "GunProgressionRewardClaim");
     }
 
-    /// <summary>Pays the place reward coin by coin.</summary>
+    private bool _goldBooked;
+
+    /// <summary>Books the place reward as owed, once per end screen.</summary>
+    private void BookGold()
+    {
+        if (_goldBooked) return;
+        _goldBooked = true;
+        Profile.BookRaceGold(tempGold);
+    }
+
+    /// <summary>Pays the place reward coin by coin, out of the gold booked as owed.</summary>
     private void PayOut()
     {
-        if (!cashCollection) return;
+        BookGold();
+        if (!cashCollection)
+        {
+            Profile.PayOwedRaceGold();
+            return;
+        }
         cashCollection!.totalCash = tempGold;
+        cashCollection.paysOwedRaceGold = true;
         cashCollection.gameObject.SetActive(true);
     }
 

@@ -24,6 +24,26 @@ public sealed class StartCamera : Behaviour
     public string Title => GamePlayController.Instance?.currentLevel?.Title ?? "";
     public string Message => GamePlayController.Instance?.currentLevel?.Description ?? "";
 
+    /// <summary>1 when the level's card is the elephant, 2 for the dinosaur (both need a wider frame), else 0.</summary>
+    public static int AnimalIndex
+    {
+        get
+        {
+            Controller? p = Controller.Instance;
+            if (p is null || p.data is null || p.Modes.Count == 0) return 0;
+            return p.getCurrentLevel().Card switch { (int)CardType.Elephant => 1, (int)CardType.Dinosaur => 2, _ => 0 };
+        }
+    }
+
+    public static int EnvironmentID
+    {
+        get
+        {
+            Controller? p = Controller.Instance;
+            return p is null || p.data is null || p.Modes.Count == 0 ? 0 : p.selectedEnvironment;
+        }
+    }
+
     public int TutorialStart
     {
         get => PlayerPrefs.GetInt("TutorialStart", 0);
@@ -43,7 +63,7 @@ public sealed class StartCamera : Behaviour
 
     public void Set(Transform? target)
     {
-        follow?.SetTarget(target);
+        follow?.SetTarget(target, EnvironmentID, AnimalIndex);
         StartCoroutine(Intro());
     }
 
@@ -100,7 +120,7 @@ public sealed class StartCamera : Behaviour
 
     public void OnMissionEnd()
     {
-        follow?.SetTarget(gameEnd);
+        follow?.SetTarget(gameEnd, EnvironmentID, AnimalIndex);
         if (follow) follow!.enabled = false;
         nightVisionCamera?.SetActive(false);
     }

@@ -31,14 +31,14 @@ public static class StartSceneBuilder
         Transform root = canvas.transform;
         // Splash: what shows while start-up runs.
         Fill(Full("Splash", root), new Color(0.2f, 0.5f, 0.95f));
-        Label("Logo", root, "MORPH RACE", 150, Color.white, new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(1000f, 220f));
-        Label("Tagline", root, "Change form. Win the race.", 56, new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f), new Vector2(0f, 110f), new Vector2(900f, 90f));
+        Label("Logo", root, "MORPH RACE", 150, Color.white, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 220f));
+        Label("Tagline", root, "Change form. Win the race.", 56, new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(900f, 90f));
 
         // The privacy screen carries the start-up, which it enables when it is left.
         GameObject privacyGo = Full("PrivacyPolicy", root).gameObject;
         RectTransform panel = Full("Panel", privacyGo.transform, active: false);
-        Fill(Full("Dim", panel), Dim, catchesPointer: true);
-        Image card = kit.Panel("Card", panel, new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(920f, 1000f), Color.white);
+        Fill(Full("Blocker", panel), new Color(0f, 0f, 0f, 0f), catchesPointer: true);
+        Image card = kit.Panel("Card", panel, new Vector2(0.5f), new Vector2(0f, -180f), new Vector2(920f, 1000f), Color.white);
         Label("Title", card.transform, "Privacy Policy", 80, Ink, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 130f));
         Label("Message", card.transform,
             "Welcome! We use your device's advertising id and anonymous play data to show adverts and improve the game. "

@@ -40,6 +40,11 @@ public static class PlayCommand
         }
         var window = new WindowHost(engine, new WindowOptions
         {
+            // A chosen size, else the monitor's (remembered between runs); screenshots keep the fixed default.
+            Width = options.Window?.Width ?? 540,
+            Height = options.Window?.Height ?? 960,
+            FitToMonitor = options.Window is null && options.Screenshot is null,
+            SizeFile = options.Window is null && options.Screenshot is null ? Path.Combine(DataFolder.Resolve(engine.Options), "window-size.txt") : null,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
             ScreenshotFolder = DataFolder.Resolve(engine.Options),
@@ -66,6 +71,11 @@ public static class PlayCommand
         engine.Scenes.LoadImmediately(BrokenContentScene.Name);
         var window = new WindowHost(engine, new WindowOptions
         {
+            // A chosen size, else the monitor's (remembered between runs); screenshots keep the fixed default.
+            Width = options.Window?.Width ?? 540,
+            Height = options.Window?.Height ?? 960,
+            FitToMonitor = options.Window is null && options.Screenshot is null,
+            SizeFile = options.Window is null && options.Screenshot is null ? Path.Combine(DataFolder.Resolve(engine.Options), "window-size.txt") : null,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
             ScreenshotFolder = DataFolder.Resolve(engine.Options),

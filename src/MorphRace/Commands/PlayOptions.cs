@@ -13,12 +13,15 @@ public sealed class PlayOptions
     public string? Screenshot { get; set; }
     public int Frames { get; set; } = 60;
 
+    /// <summary>The window's size from --window WxH; null: fit the monitor (or 540 x 960 for a screenshot).</summary>
+    public (int Width, int Height)? Window { get; set; }
+
     public static bool TryParse(string[] args, out PlayOptions options, out string? error)
     {
         options = new PlayOptions();
         bool framesGiven = false;
         var reader = new OptionReader("morphrace", args,
-            "--scene NAME", "--mode M", "--level L", "--data-dir DIR", "--offline", "--screenshot FILE", "--frames N");
+            "--scene NAME", "--mode M", "--level L", "--data-dir DIR", "--offline", "--screenshot FILE", "--frames N", "--window WxH");
         while (reader.Next(out string option))
         {
             switch (option)
@@ -27,6 +30,9 @@ public sealed class PlayOptions
                 case "--scene": options.Scene = reader.Text(); break;
                 case "--mode": options.Mode = reader.Int(0, 1); break;
                 case "--level": options.Level = reader.Int(0, 29); break;
+                case "--window":
+                    options.Window = ParseSize(reader, reader.Text());
+                    break;
                 case "--frames":
                     options.Frames = reader.Int(1, 1_000_000);
                     framesGiven = true;
@@ -45,6 +51,16 @@ public sealed class PlayOptions
             reader.Fail("--frames counts the frames before a screenshot; give --screenshot FILE too");
         error = reader.Error;
         return error is null;
+    }
+
+    private static (int, int)? ParseSize(OptionReader reader, string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 100 && h >= 100 && w <= 8192 && h <= 8192)
+            return (w, h);
+        if (reader.Error is null) reader.Fail($"--window needs a size like 720x1280 (100 to 8192 each), not '{text}'");
+        return null;
     }
 
     /// <summary>The data folder may not exist yet (it is made on start), but it must be a folder name.</summary>

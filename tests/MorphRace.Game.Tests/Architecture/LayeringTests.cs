@@ -24,12 +24,11 @@ public class LayeringTests
     /// The game's folders, bottom up: the vocabulary (shapes, levels, the form table, the race hooks and result)
     /// names no other folder; the world (forms, track, cameras) reports to the race through the hooks and never
     /// names it; the race builds on the world; the menus, idle map and app reach the race only through the profile
-    /// and the vocabulary; the profile knows none of the screens above it. (The world still reads the profile's
-    /// environment choice for the intro camera.)
+    /// and the vocabulary; the profile knows none of the screens above it.
     /// </summary>
     [Theory]
     [InlineData("Vocabulary", "Race World Profile Scenes Menus Idle App Ads Sdk Seams")]
-    [InlineData("World", "Race Scenes Menus Idle App Ads Sdk Seams")]
+    [InlineData("World", "Race Profile Scenes Menus Idle App Ads Sdk Seams")]
     [InlineData("Race", "Scenes")]
     [InlineData("Profile", "Race World Scenes Menus Idle App")]
     [InlineData("Menus", "Race World Scenes")]

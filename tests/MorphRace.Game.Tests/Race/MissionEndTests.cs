@@ -1,3 +1,5 @@
+using MorphRace.Engine.Core;
+using MorphRace.Profile;
 using MorphRace.Engine.Storage;
 using MorphRace.Race;
 
@@ -41,9 +43,9 @@ public class MissionEndTests
         Assert.Null(MissionEnd.ProgressionSpan(new[] { 0, 5, 12 }, 2, level)); // past the last step
     }
 
-    private static RaceTestScene WonRace(int slot = 0, int place = 1, int storedLevel = -1)
+    private static RaceTestScene WonRace(int slot = 0, int place = 1, int storedLevel = -1, string? dataDirectory = null)
     {
-        var scene = new RaceTestScene();
+        var scene = new RaceTestScene(dataDirectory);
         PlayerPrefs.SetInt("ProtoTypeLevel", storedLevel >= 0 ? storedLevel : slot);
         PlayerPrefs.SetInt("ProtoTypeMode_0", slot);
         scene.Build(required: new[] { 0, 5, 12 });
@@ -104,6 +106,57 @@ public class MissionEndTests
         Assert.Equal(gold + 450, scene.Profile.Gold);
         scene.Host.RunSeconds(3f);
         Assert.Equal(UI_Gameplay.ScreenName.Loading, scene.Ui.current);
+    }
+
+    [Theory]
+    [InlineData(0)] // killed on the result panel, before a coin flew
+    [InlineData(4)] // killed with four of the ten coins landed
+    public void A_won_race_killed_before_its_coins_have_landed_is_paid_in_full_once_at_the_next_start(int coinsLanded)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "morphrace-payout-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int before;
+            using (RaceTestScene scene = WonRace(place: 1, dataDirectory: folder))
+            {
+                before = scene.Profile.Gold;
+                ContinueToResult(scene);
+                Assert.Equal(1, scene.Profile.Levels);
+                Assert.Equal(500, scene.Profile.PendingRaceGold); // owed in the same frame as the win
+                if (coinsLanded > 0)
+                {
+                    scene.End.OnHomeButtonClick(false);
+                    Assert.True(scene.Host.RunUntil(() => scene.End.cashCollection!.index2 >= coinsLanded, 5f));
+                    Assert.Equal(before + 50 * coinsLanded, scene.Profile.Gold);
+                    Assert.Equal(500 - 50 * coinsLanded, scene.Profile.PendingRaceGold);
+                }
+            } // the process ends here, its last frame on disk
+            for (int start = 0; start < 2; start++)
+            {
+                using var host = new HeadlessHost(new EngineOptions { DataDirectory = folder, SystemMemoryMB = 8192 });
+                Controller profile = GameSetup.CreateProfile(host.Engine, new GameStartOptions(null, null));
+                Assert.Equal(before + 500, profile.Gold); // paid on the first start, not again on the second
+                Assert.Equal(0, profile.PendingRaceGold);
+                Assert.Equal(1, profile.Levels);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Pressing_home_twice_pays_the_place_reward_once()
+    {
+        using RaceTestScene scene = WonRace(place: 2);
+        int gold = scene.Profile.Gold;
+        ContinueToResult(scene);
+        scene.End.OnHomeButtonClick(false);
+        Assert.True(scene.Host.RunUntil(() => scene.End.cashCollection!.index2 == 10, 5f));
+        scene.End.OnHomeButtonClick(false);
+        scene.Host.RunSeconds(3f);
+        Assert.Equal(gold + 450, scene.Profile.Gold);
     }
 
     [Fact]

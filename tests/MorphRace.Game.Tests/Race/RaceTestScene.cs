@@ -54,9 +54,10 @@ internal sealed class RaceTestScene : IDisposable
     public FillingActive[] Fillings { get; private set; } = [];
 
     /// <summary>Creates the engine and the profile (set stored values next); call <see cref="Build"/> then.</summary>
-    public RaceTestScene()
+    /// <param name="dataDirectory">A profile on disk in this folder (one that outlives the engine); null keeps it in memory.</param>
+    public RaceTestScene(string? dataDirectory = null)
     {
-        Host = new HeadlessHost();
+        Host = dataDirectory is null ? new HeadlessHost() : new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, SystemMemoryMB = 8192 });
         SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
         GameSetup.RegisterScenes(Host.Engine);
         Profile = GameSetup.CreateProfile(Host.Engine, new GameStartOptions(null, null));

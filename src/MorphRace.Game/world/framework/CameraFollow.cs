@@ -1,4 +1,3 @@
-using MorphRace.Profile;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.World.Framework;
@@ -20,26 +19,6 @@ public sealed class CameraFollow : Behaviour
     public Vector3 offset;
     public float tempAngle;
 
-    /// <summary>1 when the level's card is the elephant, 2 for the dinosaur (both need a wider frame), else 0.</summary>
-    public static int AnimalIndex
-    {
-        get
-        {
-            Controller? p = Controller.Instance;
-            if (p is null || p.data is null || p.Modes.Count == 0) return 0;
-            return p.getCurrentLevel().Card switch { (int)CardType.Elephant => 1, (int)CardType.Dinosaur => 2, _ => 0 };
-        }
-    }
-
-    public static int EnvironmentID
-    {
-        get
-        {
-            Controller? p = Controller.Instance;
-            return p is null || p.data is null || p.Modes.Count == 0 ? 0 : p.selectedEnvironment;
-        }
-    }
-
     protected override void Update()
     {
         if (!target) return;
@@ -50,16 +29,19 @@ public sealed class CameraFollow : Behaviour
         transform.position = Vector3.Lerp(transform.position, desired, Math.Clamp(dt * smoothSpeed, 0f, 1f));
     }
 
-    public void SetTarget(Transform? temp)
+    /// <summary>
+    /// Frames <paramref name="temp"/> from the offset of <paramref name="environment"/>; <paramref name="animal"/> 1
+    /// (the elephant) and 2 (the dinosaur) need a wider frame, 2 a higher one too.
+    /// </summary>
+    public void SetTarget(Transform? temp, int environment = 0, int animal = 0)
     {
         target = temp;
         if (!temp) return;
-        Offset? record = OffsetFor(EnvironmentID);
+        Offset? record = OffsetFor(environment);
         if (record is not null) offset = record.Value;
         transform.position = temp!.position + offset;
         transform.LookAt(temp.position + temp.up);
         if (record is not null) transform.localEulerAngles = new Vector3(transform.localEulerAngles.X, record.Angle, 0f);
-        int animal = AnimalIndex;
         if (animal > 0) offset *= 1.5f;
         if (animal == 2) offset.Y += 1.6f;
         transform.position = temp.position + offset;

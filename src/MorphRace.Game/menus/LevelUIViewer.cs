@@ -1,6 +1,6 @@
 using MorphRace.Profile;
 
-namespace MorphRace.World;
+namespace MorphRace.Menus;
 
 /// <summary>A level entry's markers: "selected" on the level being played, "locked" on the levels beyond the next.</summary>
 public sealed class LevelUIViewer : Behaviour
@@ -12,7 +12,7 @@ public sealed class LevelUIViewer : Behaviour
     protected override void Awake()
     {
         int current = (Controller.Instance?.SelectedLevel ?? 0) + 1;
-        FormFinish.Show(Selected, current == levelNumber);
-        FormFinish.Show(Locked, current < levelNumber);
+        if (Selected) Selected!.SetActive(current == levelNumber);
+        if (Locked) Locked!.SetActive(current < levelNumber);
     }
 }

@@ -1,0 +1,134 @@
+using MorphRace.Engine.Tests;
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Raylib;
+using MorphRace.Engine.Raylib.UI;
+using MorphRace.Engine.UI;
+using MorphRace.Menus;
+using MorphRace.Race;
+using MorphRace.Sdk;
+using RlImage = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace MorphRace.Game.Tests.Screens;
+
+/// <summary>
+/// Launches the game as it starts without options, in a real portrait window and then a landscape one: the privacy
+/// screen, the main menu and the race start, reached with the keyboard alone (keys go into the engine between
+/// captures). Set MORPHRACE_KEEP_SCREENSHOTS to a folder to keep the captures.
+/// </summary>
+[Collection(GameWindowCollection.Name)]
+public sealed class StartAndMenuWindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-menu-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public StartAndMenuWindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private string Capture(GameEngine engine, string name, int frames, int w, int h)
+    {
+        string shot = Path.Combine(_dir, name + ".png");
+        var host = new WindowHost(engine, new WindowOptions { Width = w, Height = h, ScreenshotPath = shot, ScreenshotFrames = frames, Resizable = false });
+        host.AddLayer(new UiLayer());
+        Assert.Equal(0, host.Run());
+        engine.MakeCurrent();
+        string keep = Environment.GetEnvironmentVariable("MORPHRACE_KEEP_SCREENSHOTS") ?? "";
+        if (keep.Length > 0)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, name + ".png"), true);
+        }
+        return shot;
+    }
+
+    private static (int R, int G, int B) Pixel(string path, int x, int yFromTop)
+    {
+        RlImage img = RL.LoadImage(path);
+        try
+        {
+            Raylib_cs.Color c = RL.GetImageColor(img, x, yFromTop);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+
+    private static bool IsGreen((int R, int G, int B) p) => p.G > 150 && p.R < 140 && p.B < 120;
+
+    /// <summary>Steps the engine without drawing (between captures) with a key tapped first.</summary>
+    private static void Key(GameEngine engine, KeyCode key, int frames = 3)
+    {
+        engine.MakeCurrent();
+        engine.Input.Tap(key);
+        for (int i = 0; i < frames; i++) engine.Step(1f / 60f);
+    }
+
+    private static void Steps(GameEngine engine, float seconds)
+    {
+        engine.MakeCurrent();
+        for (float t = 0f; t < seconds; t += 1f / 60f) engine.Step(1f / 60f);
+    }
+
+    private static void FocusAndPress(GameEngine engine, string name)
+    {
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        for (int i = 0; i < 40 && !(focus.focused && focus.focused!.name == name); i++) Key(engine, KeyCode.Tab);
+        Assert.Equal(name, focus.focused?.name);
+        Key(engine, KeyCode.Return);
+    }
+
+    [WindowFact]
+    public void A_launch_without_options_accepts_the_privacy_screen_and_starts_a_race_with_the_keyboard_alone()
+        => WindowProcess.Run<StartAndMenuWindowSmokeTests>(nameof(Launch_InWindow));
+
+    internal void Launch_InWindow()
+    {
+        foreach ((int w, int h) in new[] { (720, 1280), (1280, 720) })
+        {
+            string tag = w > h ? "landscape" : "portrait";
+            using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+            engine.MakeCurrent();
+            SdkSettings sdk = SdkSettings.LoadShipped();
+            sdk.FirebaseCheckDelayMs = 0;
+            SdkSettings.Current = sdk;
+            GameSetup.RegisterScenes(engine);
+            engine.Scenes.LoadImmediately(GameSetup.FirstScene(engine, new GameStartOptions())!);
+
+            // The privacy card with its green accept button, in the middle of the window.
+            string privacy = Capture(engine, tag + "-privacy", 20, w, h);
+            var accept = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Accept");
+            Vector2 at = UiSimulator.ScreenCenterOf(accept);
+            Assert.True(IsGreen(Pixel(privacy, (int)at.X, h - 1 - (int)at.Y)), "the accept button");
+            FocusAndPress(engine, "Accept");
+            Steps(engine, 3f);
+            Assert.Equal("MainMenu", engine.Scenes.ActiveScene.name);
+            Steps(engine, 0.6f);
+
+            // The menu: its PLAY button, inside the portrait column on a landscape window.
+            string menu = Capture(engine, tag + "-menu", 30, w, h);
+            var play = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play");
+            at = UiSimulator.ScreenCenterOf(play);
+            Assert.True(IsGreen(Pixel(menu, (int)at.X, h - 1 - (int)at.Y)), "the play button");
+            Assert.InRange(at.X, w / 2f - 20f, w / 2f + 20f);
+            FocusAndPress(engine, "Play");
+            Steps(engine, 0.5f);
+            Assert.Equal(ScreenType.Weapon, UI_MainMenu.Instance!.currentScreen);
+            FocusAndPress(engine, "StartRace");
+            Steps(engine, 4f);
+            Assert.Equal("Race", engine.Scenes.ActiveScene.name);
+
+            // The race's start card: Enter starts it.
+            Capture(engine, tag + "-race-start", 30, w, h);
+            Key(engine, KeyCode.Return);
+            Steps(engine, 1f);
+            Assert.False(EngineObject.FindObjectOfType<GamePlayController>()!.gameUI!.current == UI_Gameplay.ScreenName.Start);
+            Capture(engine, tag + "-race", 60, w, h);
+            Assert.Empty(engine.UncaughtExceptions);
+        }
+    }
+}
