@@ -71,14 +71,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    private FontLibrary(EngineLog? log, string? regularPath, string? boldPath)
+    private FontLibrary(EngineLog? log, Rasterising faces)
     {
         for (int i = 0; i < Codepoints.Length; i++) _index[Codepoints[i]] = i;
         _fallbackIndex = _index['?'];
-        boldPath ??= FirstExisting(BoldCandidates);
-        regularPath ??= FirstExisting(RegularCandidates) ?? boldPath;
-        boldPath ??= regularPath;
-        if (regularPath is null || boldPath is null)
+        if (faces.RegularPath is not { } regularPath || faces.BoldPath is not { } boldPath)
         {
             UsingBuiltInFont = true;
             _fallback = RL.GetFontDefault();
@@ -87,31 +84,132 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         }
         RegularPath = regularPath;
         BoldPath = boldPath;
+        (Atlas[] regular, Atlas[] bold) = faces.Wait();
         for (int s = 0; s < Sizes.Length; s++)
         {
-            _regular[s] = LoadFont(regularPath, Sizes[s]);
-            _bold[s] = ReferenceEquals(regularPath, boldPath) || regularPath == boldPath ? _regular[s] : LoadFont(boldPath, Sizes[s]);
+            _regular[s] = regular[s].Upload();
+            _bold[s] = ReferenceEquals(bold, regular) ? _regular[s] : bold[s].Upload();
         }
         _ascentRatio = MeasureAscent(_bold[^1]);
     }
 
     /// <summary>Loads the system fonts (or the given files); the window must be open.</summary>
     public static FontLibrary Load(EngineLog? log = null, string? regularPath = null, string? boldPath = null)
-        => new(log, regularPath, boldPath);
+        => BeginLoad(regularPath, boldPath).Finish(log);
+
+    /// <summary>
+    /// Starts rasterising the fonts' glyphs on a worker thread, which needs no window: started before the window
+    /// opens, the work is done by the first frame instead of delaying it (six atlases of a few hundred glyphs).
+    /// </summary>
+    public static Rasterising BeginLoad(string? regularPath = null, string? boldPath = null) => new(regularPath, boldPath);
+
+    /// <summary>Fonts being rasterised; <see cref="Finish"/> (with the window open) makes their textures.</summary>
+    public sealed class Rasterising
+    {
+        private readonly Task<(Atlas[] Regular, Atlas[] Bold)>? _work;
+        private bool _taken;
+
+        internal Rasterising(string? regularPath, string? boldPath)
+        {
+            boldPath ??= FirstExisting(BoldCandidates);
+            regularPath ??= FirstExisting(RegularCandidates) ?? boldPath;
+            boldPath ??= regularPath;
+            RegularPath = regularPath;
+            BoldPath = boldPath;
+            if (regularPath is null || boldPath is null) return;
+            _work = Task.Run(() =>
+            {
+                Atlas[] regular = RasteriseSizes(regularPath);
+                return (regular, regularPath == boldPath ? regular : RasteriseSizes(boldPath));
+            });
+        }
+
+        internal string? RegularPath { get; }
+        internal string? BoldPath { get; }
+
+        internal (Atlas[] Regular, Atlas[] Bold) Wait()
+        {
+            if (_taken || _work is null) throw new InvalidOperationException("these fonts were already taken");
+            _taken = true;
+            return _work.GetAwaiter().GetResult();
+        }
+
+        /// <summary>The fonts, their textures made; the window must be open.</summary>
+        public FontLibrary Finish(EngineLog? log = null) => new(log, this);
+
+        private static Atlas[] RasteriseSizes(string path)
+        {
+            byte[] file = File.ReadAllBytes(path);
+            var atlases = new Atlas[Sizes.Length];
+            for (int s = 0; s < Sizes.Length; s++) atlases[s] = Atlas.Rasterise(file, Sizes[s]);
+            return atlases;
+        }
+    }
+
+    /// <summary>
+    /// One face at one size rasterised as raylib's own font loading does it (the glyphs, their atlas image and their
+    /// places in it), with only the texture left to make.
+    /// </summary>
+    internal readonly unsafe struct Atlas
+    {
+        private const int Padding = 4; // raylib's own padding round each glyph
+        private readonly GlyphInfo* _glyphs;
+        private readonly Rectangle* _recs;
+        private readonly Raylib_cs.Image _image;
+        private readonly int _size;
+
+        private Atlas(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image, int size)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _image = image;
+            _size = size;
+        }
+
+        public static Atlas Rasterise(byte[] file, int size)
+        {
+            int[] cps = Codepoints;
+            fixed (byte* data = file)
+            fixed (int* codepoints = cps)
+            {
+                GlyphInfo* glyphs = RL.LoadFontData(data, file.Length, size, codepoints, cps.Length, FontType.Default);
+                if (glyphs == null) return default;
+                Rectangle* recs = null;
+                Raylib_cs.Image image = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
+                // Each glyph keeps its piece of the atlas as its image, as a font raylib loads does.
+                for (int i = 0; i < cps.Length; i++)
+                {
+                    RL.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = RL.ImageFromImage(image, recs[i]);
+                }
+                return new Atlas(glyphs, recs, image, size);
+            }
+        }
+
+        /// <summary>The font with its atlas as a texture (the default font if rasterising failed).</summary>
+        public Font Upload()
+        {
+            if (_glyphs == null) return RL.GetFontDefault();
+            var font = new Font
+            {
+                BaseSize = _size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = Padding,
+                Texture = RL.LoadTextureFromImage(_image),
+                Recs = _recs,
+                Glyphs = _glyphs,
+            };
+            RL.UnloadImage(_image);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
+    }
 
     private static string? FirstExisting(string[] paths)
     {
         foreach (string p in paths)
             if (File.Exists(p)) return p;
         return null;
-    }
-
-    private static Font LoadFont(string path, int size)
-    {
-        int[] cps = Codepoints;
-        Font f = RL.LoadFontEx(path, size, cps, cps.Length);
-        RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return f;
     }
 
     /// <summary>The share of the glyph box above the baseline, from the capital H (its foot sits on the baseline).</summary>

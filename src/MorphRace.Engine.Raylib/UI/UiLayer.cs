@@ -37,7 +37,11 @@ public sealed class UiLayer : IFrameLayer, IDisposable
         _ownsTextures = textures is null;
         _textures = textures ?? new TextureCache();
         _fonts = fonts;
+        // Made before the window opens: the glyphs are rasterised meanwhile, on another thread.
+        if (fonts is null) _pendingFonts = FontLibrary.BeginLoad();
     }
+
+    private FontLibrary.Rasterising? _pendingFonts;
 
     public int Order => 100;
 
@@ -48,7 +52,11 @@ public sealed class UiLayer : IFrameLayer, IDisposable
 
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
-        _fonts ??= FontLibrary.Load(engine.Log);
+        if (_fonts is null)
+        {
+            _fonts = (_pendingFonts ?? FontLibrary.BeginLoad()).Finish(engine.Log);
+            _pendingFonts = null;
+        }
         CanvasSystem canvases = engine.GetService<CanvasSystem>();
         if (!ReferenceEquals(canvases.textMeasurer, _fonts)) canvases.textMeasurer = _fonts;
         canvases.UpdateLayout();
