@@ -41,5 +41,9 @@ internal static class KeyMap
         (KeyCode.JoystickButton7, GamepadButton.MiddleRight),
         (KeyCode.JoystickButton8, GamepadButton.LeftThumb),
         (KeyCode.JoystickButton9, GamepadButton.RightThumb),
+        (KeyCode.JoystickButton10, GamepadButton.LeftFaceUp),
+        (KeyCode.JoystickButton11, GamepadButton.LeftFaceDown),
+        (KeyCode.JoystickButton12, GamepadButton.LeftFaceLeft),
+        (KeyCode.JoystickButton13, GamepadButton.LeftFaceRight),
     ];
 }

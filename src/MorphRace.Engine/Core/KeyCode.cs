@@ -20,5 +20,7 @@ public enum KeyCode
     Mouse0 = 323, Mouse1, Mouse2,
     JoystickButton0 = 330, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4,
     JoystickButton5, JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
+    /// <summary>The pad's D-pad: up, down, left, right.</summary>
+    JoystickButton10, JoystickButton11, JoystickButton12, JoystickButton13,
     Last = 512,
 }

@@ -27,6 +27,9 @@ public sealed class KeyboardFocus : Behaviour
         public Action? Back;
     }
 
+    /// <summary>The pad's D-pad as the back end reports it.</summary>
+    public const KeyCode PadUp = KeyCode.JoystickButton10, PadDown = KeyCode.JoystickButton11, PadLeft = KeyCode.JoystickButton12, PadRight = KeyCode.JoystickButton13;
+
     public List<Layer> layers = new();
 
     /// <summary>The focus ring (an image that ignores the pointer), moved over the focused button.</summary>
@@ -83,10 +86,10 @@ public sealed class KeyboardFocus : Behaviour
             return;
         }
         if (Input.GetKeyDown(KeyCode.Tab)) Step(shift ? -1 : 1);
-        else if (Input.GetKeyDown(KeyCode.UpArrow)) Move(new Vector2(0f, 1f));
-        else if (Input.GetKeyDown(KeyCode.DownArrow)) Move(new Vector2(0f, -1f));
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) Move(new Vector2(-1f, 0f));
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) Move(new Vector2(1f, 0f));
+        else if (Down(KeyCode.UpArrow, PadUp)) Move(new Vector2(0f, 1f));
+        else if (Down(KeyCode.DownArrow, PadDown)) Move(new Vector2(0f, -1f));
+        else if (Down(KeyCode.LeftArrow, PadLeft)) Move(new Vector2(-1f, 0f));
+        else if (Down(KeyCode.RightArrow, PadRight)) Move(new Vector2(1f, 0f));
     }
 
     protected override void LateUpdate()
@@ -112,6 +115,8 @@ public sealed class KeyboardFocus : Behaviour
         focused = button;
         visible = true;
     }
+
+    private static bool Down(KeyCode key, KeyCode pad) => Input.GetKeyDown(key) || Input.GetKeyDown(pad);
 
     private Button? First() => _buttons.Count > 0 ? _buttons[0] : null;
 

@@ -49,9 +49,9 @@ public class KeyboardFocusTests
         Assert.Equal("Modes", focus.focused!.name);
         Tap(m, KeyCode.RightArrow);
         Assert.Equal("Store", focus.focused!.name);
-        Tap(m, KeyCode.UpArrow);
+        Tap(m, KeyboardFocus.PadUp); // the pad's D-pad moves it too
         Assert.Equal("Play", focus.focused!.name);
-        Tap(m, KeyCode.Return);
+        Tap(m, KeyCode.JoystickButton0); // and its A button presses
         Assert.Equal(ScreenType.Weapon, m.Menu.currentScreen);
     }
 }
