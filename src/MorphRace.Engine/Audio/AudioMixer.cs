@@ -2,8 +2,9 @@ namespace MorphRace.Engine.Audio;
 
 /// <summary>
 /// Sums every playing voice into one stream, sample by sample. A loop wraps inside the stream (the sample after its
-/// last is its first, with no frame of silence between), a one-shot ends exactly where its clip does, and a peak
-/// limiter after the master volume keeps the sum at or under <see cref="Ceiling"/> however many voices pile up.
+/// last is its first, with no frame of silence between), a one-shot ends exactly where its clip does, volume
+/// changes glide (5 ms at least, or the fade asked for), and a peak limiter after the master volume keeps the sum
+/// at or under <see cref="Ceiling"/> however many voices pile up.
 /// The main thread starts and changes voices; <see cref="Render"/> may run on the audio thread at the same time.
 /// Nothing allocates after construction: the voices live in a fixed table.
 /// </summary>
@@ -24,7 +25,8 @@ public class AudioMixer : IAudioBackend
         public double Position; // in the clip's sample frames
         public float Pitch;
         public float Volume;   // the target
-        public float Gain;     // follows Volume in a few milliseconds, so volume steps never click
+        public float Gain;     // follows Volume at GainStep per frame, so volume steps never click
+        public float GainStep;
         public bool Loop;
         public bool Paused;
         public bool Stopping;  // fading out after Stop; no longer alive for callers
@@ -108,7 +110,7 @@ public class AudioMixer : IAudioBackend
             int id = ++_nextId;
             if (id == 0) id = ++_nextId;
             float v = Math.Clamp(volume, 0f, 1f);
-            _voices[slot] = new Voice { Id = id, Clip = clip, Pitch = pitch, Volume = v, Gain = v, Loop = loop };
+            _voices[slot] = new Voice { Id = id, Clip = clip, Pitch = pitch, Volume = v, Gain = v, GainStep = _gainStep, Loop = loop };
             return id;
         }
     }
@@ -124,17 +126,26 @@ public class AudioMixer : IAudioBackend
         return oldestOneShot >= 0 ? oldestOneShot : 0;
     }
 
-    /// <summary>Ends a voice at once for callers; its sound fades out over a few milliseconds rather than clicking.</summary>
-    public void Stop(int voice)
+    /// <summary>Ends a voice at once for callers; its sound fades out (over 5 ms at least) rather than clicking.</summary>
+    public void Stop(int voice, float fadeSeconds = 0f)
     {
         lock (_gate)
         {
             int i = Find(voice);
             if (i < 0) return;
-            _voices[i].Stopping = true;
-            _voices[i].Volume = 0f;
-            _voices[i].Paused = false;
+            ref Voice v = ref _voices[i];
+            v.Stopping = true;
+            v.Volume = 0f;
+            v.GainStep = FadeStep(v.Gain, fadeSeconds);
+            v.Paused = false;
         }
+    }
+
+    /// <summary>The gain change per frame that covers <paramref name="swing"/> in <paramref name="seconds"/>, never faster than the click-free minimum.</summary>
+    private float FadeStep(float swing, float seconds)
+    {
+        float frames = seconds * SampleRate;
+        return frames > 0f && swing > 0f ? MathF.Min(_gainStep, swing / frames) : _gainStep;
     }
 
     public void SetPaused(int voice, bool paused)
@@ -146,12 +157,15 @@ public class AudioMixer : IAudioBackend
         }
     }
 
-    public void SetVolume(int voice, float volume)
+    public void SetVolume(int voice, float volume, float fadeSeconds = 0f)
     {
         lock (_gate)
         {
             int i = Find(voice);
-            if (i >= 0) _voices[i].Volume = Math.Clamp(volume, 0f, 1f);
+            if (i < 0) return;
+            ref Voice v = ref _voices[i];
+            v.Volume = Math.Clamp(volume, 0f, 1f);
+            v.GainStep = FadeStep(MathF.Abs(v.Volume - v.Gain), fadeSeconds);
         }
     }
 
@@ -236,12 +250,13 @@ public class AudioMixer : IAudioBackend
             {
                 ref Voice v = ref _voices[i];
                 if (v.Id == 0) continue;
-                if (v.Stopping)
+                if (v.Paused) continue;
+                v.Gain = v.Gain < v.Volume ? MathF.Min(v.Volume, v.Gain + v.GainStep * frames) : MathF.Max(v.Volume, v.Gain - v.GainStep * frames);
+                if (v.Stopping && v.Gain <= 0f)
                 {
                     v = default;
                     continue;
                 }
-                if (v.Paused) continue;
                 int length = v.Clip!.samples;
                 v.Position += Step(v) * frames;
                 if (v.Position < length) continue;
@@ -262,7 +277,7 @@ public class AudioMixer : IAudioBackend
         int clipChannels = clip.channels;
         double step = Step(v);
         double position = v.Position;
-        float gain = v.Gain, target = v.Volume, gainStep = _gainStep;
+        float gain = v.Gain, target = v.Volume, gainStep = v.GainStep;
         bool loop = v.Loop;
         int outChannels = Channels;
         bool ended = length == 0;

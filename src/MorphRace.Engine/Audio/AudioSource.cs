@@ -46,6 +46,16 @@ public class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// Glides the volume to <paramref name="target"/> over <paramref name="seconds"/> inside the mix (sample by
+    /// sample, with no per-frame work); <see cref="volume"/> reads the target at once.
+    /// </summary>
+    public void FadeTo(float target, float seconds)
+    {
+        _volume = Math.Clamp(target, 0f, 1f);
+        PushVolume(seconds);
+    }
+
     public bool loop
     {
         get => _loop;
@@ -101,9 +111,12 @@ public class AudioSource : Behaviour
         _oneShots.Add((v, volumeScale));
     }
 
-    public void Stop()
+    public void Stop() => Stop(0f);
+
+    /// <summary>Stops at once for callers (<see cref="isPlaying"/> turns false); the main clip's sound dies away over <paramref name="fadeSeconds"/>.</summary>
+    public void Stop(float fadeSeconds)
     {
-        if (_voice != 0) Backend.Stop(_voice);
+        if (_voice != 0) Backend.Stop(_voice, fadeSeconds);
         _voice = 0;
         foreach (var (v, _) in _oneShots) Backend.Stop(v);
         _oneShots.Clear();
@@ -127,10 +140,13 @@ public class AudioSource : Behaviour
         if (!_paused) SetVoicesPaused(paused);
     }
 
-    internal void ForgetVoices()
+    /// <summary>Drops the voices of a back end that is going away; true when the main clip was sounding (not paused).</summary>
+    internal bool ForgetVoices()
     {
+        bool sounding = !_paused && _voice != 0 && Backend.IsAlive(_voice);
         _voice = 0;
         _oneShots.Clear();
+        return sounding;
     }
 
     private void SetVoicesPaused(bool paused)
@@ -141,11 +157,11 @@ public class AudioSource : Behaviour
 
     private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;
 
-    private void PushVolume()
+    private void PushVolume(float fadeSeconds = 0f)
     {
         if (!IsAttached) return;
-        if (_voice != 0) Backend.SetVolume(_voice, EffectiveVolume(1f));
-        foreach (var (v, s) in _oneShots) Backend.SetVolume(v, EffectiveVolume(s));
+        if (_voice != 0) Backend.SetVolume(_voice, EffectiveVolume(1f), fadeSeconds);
+        foreach (var (v, s) in _oneShots) Backend.SetVolume(v, EffectiveVolume(s), fadeSeconds);
     }
 
     private void PruneOneShots()

@@ -12,14 +12,22 @@ public sealed class AudioSystem : EngineService
 
     public IAudioBackend Backend => _backend;
 
-    /// <summary>Replaces the back end (the window does this when a sound device is ready). Playing voices are dropped.</summary>
+    /// <summary>
+    /// Replaces the back end (the window does this when a sound device is ready, after the first scene has
+    /// started its music on the silent one). A source whose clip was sounding starts it again on the new back
+    /// end, so the music carries over; one-shots in flight are dropped.
+    /// </summary>
     public void UseBackend(IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
-        foreach (AudioSource s in sources) s.ForgetVoices();
+        var resume = new List<AudioSource>();
+        foreach (AudioSource s in sources)
+            if (s.ForgetVoices()) resume.Add(s);
         _backend.Dispose();
         _backend = backend;
-        _backend.SetMasterVolume(_paused ? 0f : _volume);
+        // Pause lives in the voices, not in the master volume.
+        _backend.SetMasterVolume(_volume);
+        foreach (AudioSource s in resume) s.Play();
     }
 
     public float volume

@@ -9,11 +9,13 @@ public interface IAudioBackend : IDisposable
     /// <summary>Starts a voice and returns its id (never 0).</summary>
     int Play(AudioClip clip, float volume, float pitch, bool loop);
 
-    void Stop(int voice);
+    /// <summary>Ends the voice for callers at once; its sound dies away over <paramref name="fadeSeconds"/> (a few milliseconds at least).</summary>
+    void Stop(int voice, float fadeSeconds = 0f);
 
     void SetPaused(int voice, bool paused);
 
-    void SetVolume(int voice, float volume);
+    /// <summary>Moves the voice's volume to <paramref name="volume"/> over <paramref name="fadeSeconds"/> (a few milliseconds at least, so a step never clicks).</summary>
+    void SetVolume(int voice, float volume, float fadeSeconds = 0f);
 
     void SetPitch(int voice, float pitch);
 

@@ -39,7 +39,6 @@ public sealed class SoundController : PersistentSingleton<SoundController>
     public float finalActionFade = 0.75f;
 
     private bool _musicOn = true;
-    private float _musicLevel = 1f; // the music's share while the final-action loop takes over (1 = full)
     private Task<SoundLibrary>? _pending;
 
     /// <summary>The music switch as last set by <see cref="SetMusic"/>.</summary>
@@ -242,18 +241,32 @@ public sealed class SoundController : PersistentSingleton<SoundController>
 
     /// <summary>
     /// True starts the final-action loop unless it already plays; false stops it. While it plays the music fades
-    /// out beneath it (the two are in different keys and tempos) and fades back once it stops.
+    /// out beneath it (the two are in different keys and tempos) and fades back once it stops; the fades run in
+    /// the mix itself.
     /// </summary>
     public void OnFinalAction(bool value)
     {
         if (value) EnsureClips();
         if (!finalActionSource) return;
-        if (!value) finalActionSource!.Stop();
+        if (!value)
+        {
+            if (!finalActionSource!.isPlaying) return;
+            finalActionSource.Stop(finalActionFade); // stopped at once for callers; it dies away as the music returns
+            FadeMusic(1f);
+        }
         else if (!finalActionSource!.isPlaying)
         {
-            finalActionSource.volume = 1f - _musicLevel; // fades in as the music fades out
+            finalActionSource.volume = 0f;
             finalActionSource.Play();
+            finalActionSource.FadeTo(1f, finalActionFade);
+            FadeMusic(0f);
         }
+    }
+
+    private void FadeMusic(float level)
+    {
+        for (int i = 0; i < Musics.Count; i++)
+            TrackSource(i)?.FadeTo(level, finalActionFade);
     }
 
     /// <summary>Whether the final-action loop is sounding (it is then what the player hears instead of the music).</summary>
@@ -262,16 +275,6 @@ public sealed class SoundController : PersistentSingleton<SoundController>
     protected override void Update()
     {
         if (_pending is { IsCompleted: true }) EnsureClips();
-        float target = isFinalActionPlaying ? 0f : 1f;
-        if (_musicLevel == target) return;
-        float step = finalActionFade > 0f ? Time.unscaledDeltaTime / finalActionFade : 1f;
-        _musicLevel = _musicLevel < target ? MathF.Min(target, _musicLevel + step) : MathF.Max(target, _musicLevel - step);
-        for (int i = 0; i < Musics.Count; i++)
-        {
-            AudioSource? s = TrackSource(i);
-            if (s is not null) s.volume = _musicLevel;
-        }
-        if (finalActionSource) finalActionSource!.volume = 1f - _musicLevel;
     }
 
     private void PlayFrom(List<AudioClip> clips, int index)

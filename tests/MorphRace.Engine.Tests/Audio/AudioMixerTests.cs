@@ -123,6 +123,29 @@ public class AudioMixerTests
         Assert.Equal(change == "stop" ? 0 : 1, mixer.voiceCount);
     }
 
+    [Theory]
+    [InlineData("volume")]
+    [InlineData("stop")]
+    public void A_long_fade_glides_over_the_time_asked_for(string change)
+    {
+        var mixer = new AudioMixer(sampleRate: 1000, channels: 1);
+        var level = new float[1000];
+        Array.Fill(level, 0.5f);
+        int voice = mixer.Play(AudioClip.Create("level", level, 1, 1000), 1f, 1f, loop: true);
+        mixer.Render(new float[10]);
+        if (change == "stop") mixer.Stop(voice, fadeSeconds: 0.2f);
+        else mixer.SetVolume(voice, 0f, fadeSeconds: 0.2f);
+        Assert.Equal(change != "stop", mixer.IsAlive(voice));
+
+        var half = new float[100];
+        mixer.Render(half);
+        Assert.Equal(0.25f, half[^1], 2); // half way through the fade, half the level
+        var rest = new float[120];
+        mixer.Render(rest);
+        Assert.Equal(0f, rest[^1]);
+        Assert.Equal(change == "stop" ? 0 : 1, mixer.voiceCount);
+    }
+
     [Fact]
     public void A_one_shot_ends_on_its_last_sample_and_a_full_table_drops_the_oldest_one_shot_not_a_loop()
     {

@@ -100,3 +100,30 @@ public class AudioTests
         Assert.Equal(0, backend.voiceCount);
     }
 }
+
+public class AudioBackendSwapTests
+{
+    [Fact]
+    public void Music_started_before_the_sound_device_opened_carries_over_to_it()
+    {
+        // The first scene starts its music on the silent back end; the window then hands the engine the device's.
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var tone = AudioClip.Create("tone", new float[8000], 1, 8000);
+        AudioSource music = new GameObject("Music").AddComponent<AudioSource>(s => { s.clip = tone; s.loop = true; });
+        AudioSource held = new GameObject("Held").AddComponent<AudioSource>(s => { s.clip = tone; s.loop = true; });
+        AudioSource shots = new GameObject("Shots").AddComponent<AudioSource>(s => s.playOnAwake = false);
+        shots.PlayOneShot(tone);
+        held.Pause();
+        host.RunFrames(3);
+
+        var device = new SilentAudioBackend();
+        host.Engine.GetService<AudioSystem>().UseBackend(device);
+
+        Assert.True(music.isPlaying);
+        Assert.Equal(1, device.voiceCount); // the music only: the paused source and the one-shot are not restarted
+        Assert.False(held.isPlaying);
+        Assert.False(shots.isPlaying);
+        host.RunFrames(15); // past its end: still looping on the new back end
+        Assert.True(music.isPlaying);
+    }
+}

@@ -34,10 +34,10 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The voices of <paramref name="clip"/> that are still sounding.</summary>
     public List<Voice> AliveOf(AudioClip? clip) => Played.FindAll(v => v.Clip == clip && _inner.IsAlive(v.Id));
 
-    public void Stop(int voice) => _inner.Stop(voice);
+    public void Stop(int voice, float fadeSeconds = 0f) => _inner.Stop(voice, fadeSeconds);
     public void SetPaused(int voice, bool paused) => _inner.SetPaused(voice, paused);
 
-    public void SetVolume(int voice, float volume)
+    public void SetVolume(int voice, float volume, float fadeSeconds = 0f)
     {
         Voice? v = Played.Find(p => p.Id == voice);
         if (v is not null) v.Volume = volume;

@@ -178,6 +178,8 @@ public class SoundControllerTests
 
         s.Sound.SetMusic(true);
         Assert.False(s.Track(0).mute || s.Sound.finalActionSource.mute);
+        Assert.All(s.Audio.AliveOf(Library.FinalAction), v => Assert.True(v.Volume > 0f));
+        s.Sound.OnFinalAction(false); // the music was under the loop; it comes back with it gone
         Assert.All(s.Audio.AliveOf(Library.Musics[0]), v => Assert.True(v.Volume > 0f));
     }
 

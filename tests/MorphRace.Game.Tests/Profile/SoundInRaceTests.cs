@@ -52,7 +52,7 @@ public class SoundInRaceTests
         int end = probe.Frames.FindIndex(f => !f.Racing && f.Progress >= at);
         Assert.True(end > first);
         Assert.DoesNotContain(probe.Frames.Skip(end), f => f.Loop);
-        Assert.True(probe.Frames[^1].Music > probe.Frames[end].Music, "the music does not come back after the finish");
+        Assert.Equal(1f, probe.Frames[^1].Music); // the music is back after the finish
         Assert.True(loudest <= AudioMixer.Ceiling);
     }
 

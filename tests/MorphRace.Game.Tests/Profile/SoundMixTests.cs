@@ -77,26 +77,41 @@ public class SoundMixTests
     }
 
     [Fact]
-    public void The_final_action_loop_takes_over_from_the_music_and_hands_it_back()
+    public void The_final_action_loop_takes_over_from_the_music_and_hands_it_back_without_a_hole_or_a_bump()
     {
         using var s = new Listening();
+        var windows = new List<float>(); // RMS of every quarter second of the mix
+        var pending = new List<float>();
+        s.Backend.Output += block =>
+        {
+            foreach (float x in block)
+            {
+                pending.Add(x);
+                if (pending.Count < 2 * 11025) continue;
+                windows.Add(AudioMeasure.Rms(pending.ToArray()));
+                pending.Clear();
+            }
+        };
         AudioSource track = s.Sound.Musics[0].GetComponent<AudioSource>()!;
         AudioSource loop = s.Sound.finalActionSource!;
         s.Host.RunSeconds(1f);
         s.Sound.OnFinalAction(true);
+        s.Sound.OnFinalAction(true); // already playing: not restarted
         Assert.True(s.Sound.isFinalActionPlaying);
-        Assert.True(loop.volume < 0.05f, "the loop starts quiet and fades in");
-        s.Host.RunSeconds(s.Sound.finalActionFade / 2f);
-        Assert.InRange(track.volume + loop.volume, 0.99f, 1.01f); // a crossfade: never both at full
-        s.Host.RunSeconds(s.Sound.finalActionFade);
         Assert.Equal(0f, track.volume);
         Assert.Equal(1f, loop.volume);
+        s.Host.RunSeconds(s.Sound.finalActionFade + 1f);
         Assert.True(track.isPlaying, "the music keeps its place under the loop");
 
         s.Sound.OnFinalAction(false);
         Assert.False(s.Sound.isFinalActionPlaying);
-        s.Host.RunSeconds(s.Sound.finalActionFade + 0.1f);
         Assert.Equal(1f, track.volume);
+        s.Host.RunSeconds(s.Sound.finalActionFade + 1f);
+
         Assert.True(s.Loudest <= SoundLevels.MusicPeak * 1.01f, $"the crossfade reached {s.Loudest}, above the music's own peak");
+        // Through both changes the mix keeps about the music's loudness: never a gap, never both at full.
+        float music = AudioMeasure.Rms(Library.Musics[0].data), quietest = windows.Min(), loudest = windows.Max();
+        Assert.True(quietest > music * 0.25f, $"a quarter second fell to {AudioMeasure.Db(quietest / music):0.0} dB of the music");
+        Assert.True(loudest < music * 2.5f, $"a quarter second rose to {AudioMeasure.Db(loudest / music):+0.0} dB over the music");
     }
 }
