@@ -13,7 +13,7 @@ public static class CommandLine
                morphrace monkey [--inputs N] [--seed S]
                                                  random taps, drags, keys and window sizes through the
                                                  whole game, headless; exit 0 only without errors
-               morphrace bench race|build|physics|render|startup|store|tweens|sound
+               morphrace bench race|build|kill|physics|render|startup|store|tweens|sound
                                                  print measurements
 
         options:

@@ -11,6 +11,7 @@ public static class Program
     private static readonly IReadOnlyDictionary<string, Func<string[], int>> Benchmarks = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
     {
         ["build"] = BuildBenchmark.Run,
+        ["kill"] = KillBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["race"] = RaceBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
@@ -51,6 +52,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "monkey") return MonkeyCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "race-loop") return RaceLoopCommand.Run(args[1..]);
         return PlayCommand.Run(args);
     }
 

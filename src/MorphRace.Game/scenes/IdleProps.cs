@@ -74,7 +74,7 @@ public static class IdleProps
         };
         foreach ((Vector2 c, Vector2 size) in walls)
         {
-            GameObject wall = TrackPieces.Solid(ground.transform, "Edge", "Untagged", At(c), new Vector3(0f, h / 2f, 0f), new Vector3(size.X, h, size.Y));
+            GameObject wall = TrackPieces.Solid(ground.transform, "Edge", "Untagged", At(c), new Vector3(0f, h / 2f - 1f, 0f), new Vector3(size.X, h + 2f, size.Y));
             Box(wall.transform, "Hedge", Hedge, new Vector3(0f, 0.45f, 0f), new Vector3(size.X, 0.9f, size.Y));
         }
     }

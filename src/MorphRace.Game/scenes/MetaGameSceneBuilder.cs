@@ -122,7 +122,7 @@ public static class MetaGameSceneBuilder
         {
             r.mass = 1f;
             r.useGravity = false;
-            r.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            r.constraints = RigidbodyConstraints.FreezeRotation;
         });
         root.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.7f, 0f); c.radius = 0.4f; c.height = 1.4f; });
         root.AddComponent<Animator>(a => a.controller = IdleAnimations.Player());
@@ -169,7 +169,8 @@ public static class MetaGameSceneBuilder
         var root = new GameObject(s.Name, parent);
         root.transform.position = IdleProps.At(s.At);
         // The footprint is solid whether the stall is bought or not, so the walkable town never changes.
-        root.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 1.5f, 0f); c.size = new Vector3(s.Size.X, 3f, s.Size.Y); });
+        // It reaches below the ground, so the player only ever meets its upright faces.
+        root.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.size = new Vector3(s.Size.X, 4f, s.Size.Y); });
         Color accent = s.Diamonds ? IdleProps.PadDiamond : IdleProps.PadGold;
         GameObject locked = IdleProps.LockedPlot(root.transform, s, accent);
         GameObject building = IdleProps.Building(root.transform, s);

@@ -76,6 +76,6 @@ public class CommandLineTests
         try { code = Program.Main(["bench", "nope"]); }
         finally { Console.SetError(old); }
         Assert.Equal(2, code);
-        Assert.Contains("no benchmark named 'nope' (have: build, physics, race, render, sound, startup, store, tweens)", error.ToString());
+        Assert.Contains("no benchmark named 'nope' (have: build, kill, physics, race, render, sound, startup, store, tweens)", error.ToString());
     }
 }

@@ -144,3 +144,32 @@ public class MovementTests
         Assert.Same(b, a.GetNextPoint());
     }
 }
+
+public class LongWalkTests
+{
+    [Fact]
+    public void Walking_at_random_into_walls_and_buildings_for_a_long_while_keeps_the_player_on_the_ground()
+    {
+        using IdleScene s = new IdleScene(gold: 5000).Visit(customers: true);
+        Transform player = s.Player;
+        Rigidbody rb = player.GetComponent<Rigidbody>()!;
+        // The exit would end the walk.
+        EngineObject.DestroyImmediate(s.Find<FinishGate>("ExitGate").GetComponent<BoxCollider>());
+        var random = new Random(2);
+        // Pressed against a stall with a frozen height, the solver once turned the player into NaN mid-walk.
+        for (int i = 0; i < 48_000; i++)
+        {
+            if (i % 40 == 0)
+            {
+                float a = (float)(random.NextDouble() * Math.PI * 2);
+                bool push = random.Next(3) > 0;
+                s.Host.Input.SetVirtualAxis("Horizontal", push ? MathF.Cos(a) : 0f);
+                s.Host.Input.SetVirtualAxis("Vertical", push ? MathF.Sin(a) : 0f);
+            }
+            s.Host.RunFrame();
+            if (!float.IsFinite(player.position.X) || !float.IsFinite(player.position.Z) || MathF.Abs(player.position.Y) > 0.05f)
+                Assert.Fail($"frame {i}: the player is at {player.position}, velocity {rb.velocity}");
+        }
+        Assert.Empty(s.Host.Engine.UncaughtExceptions);
+    }
+}

@@ -89,6 +89,9 @@ public class GamePlayControllerTests
         Assert.True(scene.Race.IsGameWin);
         Assert.Equal(3, scene.Race.finalPosition);
         Assert.Equal(UI_Gameplay.ScreenName.End, scene.Ui.current);
+        // The end screen shows the result it was handed, not flags read back later.
+        Assert.Same(scene.Race.Result, scene.End.result);
+        Assert.Equal((true, 3), (scene.End.result.Won, scene.End.result.Place));
         Assert.Equal("3", scene.End.positionText!.text);
         Assert.Equal("rd", scene.End.positionAcronym!.text);
     }
