@@ -40,6 +40,7 @@ public abstract class Collider : Behaviour
     internal int syncedVersion;
     internal Vector3 syncedScale;
     internal Transform? cachedTransform;
+    internal int nearBodyStamp;         // a static trigger: the step when a body's shape last came near it
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never pushes anything.</summary>
     public bool isTrigger

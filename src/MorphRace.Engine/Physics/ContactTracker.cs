@@ -19,6 +19,7 @@ internal sealed class ContactTracker
     private readonly PhysicsWorld _owner;
     private readonly World _world;
     private readonly Dictionary<ulong, Collider> _byShapeId;
+    private readonly List<Rigidbody> _bodies;
 
     private readonly List<Collider> _triggers = new(PhysicsWorld.RaceRoom);
     private readonly Dictionary<ulong, ContactPair> _triggerPairs = new(PhysicsWorld.RaceRoom);
@@ -30,11 +31,12 @@ internal sealed class ContactTracker
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private int _stamp;
 
-    public ContactTracker(PhysicsWorld owner, World world, Dictionary<ulong, Collider> byShapeId)
+    public ContactTracker(PhysicsWorld owner, World world, Dictionary<ulong, Collider> byShapeId, List<Rigidbody> bodies)
     {
         _owner = owner;
         _world = world;
         _byShapeId = byShapeId;
+        _bodies = bodies;
         for (int i = 0; i < PhysicsWorld.RaceRoom / 4; i++) _pairPool.Push(new ContactPair { viewA = new Collision(), viewB = new Collision() });
     }
 
@@ -185,10 +187,13 @@ internal sealed class ContactTracker
 
     private void CollectTriggers()
     {
+        MarkStaticTriggersNearBodies();
         for (int i = 0; i < _triggers.Count; i++)
         {
             Collider t = _triggers[i];
             if (t.shape is null || t.body is null) continue;
+            // A static trigger meets only bodies' colliders: with none near, its search would find nothing.
+            if (t.rb is null && t.nearBodyStamp != _stamp) continue;
             JBoundingBox box = t.shape.WorldBoundingBox;
             _proxies.Clear();
             _world.DynamicTree.Query(_proxies, box);
@@ -215,6 +220,35 @@ internal sealed class ContactTracker
         }
         _proxies.Clear();
         ExpireStale(_triggerPairs, PairEventKind.TriggerExit);
+    }
+
+    /// <summary>Slack round a body's box: a touch the overlap test counts is never missed by the box test.</summary>
+    private const float NearSlack = 0.05f;
+
+    /// <summary>
+    /// Stamps the static triggers whose boxes the colliders of bodies (awake or asleep) touch, found from the few
+    /// bodies rather than by searching round each of a track's many static triggers every step.
+    /// </summary>
+    private void MarkStaticTriggersNearBodies()
+    {
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            List<Collider> colliders = _bodies[b].colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                if (colliders[c] is not { shape: { } shape, body: { } body }) continue;
+                JQuaternion orientation = body.Orientation;
+                JVector position = body.Position;
+                shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                var slack = new JVector(NearSlack);
+                box = new JBoundingBox(box.Min - slack, box.Max + slack);
+                _proxies.Clear();
+                _world.DynamicTree.Query(_proxies, box);
+                for (int j = 0; j < _proxies.Count; j++)
+                    if (_proxies[j] is IColliderShape { Owner: { rb: null } near }) near.nearBodyStamp = _stamp;
+            }
+        }
+        _proxies.Clear();
     }
 
     private static bool Overlaps(Collider a, Collider b)

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld : EngineService
             LayerNames[i] ??= "";
             _layerCollides[i] = -1;
         }
-        _contacts = new ContactTracker(this, _world, _byShapeId);
+        _contacts = new ContactTracker(this, _world, _byShapeId, _bodies);
         _queries = new PhysicsQueries(this, _world);
     }
 

@@ -37,6 +37,40 @@ public class MessageTests
         Assert.DoesNotContain(j, e => e.Contains("Collision"));
     }
 
+    /// <summary>
+    /// However a body comes into one of many static triggers (falling in, put there by code, moved there as a
+    /// kinematic body) it enters it, and it keeps getting stays while it rests there, asleep included.
+    /// </summary>
+    [Theory]
+    [InlineData("falls")]
+    [InlineData("placed")]
+    [InlineData("kinematic")]
+    public void BodiesReachStaticTriggersAmongManyAndStayWhileResting(string arrival)
+    {
+        using var host = Host();
+        var j = new List<string>();
+        Floor();
+        for (int i = 0; i < 40; i++) StaticBox("Pad" + i, new Vector3(i * 2.2f - 44f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+        GameObject target = StaticBox("Target", new Vector3(30f, 0.5f, 9f), new Vector3(2f, 1f, 2f), trigger: true);
+        Log(target, j);
+        var (box, rb) = DynamicBox("Box", arrival == "falls" ? new Vector3(30f, 4f, 9f) : new Vector3(30f, 0.5f, -20f), size: new Vector3(0.5f, 0.5f, 0.5f));
+        if (arrival == "kinematic") rb.isKinematic = true;
+        host.RunFrames(5);
+        Assert.Empty(j); // not there yet
+        if (arrival == "placed") box.transform.position = new Vector3(30f, 0.25f, 9f);
+        for (int i = 0; i < 200; i++)
+        {
+            if (arrival == "kinematic") rb.MovePosition(Vector3.Lerp(new Vector3(30f, 0.5f, -20f), new Vector3(30f, 0.5f, 9f), Math.Min(1f, i / 50f)));
+            host.RunFrame();
+        }
+
+        Assert.Equal(1, j.Count(e => e == "Target:TriggerEnter:Box"));
+        Assert.DoesNotContain("Target:TriggerExit:Box", j);
+        int last = j.LastIndexOf("Target:TriggerStay:Box");
+        Assert.True(last >= j.Count - 2, "the stays stopped while the box rested in the trigger");
+        if (arrival != "kinematic") Assert.True(rb.IsSleeping(), "the box never went to sleep: the test does not cover a sleeping body");
+    }
+
     [Fact]
     public void TriggerMessagesReachTheBodyObjectAndDisabledBehaviours()
     {
