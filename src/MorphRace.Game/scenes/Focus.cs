@@ -1,7 +1,7 @@
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
+using MorphRace.Engine.UI.Layout;
 using MorphRace.Menus;
-using static MorphRace.Scenes.ScreenKit;
 
 namespace MorphRace.Scenes;
 
@@ -10,17 +10,19 @@ public static class Focus
 {
     public static readonly Color RingColor = new(1f, 0.85f, 0.1f);
 
-    public static KeyboardFocus Add(ScreenKit kit, Transform canvas, params KeyboardFocus.Layer[] layers)
+    public static KeyboardFocus Add(Transform canvas, params KeyboardFocus.Layer[] layers)
     {
-        RectTransform ring = Full("FocusRing", canvas, active: false);
-        Image img = Fill(ring, Color.white, SpriteFactory.RoundedRect(96, 96, 40f, new Color(0f, 0f, 0f, 0f), 9f, RingColor));
-        img.raycastTarget = false;
+        Sprite ringPicture = SpriteFactory.RoundedRect(96, 96, 40f, new Color(0f, 0f, 0f, 0f), 9f, RingColor);
+        RectTransform ring = UiBuilder.Build("FocusRing", new ImageNode { Name = "FocusRing", Sprite = ringPicture, Anchor = Anchor.Fill, Active = false }, canvas).Rect("FocusRing");
         return canvas.gameObject.AddComponent<KeyboardFocus>(k =>
         {
             k.layers.AddRange(layers);
             k.ring = ring;
         });
     }
+
+    /// <summary>The same, for screens still built with <see cref="ScreenKit"/>.</summary>
+    public static KeyboardFocus Add(ScreenKit kit, Transform canvas, params KeyboardFocus.Layer[] layers) => Add(canvas, layers);
 
     /// <summary>A layer that holds the focus alone while <paramref name="root"/> is shown.</summary>
     public static KeyboardFocus.Layer Modal(string name, GameObject root, Action? back)

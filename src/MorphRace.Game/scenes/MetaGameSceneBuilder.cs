@@ -70,8 +70,8 @@ public static class MetaGameSceneBuilder
         var effects = new GameObject("Effects");
         GameObject confetti = Template(IdleProps.Burst(effects.transform, "ConfetiBlast", new[] { RacerPalette.Red, RacerPalette.Blue, RacerPalette.Green, RacerPalette.Gold, Color.white }, 70, 7f, 0.22f).gameObject);
         GameObject cashBurst = Template(IdleProps.Burst(effects.transform, "CashPoolParticles", new[] { RacerPalette.Gold, new Color(0.4f, 0.85f, 0.4f) }, 30, 5f, 0.3f).gameObject);
-        GameObject gemBurst = Template(IdleProps.Burst(effects.transform, "DiamondParticles", new[] { IdleHud.Gem, Color.white }, 30, 5f, 0.25f).gameObject);
-        ParticleSystem booster = IdleProps.Burst(player, "BoosterParticles", new[] { RacerPalette.Gold, Color.white, IdleHud.Gem }, 40, 4f, 0.25f);
+        GameObject gemBurst = Template(IdleProps.Burst(effects.transform, "DiamondParticles", new[] { Screens.IdleScreen.Gem, Color.white }, 30, 5f, 0.25f).gameObject);
+        ParticleSystem booster = IdleProps.Burst(player, "BoosterParticles", new[] { RacerPalette.Gold, Color.white, Screens.IdleScreen.Gem }, 40, 4f, 0.25f);
         booster.transform.localPosition = new Vector3(0f, 0.5f, 0f);
         booster.gameObject.SetActive(false);
 
@@ -124,13 +124,14 @@ public static class MetaGameSceneBuilder
             r.useGravity = false;
             r.constraints = RigidbodyConstraints.FreezeRotation;
         });
-        root.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.7f, 0f); c.radius = 0.4f; c.height = 1.4f; });
+        root.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.radius = 0.4f; c.height = 2f; });
         root.AddComponent<Animator>(a => a.controller = IdleAnimations.Player());
         root.AddComponent<PlayerMovement_MoneyLand>();
         root.AddComponent<PickCharacter>();
         GameObject figure = IdleProps.Figure(root.transform, RacerPalette.Player, root.transform);
-        // The runner model stands 0.3 behind its pivot; centre it on the collider.
-        figure.transform.localPosition = new Vector3(0f, 0f, 0.3f);
+        // The runner model stands 0.3 behind its pivot; centre it on the collider. Seen from high up it is drawn larger.
+        figure.transform.localPosition = new Vector3(0f, 0f, 0.45f);
+        figure.transform.localScale = new Vector3(1.5f);
         foreach ((string name, float x) in new[] { ("SkateL", -0.1f), ("SkateR", 0.1f) })
         {
             var skate = new GameObject(name, root.transform);
@@ -341,7 +342,8 @@ public static class MetaGameSceneBuilder
             WayPoints start = points[c.Waypoint];
             root.transform.position = start.transform.position;
             GameObject figure = IdleProps.Figure(root.transform, c.Colour, root.transform);
-            figure.transform.localPosition = new Vector3(0f, 0f, 0.3f);
+            figure.transform.localPosition = new Vector3(0f, 0f, 0.4f);
+            figure.transform.localScale = new Vector3(1.35f);
             bool roaming = c.Tag != "Untagged";
             root.AddComponent<Customer>(k => { k.CurrentWaypoint = start.Links.Count > 0 ? start.GetNextPoint() ?? start : start; k.speed = roaming ? 2.2f : 3f; });
             if (!roaming) continue;
@@ -350,7 +352,7 @@ public static class MetaGameSceneBuilder
             root.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.center = new Vector3(0f, 0.8f, 0f); b.size = new Vector3(0.9f, 1.6f, 0.9f); });
             // A roaming character carries a money bag: touching it pays.
             var bag = new GameObject("MoneyBag", root.transform);
-            bag.transform.localPosition = new Vector3(0f, 2.1f, 0f);
+            bag.transform.localPosition = new Vector3(0f, 2.7f, 0f);
             bag.AddComponent<Rotate>();
             IdleProps.Shape(bag.transform, "Bag", PrimitiveMeshes.Sphere, new Color(0.35f, 0.7f, 0.3f), Vector3.Zero, new Vector3(0.6f), still: false);
             IdleProps.Shape(bag.transform, "Sign", PrimitiveMeshes.Cylinder, RacerPalette.Gold, new Vector3(0f, 0f, 0.28f), new Vector3(0.3f, 0.04f, 0.3f), still: false, rotation: Rotations.Euler(90f, 0f, 0f));

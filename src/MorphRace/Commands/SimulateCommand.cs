@@ -4,7 +4,7 @@ using MorphRace.Race.Simulation;
 
 namespace MorphRace.Cli.Commands;
 
-/// <summary>`morphrace simulate [--mode M] [--level L] [--seed S]`: races levels headless and prints the results.</summary>
+/// <summary>`morphrace simulate [--mode M] [--level L] [--seed S] [--ads watch|skip|none]`: races levels headless and prints the results.</summary>
 public static class SimulateCommand
 {
     public static int Run(string[] args)
@@ -19,7 +19,8 @@ public static class SimulateCommand
         int? mode = null, level = null, session = null;
         int seed = 1;
         Action<string>? trace = null;
-        var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace", "--session N");
+        SimulatedAds ads = SimulatedAds.None;
+        var options = new OptionReader("simulate", args, "--mode M", "--level L", "--seed S", "--trace", "--session N", "--ads watch|skip|none");
         while (options.Next(out string option))
         {
             switch (option)
@@ -29,6 +30,13 @@ public static class SimulateCommand
                 case "--seed": seed = options.Int(0, int.MaxValue); break;
                 case "--trace": trace = Console.WriteLine; break;
                 case "--session": session = options.Int(1, int.MaxValue); break;
+                case "--ads":
+                    string how = options.Text();
+                    if (how == "watch") ads = SimulatedAds.Watch;
+                    else if (how == "skip") ads = SimulatedAds.Skip;
+                    else if (how == "none") ads = SimulatedAds.None;
+                    else options.Fail($"--ads takes watch, skip or none, not '{how}'");
+                    break;
             }
         }
         if (options.Error is not null)
@@ -50,7 +58,7 @@ public static class SimulateCommand
             for (int l = 0; l < LevelLibrary.LevelsPerMode; l++)
             {
                 if (level is { } onlyLevel && l != onlyLevel) continue;
-                LevelRaceResult r = RaceSimulation.Run(m, l, seed, library, trace);
+                LevelRaceResult r = RaceSimulation.Run(m, l, seed, library, trace, ads);
                 total++;
                 if (r.Counts) counted++;
                 Console.WriteLine(SimulationReport.Line(r));

@@ -1,7 +1,5 @@
 using MorphRace.Engine.Tests;
 using MorphRace.Engine.Core;
-using MorphRace.Engine.Raylib;
-using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.UI;
 using MorphRace.Menus;
 using MorphRace.Race;
@@ -28,21 +26,7 @@ public sealed class StartAndMenuWindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private string Capture(GameEngine engine, string name, int frames, int w, int h)
-    {
-        string shot = Path.Combine(_dir, name + ".png");
-        var host = new WindowHost(engine, new WindowOptions { Width = w, Height = h, ScreenshotPath = shot, ScreenshotFrames = frames, Resizable = false });
-        host.AddLayer(new UiLayer());
-        Assert.Equal(0, host.Run());
-        engine.MakeCurrent();
-        string keep = Environment.GetEnvironmentVariable("MORPHRACE_KEEP_SCREENSHOTS") ?? "";
-        if (keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), true);
-        }
-        return shot;
-    }
+    private string Capture(GameEngine engine, string name, int frames, int w, int h) => WindowShots.Capture(engine, _dir, name, frames, w, h);
 
     private static (int R, int G, int B) Pixel(string path, int x, int yFromTop)
     {
@@ -130,5 +114,57 @@ public sealed class StartAndMenuWindowSmokeTests : IDisposable
             Capture(engine, tag + "-race", 60, w, h);
             Assert.Empty(engine.UncaughtExceptions);
         }
+    }
+
+    [WindowFact]
+    public void Every_menu_screen_and_popup_draws_its_buttons_where_the_pointer_finds_them()
+        => WindowProcess.Run<StartAndMenuWindowSmokeTests>(nameof(MenuScreens_InWindow));
+
+    internal void MenuScreens_InWindow()
+    {
+        using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        engine.MakeCurrent();
+        SdkSettings sdk = SdkSettings.LoadShipped();
+        sdk.FirebaseCheckDelayMs = 0;
+        SdkSettings.Current = sdk;
+        GameSetup.RegisterScenes(engine);
+        MorphRace.Profile.Controller profile = GameSetup.CreateProfile(engine, new GameStartOptions());
+        profile.SelectedLevel = 5;
+        profile.Levels = 4;
+        profile.Gold = 1000;
+        engine.Scenes.LoadImmediately("MainMenu");
+        Steps(engine, 0.6f);
+        UI_MainMenu menu = UI_MainMenu.Instance!;
+        // Each screen, with the button that must show on it (green, yellow or blue plates).
+        var shots = new (string Name, System.Action Open, string Button)[]
+        {
+            ("menu-rate-us", () => { }, "Submit"),
+            ("menu-main-upgrades", () => menu.rateUs!.OnClickNotNow(), "Pay"),
+            ("menu-modes", () => menu.SetScreen(ScreenType.Mode), "DinoUnlock"),
+            ("menu-levels", () => menu.SetScreen(ScreenType.Level), "Choose"),
+            ("menu-weapon", () => menu.SetScreen(ScreenType.Weapon), "StartRace"),
+            ("menu-store", () => menu.SetScreen(ScreenType.Store), "FreeCash"),
+            ("menu-exit", () => menu.SetScreen(ScreenType.Exit), "No"),
+            ("menu-settings", () => { menu.SetScreen(ScreenType.Main); menu.OnSettingsButton(); }, "Close"),
+            ("menu-offer", () => { menu.SettingBtn(); EngineObject.FindObjectOfType<MorphRace.App.PopupInapp>(true)!.gameObject.SetActive(true); }, "Buy"),
+        };
+        foreach (var (name, open, buttonName) in shots)
+        {
+            open();
+            Steps(engine, 0.5f);
+            Key(engine, KeyCode.Tab); // the focus ring shows too
+            string shot = Capture(engine, name, 10, 540, 960);
+            Button b = EngineObject.FindObjectsOfType<Button>().Last(x => x.name == buttonName && x.gameObject.activeInHierarchy);
+            Vector2 c = UiSimulator.ScreenCenterOf(b);
+            // Most of a strip across the button's middle is its bright plate (the rest is its label).
+            int plate = 0;
+            for (int dx = -40; dx <= 40; dx += 4)
+            {
+                var p = Pixel(shot, (int)c.X + dx, 959 - (int)c.Y);
+                if (p.R + p.G + p.B > 250 && !(p.R < 60 && p.G < 60)) plate++;
+            }
+            Assert.True(plate >= 10, $"{name}: the {buttonName} button shows at {c} ({plate} of 21 plate pixels)");
+        }
+        Assert.Empty(engine.UncaughtExceptions);
     }
 }

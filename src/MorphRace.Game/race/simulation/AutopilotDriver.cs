@@ -40,11 +40,27 @@ public sealed class AutopilotDriver
         if (Player.newShapeObject is not { } form || !form) return Shapes.None;
         at = form.transform.position;
         Shapes want = _autopilot.Want(at.Z, at.Y);
-        if (want == Shapes.None || want == Player.currentShape || !TakesTaps(_panel)) return Shapes.None;
+        // A bonus form bought with a video stands in for its plain form.
+        if (want == Shapes.None || want == Player.currentShape || want == PlainForm(Player.currentShape) || !TakesTaps(_panel)) return Shapes.None;
         if (_panel.Shape1Index == (int)want) _panel.OnClickShape1();
         else if (_panel.Shape2Index == (int)want) _panel.OnClickShape2();
         else if (_panel.Shape3Index == (int)want) _panel.OnClickShape3();
         return want;
+    }
+
+    /// <summary>The form the autopilot wants where the player's form is now (None before the race).</summary>
+    public Shapes Wanted()
+    {
+        if (Player.newShapeObject is not { } form || !form) return Shapes.None;
+        Vector3 at = form.transform.position;
+        return _autopilot.Want(at.Z, at.Y);
+    }
+
+    /// <summary>The plain form a video bonus form stands for ("CarVideo" for Car); the form itself otherwise.</summary>
+    public static Shapes PlainForm(Shapes shape)
+    {
+        string name = shape.ToString();
+        return name.EndsWith("Video", StringComparison.Ordinal) && Enum.TryParse(name[..^5], out Shapes plain) ? plain : shape;
     }
 
     /// <summary>True when the shape buttons take a tap (not spinning, none cooling down).</summary>

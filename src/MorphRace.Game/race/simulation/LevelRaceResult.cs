@@ -13,6 +13,9 @@ public sealed class LevelRaceResult
     /// <summary>The forms the autopilot switched to, in order.</summary>
     public List<Shapes> PlayerSwitches { get; } = new();
     public string? Error { get; set; }
+    /// <summary>With adverts on: the full-screen adverts shown and the gold the race paid; null with adverts off.</summary>
+    public int? AdvertsShown { get; set; }
+    public int GoldPaid { get; set; }
 
     /// <summary>All four finished and the autopilot player won.</summary>
     public bool Counts => Error is null && PlayerPlace == 1 && Array.TrueForAll(Racers, r => r.Finished);

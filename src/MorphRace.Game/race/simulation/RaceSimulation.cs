@@ -19,10 +19,11 @@ public static class RaceSimulation
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Races one level in an engine of its own; <paramref name="trace"/> receives a line per player tap.</summary>
-    public static LevelRaceResult Run(int mode, int level, int seed = 1, LevelLibrary? library = null, Action<string>? trace = null)
+    public static LevelRaceResult Run(int mode, int level, int seed = 1, LevelLibrary? library = null, Action<string>? trace = null, SimulatedAds ads = SimulatedAds.None)
     {
         using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, Seed = seed }, FrameTime);
         SimulationSettings.Of(host.Engine).Trace = trace;
+        SimulationSettings.Of(host.Engine).Ads = ads;
         return Run(host, mode, level, seed, library);
     }
 
@@ -55,6 +56,7 @@ public static class RaceSimulation
         AIController[] ais = FindAis();
         TrackLayout layout = TrackLayout.For(def);
 
+        AdsAutopilot? adverts = AdsAutopilot.Begin(host, settings.Ads);
         AutopilotDriver.PressPlay();
         if (!host.RunUntil(() => !race.isGamePaused, 30f))
         {
@@ -82,6 +84,7 @@ public static class RaceSimulation
             }
 
             first = false;
+            adverts?.DuringRace(driver);
             host.RunFrame();
             probe?.FrameDone(!result.Racers[0].Finished && !race.IsGameEnd);
             if (tapped != Shapes.None)
@@ -90,7 +93,8 @@ public static class RaceSimulation
                 lastWanted = tapped;
                 tapped = Shapes.None;
             }
-            t += FrameTime;
+            // Race time stands still while an advert covers the game (time scale 0).
+            t += FrameTime * host.Engine.Clock.timeScale;
             for (int i = 0; i < 4; i++)
             {
                 RacerResult r = result.Racers[i];
@@ -128,6 +132,12 @@ public static class RaceSimulation
             for (int i = 1; i < 4; i++)
                 if (result.Racers[i].FinishTime is { } ft && ft < ptime!.Value) place++;
             result.PlayerPlace = place;
+        }
+        if (adverts is not null)
+        {
+            adverts.OnEndScreen();
+            result.AdvertsShown = adverts.AdvertsShown;
+            result.GoldPaid = adverts.GoldPaid;
         }
         if (host.Engine.UncaughtExceptions.Count > 0) result.Error = "uncaught: " + host.Engine.UncaughtExceptions[0].Message;
         return result;

@@ -19,6 +19,7 @@ public static class SimulationReport
         }
         sb.Append(r.PlayerPlace > 0 ? $"  place {r.PlayerPlace}" : "  player did not finish");
         sb.Append("  forms ").Append(string.Join(">", r.PlayerSwitches));
+        if (r.AdvertsShown is { } ads) sb.Append(CultureInfo.InvariantCulture, $"  ads {ads} gold +{r.GoldPaid}");
         if (r.Error is not null) sb.Append("  ERROR ").Append(r.Error);
         if (!r.Counts) sb.Append("  *");
         return sb.ToString();

@@ -9,5 +9,8 @@ public sealed class SimulationSettings
     /// <summary>Receives a line per player tap when set (for tuning levels).</summary>
     public Action<string>? Trace { get; set; }
 
+    /// <summary>Whether the simulated player is offered adverts, and watches or skips them.</summary>
+    public SimulatedAds Ads { get; set; }
+
     public static SimulationSettings Of(GameEngine engine) => engine.State<SimulationSettings>();
 }

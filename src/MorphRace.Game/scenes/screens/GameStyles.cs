@@ -34,6 +34,8 @@ public sealed class GameStyles
     public static readonly Color Glow = new(1f, 0.85f, 0.2f, 0.45f);
     public static readonly Color Shadow = new(0.15f, 0.15f, 0.2f, 0.35f);
     public static readonly Color Slate = new(0.35f, 0.37f, 0.47f);
+    public static readonly Color MenuSky = new(0.2f, 0.5f, 0.95f);
+    public static readonly Color Brown = new(0.55f, 0.35f, 0.2f);
 
     /// <summary>A racer's colour by lane: 0 the player (yellow), then blue, green, red.</summary>
     public static Color Racer(int lane) => lane switch
@@ -122,6 +124,43 @@ public sealed class GameStyles
     // ----- spacing -----
     public UiStyle AnswerRow { get; }
 
+    // ----- the main menu and its popups -----
+    public UiStyle MenuLogo { get; }
+    public UiStyle MenuTitle { get; }
+    public UiStyle MenuNote { get; }
+    public UiStyle MenuCounter { get; }
+    public UiStyle MenuSmall { get; }
+    public UiStyle MenuSmallYellow { get; }
+    public UiStyle MenuTiny { get; }
+    public UiStyle MenuTinyInk { get; }
+    public UiStyle MenuRowLabel { get; }
+    public UiStyle MenuTileLabel { get; }
+    public UiStyle MenuCardNumber { get; }
+    public UiStyle MenuPrice { get; }
+    public UiStyle MenuOldPrice { get; }
+    public UiStyle MenuPlayButton { get; }
+    public UiStyle MenuPlayButtonSmall { get; }
+    public UiStyle MenuBlueButton { get; }
+    public UiStyle MenuOrangeButton { get; }
+    public UiStyle MenuRedButton { get; }
+    public UiStyle MenuInkButton { get; }
+    public UiStyle MenuGreyButton { get; }
+
+    /// <summary>A yellow button with dark ink: every offer paid by watching a video.</summary>
+    public UiStyle MenuVideoButton { get; }
+
+    public UiStyle MenuOfferButton { get; }
+
+    /// <summary>A mode tile: a big pill; the node gives its colour.</summary>
+    public UiStyle MenuTile { get; }
+
+    /// <summary>A picture that is itself the button (a sound switch, a star).</summary>
+    public UiStyle MenuSwitch { get; }
+    public UiStyle MenuStar { get; }
+
+    /// <summary>The level strip: cards 400 apart.</summary>
+    public UiStyle MenuStrip { get; }
+
     public GameStyles()
     {
         Plate = new UiStyle { Name = "Plate", Sprite = Rounded };
@@ -167,5 +206,33 @@ public sealed class GameStyles
         AnswerButton = new UiStyle { Name = "AnswerButton", Sprite = PillShape };
 
         AnswerRow = new UiStyle { Name = "AnswerRow", Spacing = 40f };
+
+        MenuLogo = Text with { Name = "MenuLogo", FontSize = 140 };
+        MenuTitle = Banner with { Name = "MenuTitle" };
+        MenuNote = Text with { Name = "MenuNote", FontSize = 50, Color = new Color(1f, 1f, 1f, 0.9f) };
+        MenuCounter = Text with { Name = "MenuCounter", FontSize = 50 };
+        MenuSmall = Text with { Name = "MenuSmall", FontSize = 44 };
+        MenuSmallYellow = MenuSmall with { Name = "MenuSmallYellow", Color = Yellow };
+        MenuTiny = Text with { Name = "MenuTiny", FontSize = 28 };
+        MenuTinyInk = Text with { Name = "MenuTinyInk", FontSize = 30, Color = Ink };
+        MenuRowLabel = Text with { Name = "MenuRowLabel", FontSize = 60, Color = Ink, Align = TextAnchor.MiddleLeft };
+        MenuTileLabel = Text with { Name = "MenuTileLabel", FontSize = 80 };
+        MenuCardNumber = Text with { Name = "MenuCardNumber", FontSize = 120, Color = Ink };
+        MenuPrice = Text with { Name = "MenuPrice", FontSize = 80, Color = Green };
+        MenuOldPrice = Text with { Name = "MenuOldPrice", FontSize = 56, Color = Grey };
+        UiStyle small = Text with { FontSize = 44 };
+        MenuPlayButton = GreenButton with { Name = "MenuPlayButton", Label = Text with { FontSize = 90 } };
+        MenuPlayButtonSmall = GreenButton with { Name = "MenuPlayButtonSmall", Label = Large };
+        MenuBlueButton = BlueButton with { Name = "MenuBlueButton", Label = Text with { FontSize = 54 } };
+        MenuOrangeButton = OrangeButton with { Name = "MenuOrangeButton", Label = Text with { FontSize = 54 } };
+        MenuRedButton = GreenButton with { Name = "MenuRedButton", Color = Red, Label = small };
+        MenuInkButton = GreenButton with { Name = "MenuInkButton", Color = Ink, Label = small };
+        MenuGreyButton = GreenButton with { Name = "MenuGreyButton", Color = Quiet, Label = small };
+        MenuVideoButton = GreenButton with { Name = "MenuVideoButton", Color = Yellow, Label = small with { Color = Ink } };
+        MenuOfferButton = GreenButton with { Name = "MenuOfferButton", Color = Purple, Label = Text with { FontSize = 40 } };
+        MenuTile = new UiStyle { Name = "MenuTile", Sprite = PillShape };
+        MenuSwitch = new UiStyle { Name = "MenuSwitch", Color = White };
+        MenuStar = MenuSwitch with { Name = "MenuStar" };
+        MenuStrip = new UiStyle { Name = "MenuStrip", Spacing = 40f };
     }
 }
