@@ -189,9 +189,11 @@ public class PrivacyScreenTests
         f.Host.RunSeconds(2.9f);
         Assert.False(f.Panel.activeSelf);
         Assert.False(f.StartUp.enabled);
+        Assert.False(MorphRace.Sdk.InWorldAds.Current.IsInitialized);
         f.Host.RunSeconds(0.2f);
         Assert.False(f.Panel.activeSelf);
         Assert.True(f.Loading.activeSelf);
         Assert.True(f.StartUp.enabled);
+        Assert.True(MorphRace.Sdk.InWorldAds.Current.IsInitialized, "the in-world ad SDK starts with the hand-over");
     }
 }
