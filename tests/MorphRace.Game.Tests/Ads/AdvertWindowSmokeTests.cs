@@ -78,17 +78,25 @@ public sealed class AdvertWindowSmokeTests : IDisposable
         AdsBuildSettings ads = AdsScene.Quick();
         ads.RewardedSeconds = 1f;
         SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0, Ads = ads };
-        GameSetup.RegisterScenes(engine);
-        engine.Scenes.LoadImmediately("Race");
         AdSimulation sim = AdSimulation.Of(engine);
         sim.WaitForCallbacks = true;
+        // The ad manager lives from the start scene on: the race finds it when it opens.
         AdsManager manager = AdsManager.Create();
         manager.Initialize_AdNetworks();
         Step(engine, () => manager.IsStarted && manager.HasRewarded, 10f);
+        GameSetup.RegisterScenes(engine);
+        engine.Scenes.LoadImmediately("Race");
+        engine.Step(1f / 60f);
 
         GamePlayController race = GamePlayController.Instance!;
         race.OnStartGame();
-        engine.Step(1f / 60f);
+        // The HUD asks for a banner: the test banner sits along the bottom edge.
+        Step(engine, () => BannerLayer.Of(engine).OnScreen.Any(), 5f);
+        using (var shot = new Picture(Capture(engine, "hud-banner", 10)))
+        {
+            var banner = shot.At(0f, 40f);
+            Assert.True(banner.R > 200 && banner.G > 170 && banner.B < 120, $"the yellow test banner {banner}");
+        }
         race.GameEnd(true);
         MissionEnd end = EngineObject.FindObjectOfType<MissionEnd>(true)!;
         Step(engine, () => end.progressionContinBtn!.activeInHierarchy, 6f);

@@ -41,8 +41,8 @@ public class ShippedContentTests
     // The shipped ad settings and the idle map.
     [InlineData("RemoteSettings.json", "\"NextInterstitialDelay\": 10", "\"NextInterstitialDelay\": \"soon\"", "RemoteSettings.json: NextInterstitialDelay: expected a whole number, found a text")]
     [InlineData("RemoteSettings.json", null, null, "RemoteSettings.json: the file is missing (")]
-    [InlineData("idle_map.json", null, "{", "idle_map.json: ")]
-    [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart")]
+    [InlineData("idle_map.json", null, "{", "idle_map.json: the file ends too early (line 1)")]
+    [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart: expected [x, y], found 1 value")]
     public void A_broken_file_is_one_line_naming_the_file_and_the_field(string file, string? find, string? replace, string expected)
     {
         using var content = new ContentFolderCopy();
