@@ -144,5 +144,8 @@ public static class RaceSceneBuilder
             k.endButtons = ui.EndMainButtons;
             k.dialog = ui.Dialog;
         });
+        // The pause card's buttons (resume, home) by arrows and Enter; Escape stays the race keyboard's resume.
+        GameObject paused = ui.Gameplay.Screens.Find(x => x.Name == UI_Gameplay.ScreenName.Paused)!.Object!;
+        Focus.Add(canvas.transform, Focus.Modal("Paused", paused, null));
     }
 }

@@ -55,3 +55,21 @@ public class KeyboardFocusTests
         Assert.Equal(ScreenType.Weapon, m.Menu.currentScreen);
     }
 }
+
+public class RaceKeyboardFocusTests
+{
+    [Fact]
+    public void The_pause_cards_home_button_is_reached_with_the_keyboard_and_leads_to_the_menu()
+    {
+        using var flow = new GameFlow();
+        GameSetup.CreateProfile(flow.Engine, new GameStartOptions(0, 0));
+        flow.Engine.Scenes.LoadImmediately("Race");
+        flow.Host.RunFrames(3);
+        MorphRace.Race.GamePlayController.Instance!.startCamera!.OnPlay();
+        flow.Host.RunSeconds(3f);
+        flow.Tap(KeyCode.Escape);
+        Assert.Equal(MorphRace.Race.UI_Gameplay.ScreenName.Paused, MorphRace.Race.GamePlayController.Instance!.gameUI!.current);
+        flow.PressByKeyboard("Home");
+        Assert.True(flow.RunUntilScene("MainMenu"), "home from the pause card leads to the menu");
+    }
+}
