@@ -61,11 +61,14 @@ public static class StoreScreen
                     },
                 },
                 new ScrollListNode { Name = "Packs", Style = s.MenuStrip, At = new(0f, -265f), Size = new(1000f, 900f) },
-                new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = s.MenuVideoButton, Anchor = Anchor.Bottom, At = new(-255f, 110f), Size = new(470f, 130f) },
-                new ButtonNode { Name = "FreeGold", Label = "FREE GOLD", Style = s.MenuVideoButton, Anchor = Anchor.Bottom, At = new(255f, 110f), Size = new(470f, 130f) },
+                new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(-255f, 110f), Size = new(470f, 130f) },
+                new ButtonNode { Name = "FreeGold", Label = "FREE GOLD", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(255f, 110f), Size = new(470f, 130f) },
             },
         };
     }
+
+    /// <summary>The video buttons along the bottom, their labels small enough to leave the plate showing.</summary>
+    private static UiStyle FreeStyle(GameStyles s) => s.MenuVideoButton with { Label = s.MenuTinyInk with { FontSize = 36 } };
 
     /// <summary>One pack's row: its picture, its name, what it grants and the price button that buys it.</summary>
     public static UiNode Row(GameStyles s, Pack pack)
