@@ -30,12 +30,16 @@ internal sealed class OutlineShaders : IDisposable
         in vec3 vertexPosition;
         in vec4 vertexTangent;
         uniform mat4 mvp;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
         uniform float width;
         uniform vec2 viewport;
         void main()
         {
             vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            vec4 along = mvp * vec4(vertexTangent.xyz, 0.0);
+            // Normals go through the inverse transpose of the model matrix, so a squashed part still pushes out square to its faces.
+            vec4 along = matProjection * (matView * vec4(mat3(matNormal) * vertexTangent.xyz, 0.0));
             // The way the vertex moves on screen as it goes along its normal (the derivative of the projection), in pixels.
             vec2 dir = (along.xy * clip.w - clip.xy * along.w) * viewport;
             float len = length(dir);
