@@ -1,7 +1,5 @@
 using MorphRace.Ads;
 using MorphRace.Engine.Core;
-using MorphRace.Engine.Raylib;
-using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.Tests;
 using MorphRace.Game.Tests.Screens;
 using MorphRace.Profile;
@@ -29,21 +27,7 @@ public sealed class AdvertWindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private string Capture(GameEngine engine, string name, int frames)
-    {
-        string shot = Path.Combine(_dir, name + ".png");
-        var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = frames, Resizable = false });
-        host.AddLayer(new UiLayer());
-        Assert.Equal(0, host.Run());
-        engine.MakeCurrent();
-        string keep = System.Environment.GetEnvironmentVariable("MORPHRACE_KEEP_SCREENSHOTS") ?? "";
-        if (keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), true);
-        }
-        return shot;
-    }
+    private string Capture(GameEngine engine, string name, int frames) => WindowShots.Capture(engine, _dir, name, frames);
 
     /// <summary>Pixels by canvas position: x from the centre, y from the bottom, in 1080 x 1920 units.</summary>
     private sealed class Picture : IDisposable
