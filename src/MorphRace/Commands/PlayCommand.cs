@@ -38,17 +38,7 @@ public static class PlayCommand
             Console.Error.WriteLine("morphrace: " + sceneError);
             return 2;
         }
-        var window = new WindowHost(engine, new WindowOptions
-        {
-            // A chosen size, else the monitor's (remembered between runs); screenshots keep the fixed default.
-            Width = options.Window?.Width ?? 540,
-            Height = options.Window?.Height ?? 960,
-            FitToMonitor = options.Window is null && options.Screenshot is null,
-            SizeFile = options.Window is null && options.Screenshot is null ? Path.Combine(DataFolder.Resolve(engine.Options), "window-size.txt") : null,
-            ScreenshotPath = options.Screenshot,
-            ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
-            ScreenshotFolder = DataFolder.Resolve(engine.Options),
-        });
+        var window = new WindowHost(engine, WindowOptionsFor(options, engine));
         // The UI canvases draw over the world.
         window.AddLayer(new UiLayer(window.Textures));
         int code = window.Run();
@@ -69,21 +59,28 @@ public static class PlayCommand
         if (WindowHost.FindDisplayProblem() is not null) return 1;
         BrokenContentScene.Register(engine, problem);
         engine.Scenes.LoadImmediately(BrokenContentScene.Name);
-        var window = new WindowHost(engine, new WindowOptions
-        {
-            // A chosen size, else the monitor's (remembered between runs); screenshots keep the fixed default.
-            Width = options.Window?.Width ?? 540,
-            Height = options.Window?.Height ?? 960,
-            FitToMonitor = options.Window is null && options.Screenshot is null,
-            SizeFile = options.Window is null && options.Screenshot is null ? Path.Combine(DataFolder.Resolve(engine.Options), "window-size.txt") : null,
-            ScreenshotPath = options.Screenshot,
-            ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
-            ScreenshotFolder = DataFolder.Resolve(engine.Options),
-        });
+        var window = new WindowHost(engine, WindowOptionsFor(options, engine));
         window.AddLayer(new UiLayer(window.Textures));
         window.Run();
         if (options.Screenshot is not null && File.Exists(options.Screenshot)) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
         return 1;
+    }
+
+    /// <summary>A chosen size, else the monitor's (remembered between runs); screenshots keep the fixed default.</summary>
+    private static WindowOptions WindowOptionsFor(PlayOptions options, GameEngine engine)
+    {
+        bool fit = options.Window is null && options.Screenshot is null;
+        string folder = DataFolder.Resolve(engine.Options);
+        return new WindowOptions
+        {
+            Width = options.Window?.Width ?? 540,
+            Height = options.Window?.Height ?? 960,
+            FitToMonitor = fit,
+            SizeFile = fit ? Path.Combine(folder, "window-size.txt") : null,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFrames = options.Screenshot is null ? 0 : options.Frames,
+            ScreenshotFolder = folder,
+        };
     }
 
     public static GameEngine CreateEngine(PlayOptions options)

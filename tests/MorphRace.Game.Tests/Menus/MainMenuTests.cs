@@ -338,3 +338,24 @@ public class MainMenuSettingsTests
         Assert.False(m.Profile.SoundEffect);
     }
 }
+
+public class MenuDialogTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_profiles_dialog_opens_the_scenes_box_with_its_texts_and_icon_and_its_button_runs_the_callback(bool icon)
+    {
+        using var m = new MenuScene();
+        int called = 0;
+        m.Profile.ShowDialog("Congratulation !", "You Got <color=\"green\">1000</color> Cash", "CLAIM", () => called++, icon);
+        DailogBox box = EngineObject.FindObjectOfType<DailogBox>()!;
+        Assert.Equal("Congratulation !", box.title!.text);
+        Assert.Equal("CLAIM", box.positive!.text);
+        Assert.Equal(icon, box.icon!.gameObject.activeSelf);
+        Assert.False(box.No!.gameObject.activeSelf, "a notice has one answer");
+        UiSimulator.Click(m.Host, box.Yes!);
+        Assert.False(box.gameObject.activeSelf);
+        Assert.Equal(1, called);
+    }
+}

@@ -1,7 +1,5 @@
 using MorphRace.Engine.Tests;
 using MorphRace.Engine.Core;
-using MorphRace.Engine.Raylib;
-using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.UI;
 using MorphRace.Menus;
 using MorphRace.Race;
@@ -28,21 +26,7 @@ public sealed class StartAndMenuWindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private string Capture(GameEngine engine, string name, int frames, int w, int h)
-    {
-        string shot = Path.Combine(_dir, name + ".png");
-        var host = new WindowHost(engine, new WindowOptions { Width = w, Height = h, ScreenshotPath = shot, ScreenshotFrames = frames, Resizable = false });
-        host.AddLayer(new UiLayer());
-        Assert.Equal(0, host.Run());
-        engine.MakeCurrent();
-        string keep = Environment.GetEnvironmentVariable("MORPHRACE_KEEP_SCREENSHOTS") ?? "";
-        if (keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), true);
-        }
-        return shot;
-    }
+    private string Capture(GameEngine engine, string name, int frames, int w, int h) => WindowShots.Capture(engine, _dir, name, frames, w, h);
 
     private static (int R, int G, int B) Pixel(string path, int x, int yFromTop)
     {
