@@ -47,6 +47,9 @@ public sealed class DailyBonus : SceneSingleton<DailyBonus>
     public int rewardIndex;
     public bool HasReward;
 
+    /// <summary>The menu's button offering the day's card: shown while one is due.</summary>
+    public GameObject? offer;
+
     private const string IndexKey = "RewardIndex";
     private static readonly WaitForSeconds RevealStep = new(0.1f);
 
@@ -74,6 +77,7 @@ public sealed class DailyBonus : SceneSingleton<DailyBonus>
         rewardIndex = HasReward ? PlayerPrefs.GetInt(IndexKey, -1) + 1 : PlayerPrefs.GetInt(IndexKey, 0);
         if (rewardIndex >= rewardItems.Count) rewardIndex = 0;
         BuildCards();
+        offer?.SetActive(HasReward);
     }
 
     private void BuildCards()
@@ -111,6 +115,9 @@ public sealed class DailyBonus : SceneSingleton<DailyBonus>
         nextRewarTime!.text = HasReward ? "Claim Your Reward" : Countdown(dt);
     }
 
+    /// <summary>Shows the panel (the menu's offer button).</summary>
+    public void Open() => gameObject.SetActive(true);
+
     /// <summary>Hides the panel (its close button, Escape).</summary>
     public void Close() => gameObject.SetActive(false);
 
@@ -131,6 +138,7 @@ public sealed class DailyBonus : SceneSingleton<DailyBonus>
         PlayerPrefs.SetInt(IndexKey, rewardIndex);
         PlayerPrefs.SetInt(YearKey(dt), dt.DayOfYear + 1);
         HasReward = false;
+        offer?.SetActive(false);
         Pay(rewardItems[rewardIndex]);
     }
 

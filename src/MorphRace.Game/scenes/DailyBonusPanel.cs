@@ -7,11 +7,12 @@ namespace MorphRace.Scenes;
 
 /// <summary>
 /// Builds the daily bonus panel over a canvas: the described screen, the day card template, the panel's rules
-/// wired to them. The panel opens itself when a reward is due; its close button hides it.
+/// wired to them, and the offer button that opens it (placed in <c>offerParent</c>, shown while a card is due).
+/// The offer never opens the panel by itself: a player heading for PLAY is not stopped on the way.
 /// </summary>
 public static class DailyBonusPanel
 {
-    public static DailyBonus Build(Transform canvas, GameStyles styles, IReadOnlyList<DailyBonus.RewardItem>? cycle = null)
+    public static DailyBonus Build(Transform canvas, GameStyles styles, Transform? offerParent = null, IReadOnlyList<DailyBonus.RewardItem>? cycle = null)
     {
         ScreenView view = UiBuilder.Build(DailyBonusScreen.Name, DailyBonusScreen.Layout(styles), canvas);
         Transform days = view.Rect("Days");
@@ -46,9 +47,12 @@ public static class DailyBonusPanel
                 d.rewardItems.Add(new DailyBonus.RewardItem { title = item.title, icon = item.icon, reward = item.reward, rewardType = item.rewardType });
         });
         view.Get<Button>("Close").onClick.AddListener(panel.Close);
-        // The due rule decides now whether the panel opens with the menu.
+        ScreenView offer = UiBuilder.Build(DailyBonusScreen.OfferName, DailyBonusScreen.Offer(styles), offerParent ?? canvas);
+        offer.Get<Button>(DailyBonusScreen.OfferName).onClick.AddListener(panel.Open);
+        panel.offer = offer.Root;
+        // The due rule decides now whether the menu offers the day's card.
         panel.Prepare();
-        root.SetActive(panel.HasReward);
+        root.SetActive(false);
         return panel;
     }
 }

@@ -139,7 +139,7 @@ public static class MainMenuSceneBuilder
         menu.rateUs = rateUs;
         PopupInapp offer = PopupBuilder.Offer(s, root);
         On(main, "Bundle", () => offer.gameObject.SetActive(true));
-        DailyBonus daily = DailyBonusPanel.Build(root, s); // opens itself when a day's reward is due
+        DailyBonus daily = DailyBonusPanel.Build(root, s, menu.topBar!.transform); // offered in the header while a day's card is due
         MenuDialog dialog = MenuDialog.Build(root, s);
         menu.RequestMap = () =>
         {

@@ -23,8 +23,11 @@ public sealed class DailyBonusTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Opens the menu's panel as on a visit at this local time (a fresh panel, as each menu visit makes one).</summary>
-    private DailyBonus Open(DateTime at)
+    /// <summary>
+    /// Builds the menu's panel as on a visit at this local time (a fresh panel, as each menu visit makes one) and,
+    /// unless told not to, opens it as the player does and waits for its cards to come up.
+    /// </summary>
+    private DailyBonus Open(DateTime at, bool show = true)
     {
         _host.Engine.GetService<WallClock>().Set(at);
         if (_panel) EngineObject.Destroy(_panel!.gameObject);
@@ -32,6 +35,9 @@ public sealed class DailyBonusTests : IDisposable
         Canvas canvas = EngineObject.FindObjectOfType<Canvas>() ?? UiFactory.CreateCanvas("Canvas");
         _panel = DailyBonusPanel.Build(canvas.transform, new GameStyles());
         _host.RunFrames(2);
+        if (!show) return _panel;
+        _panel.Open();
+        _host.RunSeconds(1f);
         return _panel;
     }
 
@@ -43,10 +49,14 @@ public sealed class DailyBonusTests : IDisposable
     [Fact]
     public void The_first_visit_offers_the_first_card_and_its_claim_pays_it_once()
     {
-        DailyBonus p = Open(Day(2026, 100));
+        DailyBonus p = Open(Day(2026, 100), show: false);
         Assert.True(p.HasReward);
         Assert.Equal("A......", States(p));
-        Assert.True(p.gameObject.activeSelf, "the menu opens the panel when a reward is due");
+        Assert.True(p.offer!.activeSelf, "the menu offers the panel when a reward is due");
+        Assert.False(p.gameObject.activeSelf, "and leaves it to the player to open");
+        UiSimulator.Click(_host, p.offer.GetComponent<Button>()!);
+        _host.RunSeconds(1f); // the cards come up one after another
+        Assert.True(p.gameObject.activeSelf);
         Assert.Equal("Claim Your Reward", p.nextRewarTime!.text);
         Assert.Equal(1.12f, p.groupList[0].transform.localScale.X, 3);
         Assert.True(p.groupList[0].GetComponent<Button>()!.interactable);
@@ -60,6 +70,7 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(0, PlayerPrefs.GetInt("RewardIndex", -1));
         Assert.Equal(101, PlayerPrefs.GetInt("2026", 0));
         Assert.False(p.HasReward);
+        Assert.False(p.offer.activeSelf, "nothing more to offer today");
         Assert.True(p.groupList[0].claimed!.activeSelf);
     }
 
@@ -75,10 +86,8 @@ public sealed class DailyBonusTests : IDisposable
         DailyBonus p = Open(Day(2026, visitDay, hour: 9));
         Assert.Equal(states, States(p));
         Assert.Equal(due, p.HasReward);
-        Assert.Equal(due, p.gameObject.activeSelf);
+        Assert.Equal(due, p.offer!.activeSelf);
         if (due) return;
-        p.gameObject.SetActive(true); // opened from the menu to see how long is left
-        _host.RunFrame();
         Assert.Equal("15:00:00", p.nextRewarTime!.text);
     }
 
@@ -114,7 +123,6 @@ public sealed class DailyBonusTests : IDisposable
     {
         DailyBonus p = Open(Day(2026, 10));
         p.groupList[0].OnItemClick();
-        p.gameObject.SetActive(true);
         _host.Engine.GetService<WallClock>().Set(new DateTime(2026, 1, 10, 22, 15, 30));
         _host.RunFrame();
         Assert.Equal("01:44:30", p.nextRewarTime!.text);

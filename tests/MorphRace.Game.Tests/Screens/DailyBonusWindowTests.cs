@@ -9,7 +9,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace MorphRace.Game.Tests.Screens;
 
-/// <summary>The main menu on a day a reward is due: the daily bonus opens over it, the first card lit and enlarged.</summary>
+/// <summary>The main menu on a day a reward is due: the daily bonus opened over it, the first card lit and enlarged.</summary>
 [Collection(GameWindowCollection.Name)]
 public sealed class DailyBonusWindowTests : IDisposable
 {
@@ -35,12 +35,14 @@ public sealed class DailyBonusWindowTests : IDisposable
         GameSetup.RegisterScenes(engine);
         GameSetup.CreateProfile(engine, new GameStartOptions(null, null));
         engine.Scenes.LoadImmediately("MainMenu");
+        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
+        Assert.True(panel.offer!.activeSelf, "the header offers the day's card");
+        panel.Open();
         var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 60, Resizable = false });
         host.AddLayer(new UiLayer());
         Assert.Equal(0, host.Run());
         engine.MakeCurrent();
         Assert.Empty(engine.UncaughtExceptions);
-        DailyBonus panel = DailyBonus.Instance!;
         Assert.True(panel.gameObject.activeInHierarchy);
         Assert.Equal(7, panel.groupList.Count);
 

@@ -28,6 +28,15 @@ public static class DailyBonusScreen
         },
     };
 
+    public const string OfferName = "DailyBonusOffer";
+
+    /// <summary>The menu's offer of the day's reward: a button with a badge, shown while a card is due.</summary>
+    public static UiNode Offer(GameStyles s) => new ButtonNode
+    {
+        Name = OfferName, Label = "DAILY BONUS", Style = s.GreenButton, Anchor = Anchor.TopRight, At = new(-200f, -370f), Size = new(330f, 110f),
+        Children = { new ImageNode { Name = "Badge", Sprite = MorphRace.Engine.Rendering.SpriteFactory.Circle(64), Color = GameStyles.Red, Anchor = Anchor.TopRight, At = new(-8f, -8f), Size = new(44f, 44f) } },
+    };
+
     /// <summary>One day's card, the template the panel copies for each day of the cycle.</summary>
     public static UiNode Card(GameStyles s) => new PanelNode
     {
