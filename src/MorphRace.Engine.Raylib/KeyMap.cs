@@ -29,6 +29,19 @@ internal static class KeyMap
         return list.ToArray();
     }
 
+    /// <summary>The engine's key for a keyboard key, when the window reports that key.</summary>
+    public static bool TryEngineKey(KeyboardKey key, out KeyCode code)
+    {
+        foreach (var (engine, k) in Keys)
+        {
+            if (k != key) continue;
+            code = engine;
+            return true;
+        }
+        code = default;
+        return false;
+    }
+
     public static readonly (KeyCode Engine, GamepadButton Button)[] Pad =
     [
         (KeyCode.JoystickButton0, GamepadButton.RightFaceDown),

@@ -154,6 +154,7 @@ public sealed class WindowHost : IDisposable
         }
         if (!RL.IsWindowReady()) return false;
         RL.SetExitKey(KeyboardKey.Null);
+        MouseClicks.Install(_engine.Log.Warning);
         if (_options.FitToMonitor) FitToMonitor();
         _open = true;
         OpenAudio();
@@ -206,6 +207,7 @@ public sealed class WindowHost : IDisposable
             AudioActive = false;
         }
         RL.CloseWindow();
+        MouseClicks.Uninstall();
         _open = false;
     }
 
@@ -247,13 +249,11 @@ public sealed class WindowHost : IDisposable
     private void ReadInput()
     {
         InputState input = _engine.Input;
-        foreach (var (code, key) in KeyMap.Keys)
-        {
-            bool down = RL.IsKeyDown(key);
-            // A key pressed and released between two frames still counts as one frame's tap.
-            if (RL.IsKeyPressed(key) && !down) input.Tap(code);
-            else input.SetHeld(code, down);
-        }
+        // Raylib's per-frame key state loses a key pressed and released between two frames; its queue of pressed
+        // keys keeps every press, so the queue comes first and the state after it.
+        for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+            if (KeyMap.TryEngineKey((KeyboardKey)key, out KeyCode pressed)) input.SawPress(pressed);
+        foreach (var (code, key) in KeyMap.Keys) input.SetHeld(code, RL.IsKeyDown(key));
         Vector2 mouse = RL.GetMousePosition();
         input.PointerPosition = new Vector2(mouse.X, _screenHeight - mouse.Y);
         ReadMouseButton(input, MouseButton.Left, KeyCode.Mouse0);
@@ -270,9 +270,8 @@ public sealed class WindowHost : IDisposable
             input.SetAxis("Vertical", MathF.Abs(y) > 0.15f ? -y : 0f);
             foreach (var (code, button) in KeyMap.Pad)
             {
-                bool down = RL.IsGamepadButtonDown(0, button);
-                if (RL.IsGamepadButtonPressed(0, button) && !down) input.Tap(code);
-                else input.SetHeld(code, down);
+                if (RL.IsGamepadButtonPressed(0, button)) input.SawPress(code);
+                input.SetHeld(code, RL.IsGamepadButtonDown(0, button));
             }
         }
 
@@ -298,9 +297,8 @@ public sealed class WindowHost : IDisposable
 
     private static void ReadMouseButton(InputState input, MouseButton button, KeyCode code)
     {
-        bool down = RL.IsMouseButtonDown(button);
-        if (RL.IsMouseButtonPressed(button) && !down) input.Tap(code);
-        else input.SetHeld(code, down);
+        if (RL.IsMouseButtonPressed(button) || MouseClicks.TakePress(button)) input.SawPress(code);
+        input.SetHeld(code, RL.IsMouseButtonDown(button));
     }
 
     private string NextScreenshotPath()

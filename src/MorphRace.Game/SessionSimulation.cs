@@ -169,6 +169,7 @@ public sealed class SessionSimulation
 
     private void PressEndButton()
     {
+        if (WaitForCovers()) return;
         foreach (string name in EndButtons)
         {
             if (FindButton(name) is { } b)
@@ -230,6 +231,7 @@ public sealed class SessionSimulation
     /// <summary>Lets fades and delayed screen switches finish; closes a message box that is in the way.</summary>
     private void Settle()
     {
+        WaitForCovers();
         _host.RunSeconds(0.5f);
         DailogBox? box = EngineObject.FindObjectOfType<DailogBox>();
         if (box is not null && box.gameObject.activeInHierarchy)
@@ -238,6 +240,18 @@ public sealed class SessionSimulation
             if (answer) Click(answer!);
             _host.RunSeconds(0.2f);
         }
+    }
+
+    /// <summary>
+    /// Lets a test advert (or the test store, or the consent form) that covers the screen run its course, as a
+    /// player watches it; true when one was up.
+    /// </summary>
+    private bool WaitForCovers()
+    {
+        AdSimulation ads = AdSimulation.Of(_host.Engine);
+        if (!ads.IsCovered) return false;
+        if (!_host.RunUntil(() => !ads.IsCovered, 120f)) Error("a test advert never closed");
+        return true;
     }
 
     private bool WaitFor(Func<bool> condition, string what, Action? eachFrame = null)

@@ -53,6 +53,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "monkey") return MonkeyCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "race-loop") return RaceLoopCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "race-shots") return RaceShotsCommand.Run(args[1..]);
         return PlayCommand.Run(args);
     }
 

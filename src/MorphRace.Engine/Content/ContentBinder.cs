@@ -144,7 +144,7 @@ internal sealed class ContentBinder
     private static float[] ReadVector(JsonElement e, ContentPath at, int n, string shape)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n)
-            throw at.Error(e.ValueKind == JsonValueKind.Array ? $"expected {shape}, found {e.GetArrayLength()} numbers" : $"expected {shape}, found {Kind(e)}");
+            throw at.Error(e.ValueKind == JsonValueKind.Array ? $"expected {shape}, found {Count(e.GetArrayLength(), "value")}" : $"expected {shape}, found {Kind(e)}");
         var c = new float[n];
         int i = 0;
         foreach (JsonElement v in e.EnumerateArray())
@@ -288,6 +288,8 @@ internal sealed class ContentBinder
     };
 
     private static ContentException Expected(string what, JsonElement e, ContentPath at) => at.Error($"expected {what}, found {Kind(e)}");
+
+    private static string Count(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
 
     private static string LowerFirst(string s) => s.Length == 0 || char.IsLower(s[0]) ? s : char.ToLowerInvariant(s[0]) + s[1..];
 }

@@ -1,8 +1,10 @@
 namespace MorphRace.Engine.Core;
 
 /// <summary>
-/// The input of one frame. The back end (or a test) sets what is held; "down" and "up" are the changes since the
-/// previous frame. A press and release inside one frame is kept as a tap that lasts one frame.
+/// The input of one frame. The back end (or a test) reports what is held and every press it saw; "down" and "up"
+/// are the changes since the previous frame. A press always makes a "down" for the frame it came in, even when the
+/// key was released again (or released and pressed again) before the frame ran: a release that follows a press in
+/// the same frame is held back to the end of the frame, so the key reads held for exactly that one frame.
 /// Screen coordinates are pixels with the origin at the bottom left, y up. The mouse is one touch.
 /// </summary>
 public sealed class InputState
@@ -10,6 +12,7 @@ public sealed class InputState
     private readonly bool[] _held = new bool[(int)KeyCode.Last];
     private readonly bool[] _prev = new bool[(int)KeyCode.Last];
     private readonly bool[] _tapRelease = new bool[(int)KeyCode.Last];
+    private readonly bool[] _pressed = new bool[(int)KeyCode.Last];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
 
@@ -22,7 +25,7 @@ public sealed class InputState
 
     public bool IsHeld(KeyCode key) => _held[(int)key];
 
-    public bool WentDown(KeyCode key) => _held[(int)key] && !_prev[(int)key];
+    public bool WentDown(KeyCode key) => _pressed[(int)key] || (_held[(int)key] && !_prev[(int)key]);
 
     public bool WentUp(KeyCode key) => !_held[(int)key] && _prev[(int)key];
 
@@ -31,23 +34,67 @@ public sealed class InputState
         get
         {
             for (int i = 1; i < _held.Length; i++)
-                if (_held[i] && !_prev[i]) return true;
+                if (_pressed[i] || (_held[i] && !_prev[i])) return true;
             return false;
         }
     }
 
-    /// <summary>Sets whether a key is held this frame.</summary>
-    public void SetHeld(KeyCode key, bool held) => _held[(int)key] = held;
+    /// <summary>
+    /// Reports whether a key is held now. Reports may come as events, several in one frame: a press then a release
+    /// before the frame runs still counts as a press that frame.
+    /// </summary>
+    public void SetHeld(KeyCode key, bool held)
+    {
+        int k = (int)key;
+        if (held)
+        {
+            if (!_held[k]) _pressed[k] = true;
+            _held[k] = true;
+            _tapRelease[k] = false;
+        }
+        else if (_held[k] && _pressed[k])
+        {
+            // Pressed and released inside this frame: it stays held for this frame and is released after it.
+            _tapRelease[k] = true;
+        }
+        else
+        {
+            _held[k] = false;
+        }
+    }
 
-    public void Press(KeyCode key) => _held[(int)key] = true;
+    public void Press(KeyCode key) => SetHeld(key, true);
 
-    public void Release(KeyCode key) => _held[(int)key] = false;
+    public void Release(KeyCode key) => SetHeld(key, false);
+
+    /// <summary>
+    /// A press the back end saw since the last frame (from its queue of events), whatever the key's state is now: a
+    /// key already held last frame that was let go and pressed again in between goes down again.
+    /// </summary>
+    public void SawPress(KeyCode key)
+    {
+        int k = (int)key;
+        if (_held[k] && !_pressed[k]) _held[k] = false;
+        SetHeld(key, true);
+    }
+
+    /// <summary>
+    /// Takes the key away from whatever reads input after this call in the frame (a cover that swallows the keys
+    /// of the game behind it): not held, not down, and it does not go up next frame either.
+    /// </summary>
+    public void Consume(KeyCode key)
+    {
+        int k = (int)key;
+        _held[k] = false;
+        _pressed[k] = false;
+        _tapRelease[k] = false;
+    }
 
     /// <summary>Holds the key for exactly one frame: down this frame, up the next.</summary>
     public void Tap(KeyCode key)
     {
-        _held[(int)key] = true;
-        _tapRelease[(int)key] = true;
+        SetHeld(key, true);
+        SetHeld(key, false);
     }
 
     // ----- pointer (one touch) -----
@@ -61,7 +108,7 @@ public sealed class InputState
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
-        _held[(int)KeyCode.Mouse0] = held;
+        SetHeld(KeyCode.Mouse0, held);
     }
 
     /// <summary>A click at a point: pressed this frame, released the next.</summary>
@@ -103,6 +150,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         Array.Copy(_held, _prev, _held.Length);
+        Array.Clear(_pressed);
         for (int i = 0; i < _tapRelease.Length; i++)
         {
             if (!_tapRelease[i]) continue;

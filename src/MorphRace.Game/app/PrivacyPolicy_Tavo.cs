@@ -1,6 +1,7 @@
 using MorphRace.Engine.Animation;
 using MorphRace.Engine.Storage;
 using MorphRace.Profile;
+using MorphRace.Sdk;
 using MorphRace.Ads;
 using MorphRace.Engine.UI;
 
@@ -44,6 +45,7 @@ public sealed class PrivacyPolicy_Tavo : Behaviour
     public void Rejected()
     {
         Loading?.SetActive(true);
+        InWorldAds.Current.Init();
         AdsManager.Instance?.Initialize_AdNetworks();
         panel?.SetActive(false);
         StartUp_Tavo? startUp = GetComponent<StartUp_Tavo>();

@@ -92,13 +92,28 @@ public sealed class MissionEnd : Behaviour
         return 2;
     }
 
-    /// <summary>Start and target percentages of the bar for a win at level count <paramref name="level"/>; null past the last step.</summary>
+    /// <summary>
+    /// Start and target percentages of the bar for a win at level count <paramref name="level"/>, both within 0..100;
+    /// null past the last step.
+    /// </summary>
     public static (float Start, float Target)? ProgressionSpan(int[] required, int step, int level)
     {
         if (step < 0 || step + 1 >= required.Length) return null;
         float span = required[step + 1] - required[step];
         if (span <= 0f) return null;
-        return ((level - required[step]) / span * 100f, (level + 1 - required[step]) / span * 100f);
+        return (Math.Clamp((level - required[step]) / span * 100f, 0f, 100f), Math.Clamp((level + 1 - required[step]) / span * 100f, 0f, 100f));
+    }
+
+    /// <summary>
+    /// The weapon step a level count belongs to, from the stored step on. The level counter also moves when a level is
+    /// picked (the menu, a start straight into a later level), so a profile can stand at a count past its stored step:
+    /// the bar then fills the step the count is in, never a bar of 188 %.
+    /// </summary>
+    public static int StepFor(int[] required, int step, int level)
+    {
+        step = Math.Max(step, 0);
+        while (step + 1 < required.Length && level >= required[step + 1]) step++;
+        return step;
     }
 
     protected override void Start()
@@ -140,7 +155,8 @@ public sealed class MissionEnd : Behaviour
         }
         Show(progressionObj);
         foreach (GameObject ai in AIobj) Show(ai, false);
-        int step = Profile.Progression;
+        int step = StepFor(progressionRequiredLevels, Profile.Progression, Profile.Level);
+        if (step != Profile.Progression) Profile.Progression = step;
         if (ProgressionRenders.Length > 0)
         {
             Sprite render = ProgressionRenders[((step % ProgressionRenders.Length) + ProgressionRenders.Length) % ProgressionRenders.Length];
@@ -162,7 +178,8 @@ public sealed class MissionEnd : Behaviour
         ShowPercentage(ShownPercentage, ShownPercentage.ToString(CultureInfo.InvariantCulture) + "%");
         while (ShownPercentage < target)
         {
-            ShownPercentage += 0.5f;
+            // Steps of a half from a start that need not be whole: the last one stops at the target.
+            ShownPercentage = Math.Min(ShownPercentage + 0.5f, target);
             ShowPercentage(ShownPercentage, ((int)ShownPercentage).ToString(CultureInfo.InvariantCulture) + "%");
             yield return progSec;
         }

@@ -28,6 +28,12 @@ public sealed class ZizadIriroButtons : Behaviour
     public GameObject? Hand, Hand1, Hand2;
     public Image?[] Fillingbar = new Image?[3];
     public bool IsAnimationPlaying;
+
+    /// <summary>The shape button (0..2) tapped while the spin ran, carried out as the spin ends; -1 when none.</summary>
+    public int pendingTap = -1;
+
+    /// <summary>The icons' tint while the spin runs: greyed, so the buttons plainly are not live yet.</summary>
+    public static readonly Color SpinningTint = new(0.55f, 0.55f, 0.6f, 0.6f);
     public bool videobtn1, videobtn2, videobtn3;
 
     // One wait object for every step of the spins.
@@ -38,6 +44,8 @@ public sealed class ZizadIriroButtons : Behaviour
         videobtn1 = videobtn2 = videobtn3 = true;
         StopAllCoroutines();
         IsAnimationPlaying = true;
+        pendingTap = -1;
+        TintIcons(SpinningTint);
         StartCoroutine(MainSpin());
         if ((Controller.Instance?.SelectedLevel ?? 0) > 0) StartCoroutine(VideoSpin());
     }
@@ -47,6 +55,12 @@ public sealed class ZizadIriroButtons : Behaviour
     private static void SetSprite(Image? image, Sprite? sprite)
     {
         if (image) image!.sprite = sprite;
+    }
+
+    private void TintIcons(Color tint)
+    {
+        foreach (Image? icon in TargetImages)
+            if (icon) icon!.color = tint;
     }
 
     private IEnumerable<AIController> Racers()
@@ -108,9 +122,16 @@ public sealed class ZizadIriroButtons : Behaviour
         }
 
         IsAnimationPlaying = false;
+        TintIcons(Color.white);
         if (_playerController) _playerController!.SetIsGamePaused(false);
         foreach (AIController ai in Racers()) ai.SetIsGamePaused(false);
+        // A tap made while the icons spun is not lost: it is carried out now that the buttons are live.
+        int tapped = pendingTap;
+        pendingTap = -1;
+        if (tapped >= 0) OnClickShape(tapped, ShapeOf(tapped), sound: false);
     }
+
+    private int ShapeOf(int k) => k switch { 0 => Shape1Index, 1 => Shape2Index, _ => Shape3Index };
 
     private IEnumerator VideoSpin()
     {
@@ -130,10 +151,19 @@ public sealed class ZizadIriroButtons : Behaviour
     public void OnClickShape2() => OnClickShape(1, Shape2Index);
     public void OnClickShape3() => OnClickShape(2, Shape3Index);
 
-    private void OnClickShape(int k, int shape)
+    private void OnClickShape(int k, int shape, bool sound = true)
     {
-        if (IsAnimationPlaying) return;
-        SoundController.Instance?.Click(1);
+        if (IsAnimationPlaying)
+        {
+            if (shape == (int)Shapes.None) return;
+            // Kept for the end of the spin; the button lights up at once so the tap is seen to be taken.
+            SoundController.Instance?.Click(1);
+            pendingTap = k;
+            for (int i = 0; i < 3; i++)
+                if (BgImages[i]) BgImages[i]!.sprite = i == k ? SelectedShape : NotSelectedShape;
+            return;
+        }
+        if (sound) SoundController.Instance?.Click(1);
         if (_playerController) _playerController!.SwitchShape(shape);
         for (int i = 0; i < 3; i++)
             if (BgImages[i]) BgImages[i]!.sprite = i == k ? SelectedShape : NotSelectedShape;

@@ -1,3 +1,4 @@
+using MorphRace.Ads;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Scenes;
@@ -133,7 +134,11 @@ public static class MainMenuSceneBuilder
             On(settings, "Close", menu.SettingBtn);
         }
 
-        // ----- the blocker, the popups, the message box -----
+        // ----- the interstitial trigger, the blocker, the popups, the message box -----
+        var interstitial = new GameObject("InterstitialAd", root);
+        interstitial.SetActive(false);
+        interstitial.AddComponent<Adscaller_Tavo>();
+        menu.InterstetialAd = interstitial;
         menu.blocker = UiBuilder.Build("Blocker", new ImageNode { Name = "Blocker", Color = GameStyles.Clear, Anchor = Anchor.Fill, BlocksPointer = true }, root).Root;
         RateUsPopUp rateUs = PopupBuilder.RateUs(s, root);
         menu.rateUs = rateUs;

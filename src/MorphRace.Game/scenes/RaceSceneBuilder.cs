@@ -72,6 +72,9 @@ public static class RaceSceneBuilder
         // Screens.
         Canvas canvas = UiFactory.CreateCanvas("Canvas");
         RaceScreens ui = RaceScreens.Build(canvas.transform, player, ais, endContent);
+        // The advert triggers that the pause button and the race end switch on.
+        ui.Gameplay.adsCaller = RaceAdverts.Trigger(canvas.transform, "PauseAd");
+        ui.End.LevelCompleteAd = RaceAdverts.Trigger(canvas.transform, "LevelCompleteAd");
 
         // Levels of every mode; only the selected one is activated by the controller.
         var levelsRoot = new GameObject("Levels");
@@ -144,5 +147,8 @@ public static class RaceSceneBuilder
             k.endButtons = ui.EndMainButtons;
             k.dialog = ui.Dialog;
         });
+        // The pause card's buttons (resume, home) by arrows and Enter; Escape stays the race keyboard's resume.
+        GameObject paused = ui.Gameplay.Screens.Find(x => x.Name == UI_Gameplay.ScreenName.Paused)!.Object!;
+        Focus.Add(canvas.transform, Focus.Modal("Paused", paused, null));
     }
 }

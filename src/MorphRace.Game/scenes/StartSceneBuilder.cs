@@ -1,3 +1,4 @@
+using MorphRace.Ads;
 using MorphRace.App;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.Scenes;
@@ -24,7 +25,11 @@ public static class StartSceneBuilder
         LongLived.Ensure();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.AddComponent<Camera>(c => { c.skyTopColor = new Color(0.3f, 0.55f, 0.95f); c.skyBottomColor = new Color(0.75f, 0.9f, 1f); });
+        Camera cam = camGo.AddComponent<Camera>(c => { c.skyTopColor = new Color(0.3f, 0.55f, 0.95f); c.skyBottomColor = new Color(0.75f, 0.9f, 1f); });
+        // The in-world ad SDK watches this camera; from the second launch on an app-open advert shows once loaded.
+        var ads = new GameObject("Ads");
+        ads.AddComponent<GadsmeInit>(g => g.mainCamera = cam);
+        ads.AddComponent<AppOpenAdapter>();
 
         var s = new GameStyles();
         Canvas canvas = UiFactory.CreateCanvas("Canvas");

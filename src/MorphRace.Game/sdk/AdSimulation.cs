@@ -104,7 +104,7 @@ public sealed class AdSimulation : EngineService
                 _swallowed[i] = true;
             }
             else if (cover is not null) _swallowed[i] = true;
-            if (_swallowed[i]) input.Release(key);
+            if (_swallowed[i]) input.Consume(key);
         }
     }
 

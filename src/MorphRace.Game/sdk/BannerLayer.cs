@@ -1,7 +1,7 @@
 using MorphRace.Ads;
 using MorphRace.Engine.Core;
-using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
+using MorphRace.Engine.UI.Layout;
 
 namespace MorphRace.Sdk;
 
@@ -37,35 +37,13 @@ public sealed class BannerLayer : Behaviour
 
     internal void Add(SimulatedBanner banner)
     {
-        bool mrec = banner.Format == AdFormat.MREC;
         var size = new Vector2(banner.WidthDp * UnitsPerDp, banner.HeightDp * UnitsPerDp);
-        Image img = UiFactory.CreateImage(mrec ? "Test MREC" : "Test Banner", transform,
-            mrec ? new Color(0.2f, 0.55f, 0.95f) : new Color(0.98f, 0.85f, 0.2f), size);
-        RectTransform rt = img.rectTransform;
-        Vector2 anchor = AnchorOf(banner.Slot);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = Vector2.Zero;
-        Text label = UiFactory.CreateText("Label", img.transform, "Test " + (mrec ? "MREC" : "banner") + " · " + banner.Network.Name, mrec ? 56 : 44);
-        label.rectTransform.Stretch();
-        label.color = new Color(0.12f, 0.14f, 0.25f);
-        img.gameObject.SetActive(false);
-        _views.Add((banner, img.gameObject));
+        UiNode layout = TestBannerScreen.Layout(_styles ??= new StandInStyles(), banner.Format, banner.Network.Name, banner.Slot, size);
+        ScreenView v = UiBuilder.Build("TestBanner", layout, transform);
+        _views.Add((banner, v.Root));
     }
 
-    public static Vector2 AnchorOf(AdSlot slot) => slot switch
-    {
-        AdSlot.TopLeft => new Vector2(0f, 1f),
-        AdSlot.TopCenter => new Vector2(0.5f, 1f),
-        AdSlot.TopRight => new Vector2(1f, 1f),
-        AdSlot.Centered => new Vector2(0.5f, 0.5f),
-        AdSlot.CenterLeft => new Vector2(0f, 0.5f),
-        AdSlot.CenterRight => new Vector2(1f, 0.5f),
-        AdSlot.BottomLeft => new Vector2(0f, 0f),
-        AdSlot.BottomRight => new Vector2(1f, 0f),
-        _ => new Vector2(0.5f, 0f),
-    };
+    private StandInStyles? _styles;
 
     protected override void LateUpdate()
     {

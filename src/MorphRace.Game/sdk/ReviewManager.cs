@@ -11,6 +11,9 @@ public sealed class ReviewManager
 {
     public const float RequestSeconds = 0.3f, LaunchSeconds = 0.5f;
 
+    /// <summary>What the desktop shows in place of the store's rating card.</summary>
+    public const string ThanksText = "Thanks for rating Morph Race! (test review)";
+
     /// <summary>Review cards shown so far by this client.</summary>
     public int Launches { get; private set; }
 
@@ -22,6 +25,7 @@ public sealed class ReviewManager
         {
             Launches++;
             GameEngine.Current.Log.Info("In-app review: the rating card was shown (desktop test review)");
+            ToastLayer.Of(GameEngine.Current).Show(ThanksText, true);
             return true;
         });
 

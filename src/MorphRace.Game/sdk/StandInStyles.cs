@@ -20,6 +20,8 @@ public sealed class StandInStyles
     public UiStyle Card { get; }
     public UiStyle Title { get; } = new() { Name = "StandInTitle", Color = Ink, FontSize = 60, FontStyle = FontStyle.Bold, Align = TextAnchor.MiddleCenter, ShrinkToFit = true };
     public UiStyle Body { get; } = new() { Name = "StandInBody", Color = Ink, FontSize = 46, Align = TextAnchor.MiddleCenter, ShrinkToFit = true };
+    public UiStyle Heading { get; } = new() { Name = "StandInHeading", Color = Color.white, FontSize = 60, FontStyle = FontStyle.Bold, Align = TextAnchor.MiddleCenter, ShrinkToFit = true };
+    public UiStyle Light { get; } = new() { Name = "StandInLight", Color = new Color(0.8f, 0.85f, 1f), FontSize = 44, FontStyle = FontStyle.Bold, Align = TextAnchor.MiddleCenter, ShrinkToFit = true };
     public UiStyle Note { get; } = new() { Name = "StandInNote", Color = new Color(0.4f, 0.42f, 0.5f), FontSize = 34, Align = TextAnchor.MiddleCenter };
     public UiStyle Button { get; }
 

@@ -3,6 +3,7 @@ using MorphRace.Ads;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
+using MorphRace.Engine.UI.Layout;
 
 namespace MorphRace.Sdk;
 
@@ -14,18 +15,17 @@ namespace MorphRace.Sdk;
 /// </summary>
 public sealed class TestAdvertOverlay : Behaviour, IStandInCover
 {
-    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.18f, 0.97f);
-    private static readonly Color Poster = new(0.98f, 0.62f, 0.12f);
-    private static readonly Color Early = new(0.55f, 0.58f, 0.68f);
-    private static readonly Color Done = new(0.3f, 0.78f, 0.25f);
+    private static readonly Color Early = StandInStyles.Grey;
+    private static readonly Color Done = StandInStyles.Green;
 
     private GameObject _panel = null!;
-    private Text _title = null!, _detail = null!, _countdown = null!, _closeLabel = null!;
+    private Text _detail = null!, _countdown = null!, _closeLabel = null!;
     private Image _closeImage = null!;
     private SimulatedAd? _ad;
     private Action<bool>? _onClosed;
     private float _seconds, _shownFor, _savedTimeScale = 1f;
     private int _shownSecond = -1;
+    private bool _holding;
 
     /// <summary>The engine's overlay, created on first use (call on the main thread).</summary>
     public static TestAdvertOverlay Of(GameEngine engine)
@@ -64,32 +64,14 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
 
     protected override void Awake()
     {
-        Transform root = transform;
-        Image back = UiFactory.CreateImage("Advert", root, Backdrop);
-        back.rectTransform.Stretch();
-        back.raycastTarget = true; // swallows clicks meant for the game behind
-        _panel = back.gameObject;
-        _title = Label("Title", "TEST ADVERT", 64, new Vector2(0f, 700f), Color.white);
-        _detail = Label("Detail", "", 44, new Vector2(0f, 560f), new Color(0.8f, 0.85f, 1f));
-        Image poster = UiFactory.CreateImage("Poster", _panel.transform, Poster, new Vector2(820f, 620f));
-        poster.rectTransform.anchoredPosition = new Vector2(0f, 80f);
-        Text slogan = UiFactory.CreateText("Slogan", poster.transform, "Your advert here\n(desktop test network)", 56, new Vector2(780f, 400f));
-        slogan.color = new Color(0.12f, 0.14f, 0.25f);
-        _countdown = Label("Countdown", "", 52, new Vector2(0f, -400f), Color.white);
-        CloseButton = UiFactory.CreateButton("Close", _panel.transform, "Close", new Vector2(560f, 150f), Early);
-        CloseButton.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -620f);
+        ScreenView v = UiBuilder.Build(TestAdvertScreen.Name, TestAdvertScreen.Layout(new StandInStyles()), transform);
+        _panel = v.Root;
+        _detail = v.Get<Text>("Detail");
+        _countdown = v.Get<Text>("Countdown");
+        CloseButton = v.Get<Button>("Close");
         CloseButton.onClick.AddListener(Close);
         _closeImage = CloseButton.GetComponent<Image>()!;
-        _closeLabel = CloseButton.transform.Find("Text")!.GetComponent<Text>()!;
-        _panel.SetActive(false);
-    }
-
-    private Text Label(string name, string text, int size, Vector2 pos, Color color)
-    {
-        Text t = UiFactory.CreateText(name, _panel.transform, text, size, new Vector2(1000f, 120f));
-        t.rectTransform.anchoredPosition = pos;
-        t.color = color;
-        return t;
+        _closeLabel = CloseButton.GetComponentInChildren<Text>(true)!;
     }
 
     /// <summary>Puts <paramref name="ad"/> on screen; <paramref name="onClosed"/> hears whether it was watched to its end.</summary>
@@ -102,8 +84,7 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
         _shownSecond = -1;
         Placement = placement;
         Shown.Add(new ShownAdvert(ad.Network.Name, ad.Format, placement));
-        _savedTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        _holding = false;
         string format = ad.Format == AdFormat.Rewarded ? "Rewarded" : ad.Format == AdFormat.AppOpen ? "App open" : "Interstitial";
         _detail.text = ad.Network.Name + " · " + format + "\nplacement: " + (placement.Length > 0 ? placement : "none");
         _panel.SetActive(true);
@@ -119,13 +100,22 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
         _ad = null;
         _onClosed = null;
         _panel.SetActive(false);
-        Time.timeScale = _savedTimeScale;
+        if (_holding) Time.timeScale = _savedTimeScale;
+        _holding = false;
         done?.Invoke(watched);
     }
 
     protected override void Update()
     {
         if (_ad is null) return;
+        if (!_holding)
+        {
+            // Taken over here rather than at Show, so that what the game itself set around the request (a pause)
+            // is what comes back when the advert closes.
+            _holding = true;
+            _savedTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+        }
         _shownFor += Time.unscaledDeltaTime;
         Refresh();
         switch (AdSimulation.Current.Viewer)

@@ -1,6 +1,6 @@
 using MorphRace.Engine.Core;
-using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
+using MorphRace.Engine.UI.Layout;
 
 namespace MorphRace.Sdk;
 
@@ -30,16 +30,9 @@ public sealed class ToastLayer : Behaviour
 
     protected override void Awake()
     {
-        Image bubble = UiFactory.CreateImage("Toast", transform, new Color(0.15f, 0.15f, 0.15f, 0.9f), new Vector2(900f, 130f));
-        RectTransform rt = bubble.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
-        rt.anchoredPosition = new Vector2(0f, 420f);
-        bubble.raycastTarget = false;
-        _text = UiFactory.CreateText("Text", bubble.transform, "", 42);
-        _text.rectTransform.Stretch();
-        _text.color = Color.white;
-        _bubble = bubble.gameObject;
-        _bubble.SetActive(false);
+        ScreenView v = UiBuilder.Build(ToastScreen.Name, ToastScreen.Layout(new StandInStyles()), transform);
+        _bubble = v.Root;
+        _text = v.Get<Text>("Text");
     }
 
     public void Show(string message, bool isLong)

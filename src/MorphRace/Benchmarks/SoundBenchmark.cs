@@ -1,15 +1,18 @@
 using System.Diagnostics;
 using MorphRace.Engine.Audio;
+using MorphRace.Engine.Raylib.Audio;
 using MorphRace.Profile.Sound;
 
 namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
-/// `morphrace bench sound [--wav DIR]`: times the generation of the whole sound library (the target is well under
-/// 100 ms), lists each clip's peak, RMS, DC offset and loudness beside its level in the table, and the mix's worst
-/// case: each loop with each effect started at every 10 ms of the loop, summed before the limiter. With --wav it
-/// also writes each clip as a 16-bit WAV file to listen to. Exit code 1 when the best generation takes 100 ms or
-/// more, or when a loop and one effect could reach full scale.
+/// `morphrace bench sound [--wav DIR] [--play [SECONDS]]`: times the generation of the whole sound library (the
+/// target is well under 100 ms), lists each clip's peak, RMS, DC offset and loudness beside its level in the
+/// table, and the mix's worst case: each loop with each effect started at every 10 ms of the loop, summed before
+/// the limiter. With --wav it also writes each clip as a 16-bit WAV file to listen to; with --play it plays the
+/// day music on the sound device with every effect over it in turn (12 s, or SECONDS) and reports how fast the
+/// device pulled the stream. Exit code 1 when the best generation takes 100 ms or more, when a loop and one
+/// effect could reach full scale, or when --play finds no device or a stream that falls behind.
 /// </summary>
 public static class SoundBenchmark
 {
@@ -66,7 +69,43 @@ public static class SoundBenchmark
             foreach (AudioClip c in library.All) WriteWav(Path.Combine(dir, c.name + ".wav"), c);
             Console.WriteLine("wrote the clips to " + dir);
         }
-        return best < 100 && overFullScale == 0 ? 0 : 1;
+        int play = Array.IndexOf(args, "--play");
+        bool played = true;
+        if (play >= 0)
+        {
+            float seconds = play + 1 < args.Length && float.TryParse(args[play + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0f ? s : 12f;
+            played = Play(library, seconds);
+        }
+        return best < 100 && overFullScale == 0 && played ? 0 : 1;
+    }
+
+    /// <summary>The day music with every effect over it in turn, on the sound card, through the game's own mixer.</summary>
+    private static bool Play(SoundLibrary library, float seconds)
+    {
+        using RaylibAudioBackend? device = RaylibAudioBackend.TryOpen();
+        if (device is null)
+        {
+            Console.WriteLine("play: " + RaylibAudioBackend.SilentLine);
+            return false;
+        }
+        AudioClip[] effects = library.All.Where(c => !SoundLevels.IsMusic(c.name) && c != library.Typing).ToArray();
+        var clock = Stopwatch.StartNew();
+        long start = device.framesRendered;
+        int music = device.Play(library.Musics[0], 1f, 1f, loop: true);
+        int gap = (int)(seconds * 1000f / (effects.Length + 2));
+        Thread.Sleep(gap * 2);
+        foreach (AudioClip effect in effects)
+        {
+            device.Play(effect, 1f, 1f, loop: false);
+            Thread.Sleep(gap);
+        }
+        device.Stop(music);
+        double elapsed = clock.Elapsed.TotalSeconds;
+        long frames = device.framesRendered - start;
+        double rate = frames / elapsed;
+        bool keptUp = rate >= 0.9 * device.SampleRate;
+        Console.WriteLine($"play: the day music and {effects.Length} effects on the sound device, {frames} frames pulled in {elapsed:0.00} s ({rate:0} a second for {device.SampleRate}{(keptUp ? "" : ": FALLING BEHIND")}), loudest sum before the limiter {AudioMeasure.Db(device.peakBeforeLimit):0.0} dBFS, {device.limitedFrames} frames limited");
+        return keptUp;
     }
 
     private static void WriteWav(string path, AudioClip clip)

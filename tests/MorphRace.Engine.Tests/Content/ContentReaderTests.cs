@@ -102,7 +102,7 @@ public class ContentReaderTests
     [InlineData("\"codes\": [3, 4]", "\"codes\": [3, -4]", "shop.json: codes[1]: must be 0 or more, found -4")]
     [InlineData("\"codes\": [3, 4]", "\"codes\": 3", "shop.json: codes: expected a list, found a number")]
     // Values with a shape of their own.
-    [InlineData("\"where\": [1, 2, 3]", "\"where\": [1, 2]", "shop.json: where: expected [x, y, z], found 2 numbers")]
+    [InlineData("\"where\": [1, 2, 3]", "\"where\": [1, 2]", "shop.json: where: expected [x, y, z], found 2 values")]
     [InlineData("\"where\": [1, 2, 3]", "\"where\": [1, \"2\", 3]", "shop.json: where[1]: expected a number, found a text")]
     [InlineData("\"tint\": \"#FF0000\"", "\"tint\": \"reddish\"", "shop.json: tint: 'reddish' is not a colour")]
     [InlineData("\"ground\": \"deepWater\"", "\"ground\": \"lava\"", "shop.json: ground: unknown Terrain 'lava' (one of ground, water, deepWater)")]

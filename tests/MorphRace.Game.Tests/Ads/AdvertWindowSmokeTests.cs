@@ -1,7 +1,5 @@
 using MorphRace.Ads;
 using MorphRace.Engine.Core;
-using MorphRace.Engine.Raylib;
-using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.Tests;
 using MorphRace.Game.Tests.Screens;
 using MorphRace.Profile;
@@ -29,21 +27,7 @@ public sealed class AdvertWindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private string Capture(GameEngine engine, string name, int frames)
-    {
-        string shot = Path.Combine(_dir, name + ".png");
-        var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = frames, Resizable = false });
-        host.AddLayer(new UiLayer());
-        Assert.Equal(0, host.Run());
-        engine.MakeCurrent();
-        string keep = System.Environment.GetEnvironmentVariable("MORPHRACE_KEEP_SCREENSHOTS") ?? "";
-        if (keep.Length > 0)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), true);
-        }
-        return shot;
-    }
+    private string Capture(GameEngine engine, string name, int frames) => WindowShots.Capture(engine, _dir, name, frames);
 
     /// <summary>Pixels by canvas position: x from the centre, y from the bottom, in 1080 x 1920 units.</summary>
     private sealed class Picture : IDisposable
@@ -78,17 +62,25 @@ public sealed class AdvertWindowSmokeTests : IDisposable
         AdsBuildSettings ads = AdsScene.Quick();
         ads.RewardedSeconds = 1f;
         SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0, Ads = ads };
-        GameSetup.RegisterScenes(engine);
-        engine.Scenes.LoadImmediately("Race");
         AdSimulation sim = AdSimulation.Of(engine);
         sim.WaitForCallbacks = true;
+        // The ad manager lives from the start scene on: the race finds it when it opens.
         AdsManager manager = AdsManager.Create();
         manager.Initialize_AdNetworks();
         Step(engine, () => manager.IsStarted && manager.HasRewarded, 10f);
+        GameSetup.RegisterScenes(engine);
+        engine.Scenes.LoadImmediately("Race");
+        engine.Step(1f / 60f);
 
         GamePlayController race = GamePlayController.Instance!;
         race.OnStartGame();
-        engine.Step(1f / 60f);
+        // The HUD asks for a banner: the test banner sits along the bottom edge.
+        Step(engine, () => BannerLayer.Of(engine).OnScreen.Any(), 5f);
+        using (var shot = new Picture(Capture(engine, "hud-banner", 10)))
+        {
+            var banner = shot.At(0f, 40f);
+            Assert.True(banner.R > 200 && banner.G > 170 && banner.B < 120, $"the yellow test banner {banner}");
+        }
         race.GameEnd(true);
         MissionEnd end = EngineObject.FindObjectOfType<MissionEnd>(true)!;
         Step(engine, () => end.progressionContinBtn!.activeInHierarchy, 6f);

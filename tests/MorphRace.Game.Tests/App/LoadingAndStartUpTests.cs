@@ -189,9 +189,26 @@ public class PrivacyScreenTests
         f.Host.RunSeconds(2.9f);
         Assert.False(f.Panel.activeSelf);
         Assert.False(f.StartUp.enabled);
+        Assert.False(MorphRace.Sdk.InWorldAds.Current.IsInitialized);
         f.Host.RunSeconds(0.2f);
         Assert.False(f.Panel.activeSelf);
         Assert.True(f.Loading.activeSelf);
         Assert.True(f.StartUp.enabled);
+        Assert.True(MorphRace.Sdk.InWorldAds.Current.IsInitialized, "the in-world ad SDK starts with the hand-over");
+    }
+}
+
+public class FirstSceneTests
+{
+    [Theory]
+    [InlineData(null, null, "Start")]
+    [InlineData(1, null, "Race")]
+    [InlineData(null, 4, "Race")]
+    [InlineData(0, 0, "Race")]
+    public void A_launch_without_options_opens_the_start_scene_and_a_chosen_mode_or_level_the_race(int? mode, int? level, string scene)
+    {
+        using var host = new HeadlessHost();
+        GameSetup.RegisterScenes(host.Engine);
+        Assert.Equal(scene, GameSetup.FirstScene(host.Engine, new GameStartOptions(mode, level)));
     }
 }

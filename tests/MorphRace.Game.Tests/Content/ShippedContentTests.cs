@@ -41,8 +41,8 @@ public class ShippedContentTests
     // The shipped ad settings and the idle map.
     [InlineData("RemoteSettings.json", "\"NextInterstitialDelay\": 10", "\"NextInterstitialDelay\": \"soon\"", "RemoteSettings.json: NextInterstitialDelay: expected a whole number, found a text")]
     [InlineData("RemoteSettings.json", null, null, "RemoteSettings.json: the file is missing (")]
-    [InlineData("idle_map.json", null, "{", "idle_map.json: ")]
-    [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart")]
+    [InlineData("idle_map.json", null, "{", "idle_map.json: the file ends too early (line 1)")]
+    [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart: expected [x, y], found 1 value")]
     // The daily bonus cycle: every card pays what it shows.
     [InlineData("daily_bonus.json", "\"reward\": 100,", "\"reward\": 0,", "daily_bonus.json: days[0].reward: must be above 0, found 0")]
     [InlineData("daily_bonus.json", "\"reward\": 2, \"rewardType\": \"Energy\"", "\"reward\": 2, \"rewardType\": \"Grenade\"", "daily_bonus.json: days[1].rewardType: Grenade is not a reward the profile can hold")]

@@ -55,3 +55,43 @@ public class KeyboardFocusTests
         Assert.Equal(ScreenType.Weapon, m.Menu.currentScreen);
     }
 }
+
+public class RaceKeyboardFocusTests
+{
+    [Fact]
+    public void The_pause_cards_home_button_is_reached_with_the_keyboard_and_leads_to_the_menu()
+    {
+        using var flow = new GameFlow();
+        GameSetup.CreateProfile(flow.Engine, new GameStartOptions(0, 0));
+        flow.Engine.Scenes.LoadImmediately("Race");
+        flow.Host.RunFrames(3);
+        MorphRace.Race.GamePlayController.Instance!.startCamera!.OnPlay();
+        flow.Host.RunSeconds(3f);
+        flow.Tap(KeyCode.Escape);
+        Assert.Equal(MorphRace.Race.UI_Gameplay.ScreenName.Paused, MorphRace.Race.GamePlayController.Instance!.gameUI!.current);
+        flow.PressByKeyboard("Home");
+        Assert.True(flow.RunUntilScene("MainMenu"), "home from the pause card leads to the menu");
+    }
+}
+
+public class PopupFocusTests
+{
+    [Fact]
+    public void While_the_no_internet_popup_is_up_only_it_takes_the_keys()
+    {
+        using var m = new MenuScene();
+        var popup = EngineObject.FindObjectOfType<MorphRace.App.NoInternetPopup>()!;
+        popup.ShowPopup(true);
+        m.Host.Input.Tap(KeyCode.Escape);
+        m.Host.RunFrames(2);
+        Assert.Equal(ScreenType.Main, m.Menu.currentScreen); // the menu under it did not go back
+        m.Host.Engine.GetService<MorphRace.Engine.Platform.ApplicationState>().ReachabilityOverride = MorphRace.Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+        m.Host.Input.Tap(KeyCode.Return);
+        m.Host.RunFrames(2);
+        Assert.False(popup.Popup!.activeSelf, "Enter pressed Retry, the popup's only button");
+        Assert.Equal(ScreenType.Main, m.Menu.currentScreen);
+        m.Host.Input.Tap(KeyCode.Escape);
+        m.Host.RunFrames(2);
+        Assert.Equal(ScreenType.Exit, m.Menu.currentScreen); // the menu listens again
+    }
+}

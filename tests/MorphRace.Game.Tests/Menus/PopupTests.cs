@@ -153,6 +153,7 @@ public class RateUsPopupTests
         rate.Submit();
         m.Host.RunSeconds(1.5f);
         Assert.Equal(1, rate._reviewManager.Launches);
+        Assert.Contains(ReviewManager.ThanksText, ToastLayer.Of(m.Host.Engine).History);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using MorphRace.Game.Tests.Screens;
 
 namespace MorphRace.Game.Tests.Profile;
 
@@ -19,7 +18,11 @@ public sealed class SoundDeviceTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private (int Exit, string Out, string Err) RunGame(string asoundrc)
+    private const string NullDevice = "pcm.!default { type null }\nctl.!default { type null }\n";
+
+    private (int Exit, string Out, string Err) RunGame(string asoundrc) => Run(asoundrc, "--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "10", "--data-dir", Path.Combine(_dir, "data"));
+
+    private (int Exit, string Out, string Err) Run(string asoundrc, params string[] args)
     {
         string home = Path.Combine(_dir, "home");
         Directory.CreateDirectory(home);
@@ -31,8 +34,7 @@ public sealed class SoundDeviceTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "morphrace.dll"));
-        foreach (string a in new[] { "--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "10", "--data-dir", Path.Combine(_dir, "data") })
-            start.ArgumentList.Add(a);
+        foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
         start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-pulse"); // a sound server, if any, is out of the way
         using Process p = Process.Start(start)!;
@@ -40,7 +42,7 @@ public sealed class SoundDeviceTests : IDisposable
         if (!p.WaitForExit(60_000))
         {
             p.Kill(true);
-            Assert.Fail("the game did not finish its frames");
+            Assert.Fail("the game did not finish");
         }
         return (p.ExitCode, output.Result, errors.Result);
     }
@@ -55,7 +57,7 @@ public sealed class SoundDeviceTests : IDisposable
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    [WindowFact]
+    [SoundDeviceFact(window: true)]
     public void Without_a_sound_card_the_game_says_once_that_it_plays_silently_and_nothing_else_about_sound()
     {
         // A card that is not there: the sound library would print its search for it line by line.
@@ -69,15 +71,30 @@ public sealed class SoundDeviceTests : IDisposable
         Assert.Contains("no sound device is ready: playing silently", all);
     }
 
-    [WindowFact]
+    [SoundDeviceFact(window: true)]
     public void With_a_sound_device_the_game_plays_through_it_quietly()
     {
-        // ALSA's null device takes the stream at the pace of a real card and throws it away.
-        (int exit, string output, string errors) = RunGame("pcm.!default { type null }\nctl.!default { type null }\n");
+        // ALSA's null device takes the stream and throws it away.
+        (int exit, string output, string errors) = RunGame(NullDevice);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.DoesNotContain("playing silently", output + errors);
         Assert.DoesNotContain("ALSA", errors + output);
         Assert.DoesNotContain("AUDIO", errors + output);
+    }
+
+    [SoundDeviceFact(window: false)]
+    public void The_device_pulls_the_game_s_own_mix_on_its_thread()
+    {
+        (int exit, string output, string errors) = Run(NullDevice, "bench", "sound", "--play", "1");
+
+        // The benchmark's own verdict includes timings, which a test does not judge: only that it ended normally.
+        Assert.True(exit is 0 or 1, $"exit {exit}: {output} {errors}");
+        string play = Assert.Single(Lines(output), l => l.StartsWith("play: ", StringComparison.Ordinal));
+        // "... effects on the sound device, N frames pulled in T s ..."
+        string[] words = play.Split(' ');
+        long frames = long.Parse(words[Array.IndexOf(words, "frames") - 1]);
+        Assert.True(frames > 0, play);
+        Assert.DoesNotContain("ALSA", errors + output);
     }
 }

@@ -77,6 +77,39 @@ public class MissionEndTests
         Assert.Equal(stepAfter == 1, scene.End.progressionClaimBtn!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(5, 1)]
+    [InlineData(11, 2)]
+    [InlineData(29, 5)]
+    public void A_profile_started_at_any_slot_fills_the_step_its_level_count_is_in(int slot, int step)
+    {
+        // The shipped steps: 0, 3, 7, 12, 18, 25, 33, 42.
+        var scene = new RaceTestScene();
+        using (scene)
+        {
+            scene.Profile.SelectedLevel = slot;
+            scene.Build();
+            scene.Host.RunFrame();
+            scene.PlayUntilSpinEnds();
+            scene.Race.position = 1;
+            scene.Race.GameEnd(true);
+            Assert.True(scene.Host.RunUntil(() => scene.End.progressionObj!.activeSelf, 3f));
+            Assert.Equal(step, scene.Profile.Progression);
+            bool stayedInRange = true;
+            scene.Host.RunUntil(() =>
+            {
+                int shown = int.Parse(scene.End.progressionPercentage!.text.TrimEnd('%'), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+                if (shown < 0 || shown > 100 || scene.End.ShownPercentage > 100f || scene.End.progressionFillBar!.fillAmount > 1f) stayedInRange = false;
+                return scene.End.progressionContinBtn!.activeSelf || scene.End.progressionClaimBtn!.activeSelf;
+            }, 8f);
+            Assert.True(stayedInRange, $"slot {slot}: the bar went out of 0..100 %");
+            Assert.True(scene.End.ShownPercentage > 0f);
+        }
+    }
+
     private static void ContinueToResult(RaceTestScene scene)
     {
         Assert.True(scene.Host.RunUntil(() => scene.End.progressionObj!.activeSelf, 3f));

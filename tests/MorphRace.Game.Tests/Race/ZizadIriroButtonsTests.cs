@@ -45,19 +45,24 @@ public class ZizadIriroButtonsTests
     }
 
     [Fact]
-    public void Taps_during_the_spin_are_ignored_then_switch_and_cool_down()
+    public void A_tap_during_the_spin_is_kept_and_carried_out_as_the_spin_ends_then_the_buttons_cool_down()
     {
         using var scene = new RaceTestScene();
         scene.Build(coolDown: 0.5f);
         scene.Host.RunFrame();
         scene.Play();
         scene.Host.RunFrames(5);
+        // While the icons spin the buttons are greyed: plainly not live yet.
+        Assert.All(scene.Panel.TargetImages, i => Assert.Equal(ZizadIriroButtons.SpinningTint, i!.color));
         scene.Panel.OnClickShape2();
         Assert.Equal(Shapes.Human, scene.Player.currentShape);
+        // The tap is taken at once: its button lights up.
+        Assert.Same(scene.Panel.SelectedShape, scene.Panel.BgImages[1]!.sprite);
 
         Assert.True(scene.Host.RunUntil(() => !scene.Panel.IsAnimationPlaying, 10f));
-        scene.Panel.OnClickShape2();
+        scene.Host.RunFrame();
         Assert.Equal(Shapes.Car, scene.Player.currentShape);
+        Assert.All(scene.Panel.TargetImages, i => Assert.Equal(MorphRace.Engine.Rendering.Color.white, i!.color));
         Assert.All(scene.Panel.buttons, b => Assert.False(b!.interactable));
         Assert.Equal(1.05f, scene.Panel.buttons[1]!.transform.localScale.X, 3);
         Assert.Equal(0.9f, scene.Panel.buttons[0]!.transform.localScale.X, 3);
@@ -69,6 +74,47 @@ public class ZizadIriroButtonsTests
         scene.Host.RunSeconds(0.2f);
         Assert.All(scene.Panel.buttons, b => Assert.True(b!.interactable));
         Assert.Equal(0.9f, scene.Panel.buttons[0]!.transform.localScale.X, 3); // the scale stays
+
+        // A tap after the spin switches at once.
+        scene.Panel.OnClickShape1();
+        Assert.NotEqual(Shapes.Car, scene.Player.currentShape);
+    }
+
+    [Fact]
+    public void The_last_tap_of_several_during_the_spin_is_the_one_carried_out()
+    {
+        using var scene = new RaceTestScene();
+        scene.Build(coolDown: 0.5f);
+        scene.Host.RunFrame();
+        scene.Play();
+        scene.Host.RunFrames(5);
+        scene.Panel.OnClickShape2();
+        scene.Host.RunFrames(3);
+        scene.Panel.OnClickShape1();
+        Assert.True(scene.Host.RunUntil(() => !scene.Panel.IsAnimationPlaying, 10f));
+        scene.Host.RunFrame();
+        Assert.Equal((Shapes)scene.Panel.Shape1Index, scene.Player.currentShape);
+        Assert.Same(scene.Panel.SelectedShape, scene.Panel.BgImages[0]!.sprite);
+        Assert.Same(scene.Panel.NotSelectedShape, scene.Panel.BgImages[1]!.sprite);
+    }
+
+    [Fact]
+    public void A_tap_just_after_resuming_from_pause_is_carried_out_too()
+    {
+        using var scene = new RaceTestScene();
+        scene.Build(coolDown: 0.5f);
+        scene.Host.RunFrame();
+        scene.PlayUntilSpinEnds();
+        scene.Host.RunSeconds(1f);
+        scene.Ui.OnPauseButton();
+        scene.Host.RunFrames(3);
+        scene.Ui.OnResumeButton();
+        scene.Host.RunFrame();
+        // Coming back, the HUD shows the panel again and its icons spin once more before the buttons take a tap.
+        Assert.True(scene.Panel.IsAnimationPlaying);
+        scene.Panel.OnClickShape2();
+        Assert.True(scene.Host.RunUntil(() => scene.Player.currentShape == Shapes.Car, 10f), "the tap made after resuming was lost");
+        Assert.False(scene.Panel.IsAnimationPlaying);
     }
 
     /// <summary>The first level of mode 0 that offers three bonus forms by video.</summary>

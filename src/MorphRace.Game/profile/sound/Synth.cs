@@ -1,4 +1,3 @@
-using System.Buffers;
 using MorphRace.Engine.Audio;
 
 namespace MorphRace.Profile.Sound;
@@ -167,36 +166,47 @@ internal static class Synth
     {
         int n = buffer.Length;
         if (AudioMeasure.Peak(buffer) <= ceiling) return;
-        float[] rented = ArrayPool<float>.Shared.Rent(n);
-        Span<float> gain = rented.AsSpan(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            float a = MathF.Abs(buffer[i]);
-            gain[i] = a > ceiling ? ceiling / a : 1f;
-        }
         float release = 1f - MathF.Exp(-1f / (0.06f * SampleRate));
         float attack = 1f - MathF.Exp(-1f / (0.002f * SampleRate));
-        // Forward: after a dip the gain climbs back slowly, never above what a sample allows. For a loop a second
-        // lap carries the end's recovery over the seam, until it meets the first lap's values.
+        // The gain is worked out a block at a time with a look ahead, in place: the dip that starts before a
+        // peak reaches back 1024 samples at most, where its pull has fallen to e^-23, which is nothing.
+        const int Block = 4096, Ahead = 1024;
+        Span<float> window = stackalloc float[Block + Ahead];
+        // What lies ahead of a loop's end is its start, as it was before any gain.
+        Span<float> head = stackalloc float[Ahead];
+        int ahead = loop ? Math.Min(Ahead, n) : Ahead;
+        if (loop) buffer.AsSpan(0, ahead).CopyTo(head);
+        // Forward, the gain climbs back slowly after a dip, never above what a sample allows; a loop's start
+        // still carries the recovery from its end.
         float g = 1f;
-        for (int i = 0; i < n; i++) gain[i] = g = MathF.Min(gain[i], g + (1f - g) * release);
-        for (int i = 0; loop && i < n; i++)
+        if (loop)
+            foreach (float x in buffer) g = MathF.Min(Allowed(x, ceiling), g + (1f - g) * release);
+        for (int start = 0; start < n; start += Block)
         {
-            float next = MathF.Min(gain[i], g + (1f - g) * release);
-            if (next == gain[i]) break;
-            gain[i] = g = next;
+            int count = Math.Min(Block, n - start);
+            int reach = loop ? count + ahead : Math.Min(count + ahead, n - start);
+            float forward = g;
+            for (int k = 0; k < reach; k++)
+            {
+                int at = start + k;
+                forward = MathF.Min(Allowed(at < n ? buffer[at] : head[at - n], ceiling), forward + (1f - forward) * release);
+                window[k] = forward;
+                if (k == count - 1) g = forward;
+            }
+            // Backward, the gain starts to fall shortly before each dip instead of jumping down on it.
+            float backward = 1f;
+            for (int k = reach - 1; k >= 0; k--)
+            {
+                backward = MathF.Min(window[k], backward + (1f - backward) * attack);
+                if (k < count) buffer[start + k] *= backward;
+            }
         }
-        // Backward: the gain starts to fall shortly before each dip instead of jumping down on it.
-        g = 1f;
-        for (int i = n - 1; i >= 0; i--) gain[i] = g = MathF.Min(gain[i], g + (1f - g) * attack);
-        for (int i = n - 1; loop && i >= 0; i--)
-        {
-            float next = MathF.Min(gain[i], g + (1f - g) * attack);
-            if (next == gain[i]) break;
-            gain[i] = g = next;
-        }
-        for (int i = 0; i < n; i++) buffer[i] *= gain[i];
-        ArrayPool<float>.Shared.Return(rented);
+    }
+
+    private static float Allowed(float sample, float ceiling)
+    {
+        float a = MathF.Abs(sample);
+        return a > ceiling ? ceiling / a : 1f;
     }
 
     /// <summary>White noise in -1..1 from a xorshift generator: the same sounds on every machine and run.</summary>
