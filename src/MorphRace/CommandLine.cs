@@ -30,8 +30,11 @@ public static class CommandLine
           --help              this text
 
         bench render options:
-          --scene NAME        the scene to draw (default: Race when the game has it, else Showcase)
+          (default: racing frames, the autopilot driving a race, then an empty window)
+          --scene NAME        draw this scene as it starts instead of a driven race
+          --mode M --level L  the race to drive (default mode 0, level 2)
           --frames N          frames to time after the warm-up (default 600)
+          --screenshot FILE   save the frame after the last one timed
           --quality Q         detail level 0..2 (default: the engine's, 2)
           --aa none|edge|msaa override the level's edge smoothing (msaa: 4x multisampling)
           --phases            also time each part of the frame (waits for the GPU between parts)

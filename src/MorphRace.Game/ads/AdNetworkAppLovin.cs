@@ -80,6 +80,7 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
         _banner = Sdk.CreateBanner(AdFormat.Banner, BannerID, (AdSlot)m.MaxBannerPos, width, AdNetworkAdmob.BannerHeightDp);
         // MAX banners stay hidden until shown.
         _banner.Hide();
+        _banner.StartAutoRefresh();
         SimulatedBanner view = _banner;
         view.Loaded = () => Post(() =>
         {

@@ -5,8 +5,8 @@ using MorphRace.Sdk;
 namespace MorphRace.Ads;
 
 /// <summary>
-/// The advert and analytics objects of a race track: the progress trigger half-way along it, and a few roadside
-/// boards for the in-world ad SDK (set up with the race camera).
+/// The advert and analytics objects of a race: the progress trigger half-way along the track, a few roadside boards
+/// for the in-world ad SDK (set up with the race camera), and the screens' advert triggers.
 /// </summary>
 public static class RaceAdverts
 {
@@ -45,5 +45,14 @@ public static class RaceAdverts
             float x = onRight ? right + 7f : left - 7f;
             ads.PlaceBoard(boards.transform, new Vector3(x, start.Y, z), Rotations.Euler(0f, onRight ? -25f : 25f, 0f));
         }
+    }
+
+    /// <summary>An advert trigger: switched on, it asks for an interstitial and switches itself off again.</summary>
+    public static GameObject Trigger(Transform parent, string name)
+    {
+        var go = new GameObject(name, parent);
+        go.SetActive(false);
+        go.AddComponent<Adscaller_Tavo>();
+        return go;
     }
 }

@@ -40,6 +40,41 @@ public sealed class KeyboardFocus : Behaviour
 
     private readonly List<Button> _buttons = new();
     private Layer? _layer;
+    private Canvas? _canvas;
+
+    /// <summary>The engine's keyboard focuses (a scene's canvas and the popups' canvas above every scene).</summary>
+    private sealed class Registry
+    {
+        public readonly List<KeyboardFocus> All = new();
+
+        /// <summary>The frame a focus last acted on a key: a key press acts once, even when it closes the popup that took it.</summary>
+        public int HandledFrame = -1;
+    }
+
+    private static Registry Focuses => GameEngine.Current.State<Registry>();
+
+    private static List<KeyboardFocus> Others => Focuses.All;
+
+    protected override void OnEnable()
+    {
+        _canvas = GetComponentInParent<Canvas>();
+        if (!Others.Contains(this)) Others.Add(this);
+    }
+
+    protected override void OnDisable() => Others.Remove(this);
+
+    private int Order => _canvas ? _canvas!.sortingOrder : 0;
+
+    /// <summary>True while a focus on a canvas drawn above this one has an open layer: only the top-most one listens.</summary>
+    public bool Outranked
+    {
+        get
+        {
+            foreach (KeyboardFocus f in Others)
+                if (f != this && f.Order > Order && f.TopLayer() is not null) return true;
+            return false;
+        }
+    }
 
     /// <summary>The layer that holds the focus now.</summary>
     public Layer? CurrentLayer => TopLayer();
@@ -63,13 +98,17 @@ public sealed class KeyboardFocus : Behaviour
 
     protected override void Update()
     {
+        if (Outranked) return;
         // The buttons are gathered only on a key press, so a frame without one allocates nothing.
         if (!Input.anyKeyDown)
         {
             if (focused && !focused!.IsInteractable()) focused = null;
             return;
         }
+        if (Focuses.HandledFrame == Time.frameCount) return;
         Collect();
+        if (_layer is null) return;
+        Focuses.HandledFrame = Time.frameCount;
         if (focused && !_buttons.Contains(focused!)) focused = null;
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1))
@@ -95,7 +134,7 @@ public sealed class KeyboardFocus : Behaviour
     protected override void LateUpdate()
     {
         if (!ring) return;
-        if (!visible || !focused)
+        if (!visible || !focused || Outranked)
         {
             if (ring!.gameObject.activeSelf) ring.gameObject.SetActive(false);
             return;

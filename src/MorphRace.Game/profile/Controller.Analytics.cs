@@ -1,3 +1,4 @@
+using MorphRace.Engine.Platform;
 using MorphRace.Sdk;
 
 namespace MorphRace.Profile;
@@ -58,7 +59,7 @@ public sealed partial class Controller
     public void CheckInterNet()
     {
         if (!firebaseInitialized) return;
-        bool reachable = !GameEngine.Current.Options.Offline;
+        bool reachable = Application.internetReachability != NetworkReachability.NotReachable;
         FirebaseAnalytics.LogEvent(reachable ? "Internet_Available" : "Internet_Notavailable");
     }
 

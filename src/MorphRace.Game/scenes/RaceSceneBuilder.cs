@@ -73,6 +73,9 @@ public static class RaceSceneBuilder
         // Screens.
         Canvas canvas = UiFactory.CreateCanvas("Canvas");
         RaceScreens ui = RaceScreens.Build(canvas.transform, player, ais, endContent);
+        // The advert triggers that the pause button and the race end switch on.
+        ui.Gameplay.adsCaller = RaceAdverts.Trigger(canvas.transform, "PauseAd");
+        ui.End.LevelCompleteAd = RaceAdverts.Trigger(canvas.transform, "LevelCompleteAd");
 
         // Levels of every mode; only the selected one is activated by the controller.
         var levelsRoot = new GameObject("Levels");

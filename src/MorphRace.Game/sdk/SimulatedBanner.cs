@@ -66,6 +66,28 @@ public sealed class SimulatedBanner
         });
     }
 
+    /// <summary>Seconds between refreshes once started (each shown refresh is a new paid impression).</summary>
+    public const float RefreshSeconds = 30f;
+
+    public bool AutoRefresh { get; private set; }
+
+    /// <summary>Refreshes the advert every <see cref="RefreshSeconds"/> while it is loaded and on screen.</summary>
+    public void StartAutoRefresh()
+    {
+        if (AutoRefresh) return;
+        AutoRefresh = true;
+        NetworkSimulation net = Network.Settings;
+        long micros = net.For(Format).RevenueMicros;
+        string currency = net.Currency;
+        void Refresh()
+        {
+            if (IsDestroyed) return;
+            if (IsOnScreen) Paid?.Invoke(micros, currency);
+            _sim.After(RefreshSeconds, Refresh);
+        }
+        _sim.After(RefreshSeconds, Refresh);
+    }
+
     public void Show() => IsVisible = true;
 
     public void Hide() => IsVisible = false;

@@ -25,6 +25,7 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
     private Action<bool>? _onClosed;
     private float _seconds, _shownFor, _savedTimeScale = 1f;
     private int _shownSecond = -1;
+    private bool _holding;
 
     /// <summary>The engine's overlay, created on first use (call on the main thread).</summary>
     public static TestAdvertOverlay Of(GameEngine engine)
@@ -83,8 +84,7 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
         _shownSecond = -1;
         Placement = placement;
         Shown.Add(new ShownAdvert(ad.Network.Name, ad.Format, placement));
-        _savedTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        _holding = false;
         string format = ad.Format == AdFormat.Rewarded ? "Rewarded" : ad.Format == AdFormat.AppOpen ? "App open" : "Interstitial";
         _detail.text = ad.Network.Name + " · " + format + "\nplacement: " + (placement.Length > 0 ? placement : "none");
         _panel.SetActive(true);
@@ -100,13 +100,22 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
         _ad = null;
         _onClosed = null;
         _panel.SetActive(false);
-        Time.timeScale = _savedTimeScale;
+        if (_holding) Time.timeScale = _savedTimeScale;
+        _holding = false;
         done?.Invoke(watched);
     }
 
     protected override void Update()
     {
         if (_ad is null) return;
+        if (!_holding)
+        {
+            // Taken over here rather than at Show, so that what the game itself set around the request (a pause)
+            // is what comes back when the advert closes.
+            _holding = true;
+            _savedTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+        }
         _shownFor += Time.unscaledDeltaTime;
         Refresh();
         switch (AdSimulation.Current.Viewer)

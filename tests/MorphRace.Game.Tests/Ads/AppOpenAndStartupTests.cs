@@ -189,4 +189,20 @@ public class AppOpenAndStartupTests
         Assert.Equal("Ads Removed", ToastLayer.Of(again.Host.Engine).Showing);
         Assert.False(again.Host.Engine.IsQuitting);
     }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Engine_logging_stays_on_only_in_a_development_build_or_debug_mode(bool developmentBuild, bool devMode, bool logging)
+    {
+        using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, DevelopmentBuild = developmentBuild });
+        if (devMode) PlayerPrefs.SetInt("DevMode", 1);
+        AdsManager.Create();
+        Assert.Equal(logging, MorphRace.Engine.Platform.Debug.logEnabled);
+        host.Engine.Log.Info("an information line");
+        host.Engine.Log.Error("an error line");
+        Assert.Equal(logging, host.Engine.Log.Contains("an information line"));
+        Assert.True(host.Engine.Log.Contains("an error line"));
+    }
 }

@@ -138,4 +138,20 @@ public class BannerTests
         using var s = new AdsScene(configure: m => m.BannerPos = admob);
         Assert.Equal(max, s.Ads.MaxBannerPos);
     }
+
+    [Fact]
+    public void The_MAX_banner_refreshes_itself_and_reports_each_shown_refresh()
+    {
+        using var s = new AdsScene().Start();
+        FirebaseManager.hasInitialized = true;
+        s.Ads.ShowBanner();
+        s.Host.RunSeconds(1f);
+        int Reports() => s.Analytics.Of("Adjust", "revenue").FindAll(r => r["unit"] as string == "Banner_max-banner").Count;
+        Assert.Equal(1, Reports());
+        s.Host.RunSeconds(SimulatedBanner.RefreshSeconds);
+        Assert.Equal(2, Reports());
+        s.Ads.HideBanner();
+        s.Host.RunSeconds(SimulatedBanner.RefreshSeconds);
+        Assert.Equal(2, Reports());
+    }
 }

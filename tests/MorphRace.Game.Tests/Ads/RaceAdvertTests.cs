@@ -107,6 +107,7 @@ public class RaceAdvertTests
         race.Sim.Viewer = TestAdViewer.Player;
         panel.OnClickVideoShape1();
         Assert.True(race.Host.RunUntil(() => TestAdvertOverlay.Find(race.Host.Engine) is { IsShowing: true }, 5f));
+        race.Host.RunFrame();
         float clock = race.Host.Engine.Clock.time;
         race.Host.RunSeconds(1f);
         Assert.Equal(clock, race.Host.Engine.Clock.time);
@@ -118,5 +119,18 @@ public class RaceAdvertTests
         Assert.False(TestAdvertOverlay.Find(race.Host.Engine)!.IsShowing);
         Assert.True(panel.videobtn1);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Pausing_the_race_asks_for_an_interstitial_that_keeps_the_race_paused()
+    {
+        using var race = new Race();
+        race.Host.RunSeconds(11f);
+        race.Controller.gameUI!.OnPauseButton();
+        race.WatchAdvert();
+        ShownAdvert ad = Assert.Single(TestAdvertOverlay.Find(race.Host.Engine)!.Shown);
+        Assert.Equal((AdFormat.Interstitial, "Ads_Caller"), (ad.Format, ad.Placement));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(UI_Gameplay.ScreenName.Paused, race.Controller.gameUI.current);
     }
 }

@@ -197,3 +197,18 @@ public class PrivacyScreenTests
         Assert.True(MorphRace.Sdk.InWorldAds.Current.IsInitialized, "the in-world ad SDK starts with the hand-over");
     }
 }
+
+public class FirstSceneTests
+{
+    [Theory]
+    [InlineData(null, null, "Start")]
+    [InlineData(1, null, "Race")]
+    [InlineData(null, 4, "Race")]
+    [InlineData(0, 0, "Race")]
+    public void A_launch_without_options_opens_the_start_scene_and_a_chosen_mode_or_level_the_race(int? mode, int? level, string scene)
+    {
+        using var host = new HeadlessHost();
+        GameSetup.RegisterScenes(host.Engine);
+        Assert.Equal(scene, GameSetup.FirstScene(host.Engine, new GameStartOptions(mode, level)));
+    }
+}

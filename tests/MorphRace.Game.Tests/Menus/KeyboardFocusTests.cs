@@ -73,3 +73,25 @@ public class RaceKeyboardFocusTests
         Assert.True(flow.RunUntilScene("MainMenu"), "home from the pause card leads to the menu");
     }
 }
+
+public class PopupFocusTests
+{
+    [Fact]
+    public void While_the_no_internet_popup_is_up_only_it_takes_the_keys()
+    {
+        using var m = new MenuScene();
+        var popup = EngineObject.FindObjectOfType<MorphRace.App.NoInternetPopup>()!;
+        popup.ShowPopup(true);
+        m.Host.Input.Tap(KeyCode.Escape);
+        m.Host.RunFrames(2);
+        Assert.Equal(ScreenType.Main, m.Menu.currentScreen); // the menu under it did not go back
+        m.Host.Engine.GetService<MorphRace.Engine.Platform.ApplicationState>().ReachabilityOverride = MorphRace.Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+        m.Host.Input.Tap(KeyCode.Return);
+        m.Host.RunFrames(2);
+        Assert.False(popup.Popup!.activeSelf, "Enter pressed Retry, the popup's only button");
+        Assert.Equal(ScreenType.Main, m.Menu.currentScreen);
+        m.Host.Input.Tap(KeyCode.Escape);
+        m.Host.RunFrames(2);
+        Assert.Equal(ScreenType.Exit, m.Menu.currentScreen); // the menu listens again
+    }
+}

@@ -36,3 +36,27 @@ public class StartToRaceTests
 
     private static int PlayerPrefsValue(string key) => MorphRace.Engine.Storage.PlayerPrefs.GetInt(key, 0);
 }
+
+public class RestartAndMapTests
+{
+    [Fact]
+    public void Restart_builds_the_same_race_again_and_keeps_its_map_without_a_rebuild()
+    {
+        using var flow = new GameFlow();
+        Controller p = GameSetup.CreateProfile(flow.Engine, new GameStartOptions(0, 3));
+        flow.Engine.Scenes.LoadImmediately("Race");
+        flow.Host.RunFrames(8);
+        SceneHandler handler = SceneHandler.Instance!;
+        string map = "Map" + MorphRace.Scenes.MapSceneBuilder.MapOf(0, 3);
+        Assert.Equal(new[] { map }, handler.LoadedScenes);
+        Assert.Equal(1, handler.MapBuilds);
+        MorphRace.Engine.Scenes.SceneManager.LoadScene("Restart");
+        flow.Host.RunFrame();
+        Assert.True(flow.RunUntilScene("Race", 2f));
+        flow.Host.RunFrames(8);
+        Assert.Equal(3, p.SelectedLevel);
+        Assert.Equal(1, handler.MapBuilds);
+        Assert.True(handler.KeptMap(map)!.activeInHierarchy, "the kept map shows in the restarted race");
+        Assert.Empty(flow.Engine.UncaughtExceptions);
+    }
+}

@@ -147,6 +147,7 @@ public sealed class StartAndMenuWindowSmokeTests : IDisposable
             ("menu-exit", () => menu.SetScreen(ScreenType.Exit), "No"),
             ("menu-settings", () => { menu.SetScreen(ScreenType.Main); menu.OnSettingsButton(); }, "Close"),
             ("menu-offer", () => { menu.SettingBtn(); EngineObject.FindObjectOfType<MorphRace.App.PopupInapp>(true)!.gameObject.SetActive(true); }, "Buy"),
+            ("no-internet", () => { EngineObject.FindObjectOfType<MorphRace.App.PopupInapp>()!.ClosePanel(); EngineObject.FindObjectOfType<MorphRace.App.NoInternetPopup>()!.Popup!.SetActive(true); }, "Retry"),
         };
         foreach (var (name, open, buttonName) in shots)
         {
