@@ -43,6 +43,7 @@ public class ShippedContentTests
     [InlineData("RemoteSettings.json", null, null, "RemoteSettings.json: the file is missing (")]
     [InlineData("idle_map.json", null, "{", "idle_map.json: the file ends too early (line 1)")]
     [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart: expected [x, y], found 1 value")]
+    [InlineData("tutorials.json", "\"levelIndex\": 3", "\"levelIndex\": 0", "tutorials.json: levels[2].levelIndex: 0 is used twice (also in levels[0])")]
     public void A_broken_file_is_one_line_naming_the_file_and_the_field(string file, string? find, string? replace, string expected)
     {
         using var content = new ContentFolderCopy();
