@@ -50,6 +50,7 @@ public static class ShippedContent
         AdsRemoteSettings.Load(Path.Combine(folder, AdsRemoteSettings.FileName));
         IdleMap.Load(Path.Combine(folder, IdleMap.FileName));
         MainMenuTutorialContent.Load(Path.Combine(folder, MainMenuTutorialContent.FileName));
+        DailyBonusCycle.Load(Path.Combine(folder, DailyBonusCycle.FileName));
         CheckLevelsAgainstCatalogue(catalogue, levels);
     }
 
