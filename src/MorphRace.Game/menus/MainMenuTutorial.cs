@@ -167,7 +167,17 @@ public sealed class MainMenuTutorial : Behaviour
         indicator.anchoredPosition = Vector2.Zero;
         indicator.SetAsLastSibling();
         Image? picture = indicator.Find("Picture")?.GetComponent<Image>();
-        if (picture) picture!.sprite = btn.GetComponent<Image>()?.sprite;
+        Image? face = btn.GetComponent<Image>();
+        if (picture)
+        {
+            picture!.sprite = face?.sprite;
+            // Drawn the way the button draws it, so the lit copy lies exactly over the button's plate.
+            if (face)
+            {
+                picture.type = face!.type;
+                picture.pixelsPerUnitMultiplier = face.pixelsPerUnitMultiplier;
+            }
+        }
     }
 
     /// <summary>The player tapped the highlighted element.</summary>
