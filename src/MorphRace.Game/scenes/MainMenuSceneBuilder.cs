@@ -79,14 +79,11 @@ public static class MainMenuSceneBuilder
             menu.DinoUnlock = dino;
         }
 
-        ScreenView levels = Screen(ScreenType.Level, MenuLevelsScreen.Layout(s, Controller.LevelSlots));
+        ScreenView levels = Screen(ScreenType.Level, LevelCardsScreen.Layout(s));
         menu.ViewContainer = levels.Get<ScrollRect>("LevelView").content;
-        On(levels, "Choose", menu.OnWeaponButton);
-        On(levels, "UnlockNext", menu.OnWatchVideoUnlockNextLevel);
+        ShopScreens.WireLevels(levels, menu, s, Controller.LevelSlots);
 
-        ScreenView weaponStore = Screen(ScreenType.WeaponStore, Layout(s, "WeaponStore", "WEAPONS", "The weapon rack opens soon.",
-            new PanelButton("StartRace", "START RACE", s.MenuPlayButtonSmall, -80f, Height: 180f)));
-        On(weaponStore, "StartRace", menu.OnLoadingButton);
+        ShopScreens.WireWeapons(Screen(ScreenType.WeaponStore, WeaponStoreScreen.Layout(s)), menu, s);
 
         ShopScreens.WireStore(Screen(ScreenType.Store, StoreScreen.Layout(s)), menu, s, root);
         Screen(ScreenType.Purchase, Layout(s, "Purchase", "OFFERS", "Special offers arrive soon."));
@@ -114,6 +111,8 @@ public static class MainMenuSceneBuilder
             menu.backBtn.transform.localRotation = Rotations.Euler(0f, 0f, 180f);
             On(header, "Back", menu.OnBackButton);
         }
+
+        MainMenuTutorial tutorial = MainMenuTutorialBuilder.Build(root, s, header.Root.transform, MainMenuTutorialBuilder.Shipped.Value);
 
         ScreenView settings = UiBuilder.Build(MenuSettingsScreen.Name, MenuSettingsScreen.Layout(s), root);
         {
@@ -150,6 +149,7 @@ public static class MainMenuSceneBuilder
 
         Focus.Add(root,
             new KeyboardFocus.Layer { Name = "Screen", Roots = () => new[] { menu.currentObject, menu.topBar }, Back = menu.OnBackButton },
+            new KeyboardFocus.Layer { Name = "Tutorial", Roots = tutorial.FocusRoots, IsOpen = () => tutorial.IsRunning },
             Focus.Modal("Settings", settings.Root, menu.SettingBtn),
             Focus.Modal("Offer", offer.gameObject, offer.ClosePanel),
             Focus.Modal("RateUs", rateUs.gameObject, rateUs.OnClickNotNow),
