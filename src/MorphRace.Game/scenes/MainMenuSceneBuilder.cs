@@ -88,11 +88,7 @@ public static class MainMenuSceneBuilder
             new PanelButton("StartRace", "START RACE", s.MenuPlayButtonSmall, -80f, Height: 180f)));
         On(weaponStore, "StartRace", menu.OnLoadingButton);
 
-        ScreenView store = Screen(ScreenType.Store, Layout(s, "Store", "STORE", "Packs arrive soon. Watch a video for free cash or gold.",
-            new PanelButton("FreeCash", "FREE CASH", s.MenuVideoButton, -80f, 520f, 150f),
-            new PanelButton("FreeGold", "FREE GOLD", s.MenuVideoButton, -270f, 520f, 150f)));
-        On(store, "FreeCash", menu.OnFreeCash);
-        On(store, "FreeGold", menu.OnFreeGold);
+        ShopScreens.WireStore(Screen(ScreenType.Store, StoreScreen.Layout(s)), menu, s, root);
         Screen(ScreenType.Purchase, Layout(s, "Purchase", "OFFERS", "Special offers arrive soon."));
         Screen(ScreenType.Settings, Layout(s, "Settings", "SETTINGS", ""));
 

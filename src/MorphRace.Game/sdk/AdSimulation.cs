@@ -41,6 +41,7 @@ public sealed class AdSimulation : EngineService
 
     protected override void Initialize()
     {
+        _app = Engine.GetService<ApplicationState>();
         Viewer = Engine.Options.Headless ? TestAdViewer.WatchToEnd : TestAdViewer.Player;
         WaitForCallbacks = Engine.Options.Headless;
     }
@@ -55,7 +56,10 @@ public sealed class AdSimulation : EngineService
     internal System.Random Random => _random ??= new System.Random(Engine.Options.Seed ^ 0x5ad5);
 
     /// <summary>Every network is unreachable (the --offline switch, or a test).</summary>
-    public bool Offline => Engine.GetService<ApplicationState>().InternetReachability == NetworkReachability.NotReachable;
+    /// <remarks>Read by worker threads: the application state is looked up once, on the main thread.</remarks>
+    public bool Offline => _app.InternetReachability == NetworkReachability.NotReachable;
+
+    private ApplicationState _app = null!;
 
     /// <summary>Raises <paramref name="callback"/> on a worker thread once <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void After(float seconds, Action callback)

@@ -1,0 +1,51 @@
+using MorphRace.Engine.UI;
+using MorphRace.Profile;
+
+namespace MorphRace.Menus;
+
+/// <summary>
+/// The store screen: one item per catalogue pack (indexed by the pack's id), filled with its price and reward at
+/// creation and again after every store purchase, so owned packs grey out at once.
+/// </summary>
+public sealed class StoreUI : Behaviour
+{
+    public List<StoreItem> items = new();
+    public List<Button> PackButtons = new();
+
+    /// <summary>The no-ads deal: videos watched of videos needed.</summary>
+    public UIDeal? deal;
+
+    protected override void Start() => Refresh();
+
+    public void Refresh()
+    {
+        Controller p = Controller.RequireInstance();
+        List<Pack> packs = p.Packs;
+        for (int i = 0; i < packs.Count; i++)
+        {
+            Pack pack = packs[i];
+            if (pack.ID < 0 || pack.ID >= items.Count || !items[pack.ID]) continue;
+            StoreItem item = items[pack.ID];
+            item.gameObject.name = pack.Name;
+            string price = pack.PriceType == PriceType.IAP
+                ? p.GetLocalizePrice(pack.SKU, pack.Price)
+                : Controller.GetArrangeAmount(StoreItem.Plain(pack.Price));
+            item.Show(i, price, pack.Value);
+        }
+        ShowDeal();
+    }
+
+    /// <summary>The no-ads deal's progress, from the remove-ads pack's video count and price.</summary>
+    public void ShowDeal()
+    {
+        if (!deal) return;
+        Controller p = Controller.RequireInstance();
+        foreach (Pack pack in p.Packs)
+            if (pack.Type == PackType.RemoveAds)
+                deal!.Show(p.GetAdCounter(PackType.RemoveAds), (int)pack.Price, p.IsRemoveAds ? "NO ADS: DONE" : "NO ADS");
+    }
+
+    public void ShowPack(int index) => SoundController.Instance?.Click(0);
+
+    public void OnClickUnlockAllGuns() { }
+}

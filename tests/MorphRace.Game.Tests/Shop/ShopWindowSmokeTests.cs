@@ -1,0 +1,97 @@
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Tests;
+using MorphRace.Engine.UI;
+using MorphRace.Game.Tests.Screens;
+using MorphRace.Menus;
+using MorphRace.Profile;
+using MorphRace.Sdk;
+using RlImage = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace MorphRace.Game.Tests.Shop;
+
+/// <summary>
+/// The store, the weapon store and the level cards in a real window: each screen's pictures and buttons are drawn
+/// where the pointer finds them. Set MORPHRACE_KEEP_SCREENSHOTS to a folder to keep the captures.
+/// </summary>
+[Collection(GameWindowCollection.Name)]
+public sealed class ShopWindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-shop-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public ShopWindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static (int R, int G, int B)[] Pixels(string path, IEnumerable<(int X, int Y)> at)
+    {
+        RlImage img = RL.LoadImage(path);
+        try
+        {
+            return at.Select(p => { Raylib_cs.Color c = RL.GetImageColor(img, p.X, p.Y); return ((int)c.R, (int)c.G, (int)c.B); }).ToArray();
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+
+    private static void Steps(GameEngine engine, float seconds)
+    {
+        engine.MakeCurrent();
+        for (float t = 0f; t < seconds; t += 1f / 60f) engine.Step(1f / 60f);
+    }
+
+    /// <summary>Distinct colours over a widget's area: a painted picture has many, a blank plate one or two.</summary>
+    private static int Colours(string shot, RectTransform rect, int height)
+    {
+        Vector2 c = UiSimulator.ScreenCenterOf(rect);
+        Vector2 size = rect.rect.size * (540f / 1080f) * 0.8f;
+        var points = new List<(int, int)>();
+        for (float dx = -size.X / 2f; dx <= size.X / 2f; dx += 3f)
+            for (float dy = -size.Y / 2f; dy <= size.Y / 2f; dy += 3f)
+                points.Add(((int)(c.X + dx), height - 1 - (int)(c.Y + dy)));
+        return Pixels(shot, points).Select(p => (p.R / 24, p.G / 24, p.B / 24)).Distinct().Count();
+    }
+
+    private static GameEngine OpenMenu(Action<Controller> prepare)
+    {
+        var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        engine.MakeCurrent();
+        SdkSettings sdk = SdkSettings.LoadShipped();
+        sdk.FirebaseCheckDelayMs = 0;
+        SdkSettings.Current = sdk;
+        GameSetup.RegisterScenes(engine);
+        Controller profile = GameSetup.CreateProfile(engine, new GameStartOptions());
+        prepare(profile);
+        engine.Scenes.LoadImmediately("MainMenu");
+        Steps(engine, 0.6f);
+        return engine;
+    }
+
+    [WindowFact]
+    public void The_store_draws_every_pack_picture_and_greys_out_the_owned_ones()
+        => WindowProcess.Run<ShopWindowSmokeTests>(nameof(Store_InWindow));
+
+    internal void Store_InWindow()
+    {
+        using GameEngine engine = OpenMenu(p => p.IsRemoveAds = true);
+        UI_MainMenu.Instance!.SetScreen(ScreenType.Store);
+        Steps(engine, 0.5f);
+        string shot = WindowShots.Capture(engine, _dir, "shop-store", 10, 540, 960);
+        StoreUI store = EngineObject.FindObjectOfType<StoreUI>()!;
+        // The first rows on screen show their pack pictures; the showcase shows its guns.
+        foreach (int id in new[] { 0, 1, 2 })
+        {
+            RectTransform icon = store.items[id].transform.parent!.Find("Icon")!.GetComponent<RectTransform>()!;
+            Assert.True(Colours(shot, icon, 960) >= 4, $"pack {id}'s picture is painted");
+        }
+        foreach (int i in new[] { 0, 3 })
+            Assert.True(Colours(shot, EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.name == "Picture" + i), 960) >= 4, $"showcase gun {i}");
+        Assert.False(store.items[(int)PackType.RemoveAds].Button!.interactable);
+        Assert.Empty(engine.UncaughtExceptions);
+    }
+}

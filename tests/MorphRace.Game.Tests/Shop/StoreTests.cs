@@ -1,0 +1,224 @@
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Storage;
+using MorphRace.Engine.UI;
+using MorphRace.Game.Tests.Menus;
+using MorphRace.Menus;
+using MorphRace.Profile;
+using MorphRace.Sdk;
+
+namespace MorphRace.Game.Tests.Shop;
+
+/// <summary>The store in the real main menu, headless: prices, owned packs, cash, counted videos and store purchases.</summary>
+public class StoreTests
+{
+    private static StoreUI Store(MenuScene m)
+    {
+        m.Menu.SetScreen(ScreenType.Store);
+        m.Host.RunSeconds(0.5f);
+        return EngineObject.FindObjectOfType<StoreUI>()!;
+    }
+
+    private static DailogBox Box => EngineObject.FindObjectOfType<DailogBox>(true)!;
+
+    // The shipped catalogue: Cash_1 one video, Cash_2 1000 gold, Cash_3 $1.99, Energy_3 1500 cash, RemoveAds five videos.
+    [Theory]
+    [InlineData(PackType.Cash_1, "0/1", "500")]
+    [InlineData(PackType.Cash_2, "1,000", "2,000")]
+    [InlineData(PackType.Cash_3, "$1.99", "6,000")]
+    [InlineData(PackType.Energy_3, "1,500", "25")]
+    [InlineData(PackType.RemoveAds, "0/5", "1")]
+    [InlineData(PackType.UnlockEveryThings, "$6.99", "$13.98")]
+    public void Each_item_shows_its_pack_price_and_reward(PackType pack, string price, string reward)
+    {
+        using var m = new MenuScene();
+        StoreItem item = Store(m).items[(int)pack];
+        Assert.Equal(price, item.price!.text);
+        Assert.Equal(reward, item.reward!.text);
+        Assert.Equal(m.Profile.Packs[(int)pack].Name, item.gameObject.name);
+    }
+
+    [Theory]
+    [InlineData(PackType.RemoveAds, "RemoveAds")]
+    [InlineData(PackType.UnlockAllGuns, "AllGunsUnlockPurchased")]
+    [InlineData(PackType.UnlockEveryThings, "UnlockEverything")]
+    [InlineData(PackType.BasicBundle_1, "UnlockBasicBundle1")]
+    [InlineData(PackType.BasicBundle_2, "UnlockBasicBundle2")]
+    public void An_owned_pack_cannot_be_clicked_and_the_others_can(PackType owned, string key)
+    {
+        using var m = new MenuScene(_ => PlayerPrefs.SetInt(key, 1));
+        StoreUI store = Store(m);
+        foreach (Pack p in m.Profile.Packs)
+            Assert.Equal(p.Type != owned, store.items[p.ID].Button!.interactable);
+    }
+
+    [Theory]
+    [InlineData(1499, 1499, 0)]
+    [InlineData(1500, 0, 25)]
+    [InlineData(9000, 7500, 25)]
+    public void An_energy_pack_for_cash_is_paid_only_when_the_cash_reaches_its_price(int cash, int cashAfter, int energyGained)
+    {
+        using var m = new MenuScene(p => p.Cash = cash);
+        StoreUI store = Store(m);
+        int energy = m.Profile.Energy;
+        store.items[(int)PackType.Energy_3].Button!.Press(); // its row is scrolled out of view
+        m.Host.RunFrames(2);
+        Assert.Equal(cashAfter, m.Profile.Cash);
+        Assert.Equal(energy + energyGained, m.Profile.Energy);
+        Assert.False(Box.gameObject.activeSelf, "no message either way");
+    }
+
+    [Fact]
+    public void Packs_priced_in_gold_or_cash_other_than_energy_do_nothing()
+    {
+        using var m = new MenuScene(p => { p.Cash = 100000; p.Gold = 100000; });
+        StoreUI store = Store(m);
+        store.items[(int)PackType.Cash_2].OnBuy(); // priced in gold
+        store.items[(int)PackType.Gold_2].OnBuy(); // priced in cash
+        Assert.Equal(100000, m.Profile.Cash);
+        Assert.Equal(100000, m.Profile.Gold);
+    }
+
+    [Fact]
+    public void Videos_count_toward_a_pack_across_a_restart_and_the_last_one_grants_it_and_starts_over()
+    {
+        using var m = new MenuScene();
+        StoreItem removeAds = Store(m).items[(int)PackType.RemoveAds];
+        for (int i = 1; i <= 2; i++)
+        {
+            removeAds.OnBuy();
+            Assert.Equal(i + "/5", removeAds.price!.text);
+            Assert.Equal("You just need to watch " + (5 - i) + " more Ads to Remove Ads", Box.detail!.text);
+        }
+        Assert.Equal(new[] { "RemoveAds", "RemoveAds" }, m.Ads.Requests);
+
+        // The menu built again (as after a restart) reads the count back.
+        m.Host.Engine.Scenes.LoadImmediately("MainMenu");
+        m.Host.RunSeconds(0.6f);
+        removeAds = Store(m).items[(int)PackType.RemoveAds];
+        Assert.Equal("2/5", removeAds.price!.text);
+        for (int i = 3; i <= 4; i++) removeAds.OnBuy();
+        Assert.False(m.Profile.IsRemoveAds);
+        removeAds.OnBuy();
+        Assert.True(m.Profile.IsRemoveAds);
+        Assert.Equal(0, m.Profile.GetAdCounter(PackType.RemoveAds));
+        Assert.Equal("0/5", removeAds.price.text);
+        Assert.Equal("You will not be disturbed with Ads now", Box.detail!.text);
+        // The video path leaves the refresh to the next visit: the item greys out then.
+        Assert.True(removeAds.Button!.interactable);
+        EngineObject.FindObjectOfType<StoreUI>()!.Refresh();
+        Assert.False(removeAds.Button.interactable);
+    }
+
+    [Fact]
+    public void A_gold_pack_by_videos_pays_its_gold_on_the_second_video_and_a_declined_video_counts_nothing()
+    {
+        using var m = new MenuScene();
+        StoreItem gold = Store(m).items[(int)PackType.Gold_1];
+        m.Ads.Answer = null;
+        gold.OnBuy();
+        m.Ads.Pending!(false);
+        Assert.Equal(0, m.Profile.GetAdCounter(PackType.Gold_1));
+        Assert.Equal("0/2", gold.price!.text);
+        m.Ads.Answer = true;
+        gold.OnBuy();
+        Assert.Equal("You just need to watch 1 more Ads to get Gold Pack", Box.detail!.text);
+        gold.OnBuy();
+        Assert.Equal(300, m.Profile.Gold);
+        Assert.Equal("300", m.Menu.goldText!.text);
+        Assert.Equal("You have successfully purchased Gold Pack", Box.detail!.text);
+        Assert.Equal("0/2", gold.price.text);
+    }
+
+    public static TheoryData<PackType, int, int, bool, string?> Purchases => new()
+    {
+        // pack, cash, gold, adverts removed, confirmation
+        { PackType.Cash_3, 6000, 0, false, "You have successfully purchased Cash Pack" },
+        { PackType.Gold_4, 0, 12000, false, "You have successfully purchased Gold Pack" },
+        { PackType.UnlockEveryThings, 0, 30000, true, "You have successfully purchased Mega Pack" },
+        { PackType.BasicBundle_1, 0, 7000, true, "You have successfully purchased Basic Bundle" },
+        { PackType.BasicBundle_2, 0, 15000, true, "You have successfully purchased Premium Bundle" },
+        { PackType.UnlockAllGuns, 0, 0, false, "You have successfully Purchased All Weapons" },
+        { PackType.UnlockAllLevel, 0, 0, false, "You have successfully Unlocked All Game Level" },
+        { PackType.Energy_4, 0, 0, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void A_store_purchase_grants_its_pack_confirms_it_and_greys_out_what_is_now_owned(PackType pack, int cash, int gold, bool noAds, string? message)
+    {
+        using var m = new MenuScene();
+        StoreUI store = Store(m);
+        Box.gameObject.SetActive(false);
+        store.items[(int)pack].Button!.Press();
+        Assert.True(m.Host.RunUntil(() => TestStore.Of(m.Host.Engine).History.Count == 1 && TestStore.Of(m.Host.Engine).History[0].Bought is not null, 10f));
+        m.Host.RunSeconds(1f);
+        Assert.Equal((m.Profile.Packs[(int)pack].SKU, (bool?)true), TestStore.Of(m.Host.Engine).History[0]);
+        Assert.Equal(cash, m.Profile.Cash);
+        Assert.Equal(gold, m.Profile.Gold);
+        Assert.Equal(noAds, m.Profile.IsRemoveAds);
+        if (message is null) Assert.False(Box.gameObject.activeSelf);
+        else Assert.Equal(message, Box.detail!.text);
+        bool allGuns = pack is PackType.UnlockAllGuns or PackType.UnlockEveryThings;
+        Assert.Equal(allGuns, m.Profile.Weapons.TrueForAll(w => w.IsPurchased));
+        if (pack == PackType.UnlockEveryThings) Assert.Equal(10, m.Profile.Progression);
+        Assert.Equal(!noAds, store.items[(int)PackType.RemoveAds].Button!.interactable);
+        Assert.Equal(!allGuns, store.items[(int)PackType.UnlockAllGuns].Button!.interactable);
+    }
+
+    [Fact]
+    public void A_cancelled_purchase_changes_nothing()
+    {
+        using var m = new MenuScene();
+        AdSimulation.Of(m.Host.Engine).Viewer = TestAdViewer.Decline;
+        StoreUI store = Store(m);
+        store.items[(int)PackType.Gold_4].OnBuy();
+        Assert.True(m.Host.RunUntil(() => TestStore.Of(m.Host.Engine).History[0].Bought is not null, 10f));
+        m.Host.RunSeconds(1f);
+        Assert.Equal(0, m.Profile.Gold);
+        Assert.Equal(false, TestStore.Of(m.Host.Engine).History[0].Bought);
+    }
+
+    [Fact]
+    public void A_store_refreshed_many_times_still_buys_once_per_click()
+    {
+        using var m = new MenuScene(p => p.Cash = 10000);
+        StoreUI store = Store(m);
+        for (int i = 0; i < 5; i++) store.Refresh();
+        StoreItem energy = store.items[(int)PackType.Energy_3];
+        Assert.Equal(1, energy.Button!.onClick.listenerCount);
+        int before = m.Profile.Energy;
+        energy.Button.Press();
+        m.Host.RunFrames(2);
+        Assert.Equal(before + 25, m.Profile.Energy);
+        Assert.Equal(8500, m.Profile.Cash);
+    }
+
+    [Fact]
+    public void The_showcase_brings_one_gun_forward_at_full_size_and_sends_the_others_back_at_half()
+    {
+        using var m = new MenuScene();
+        Store(m);
+        GameUIStoreAnim showcase = EngineObject.FindObjectOfType<GameUIStoreAnim>()!;
+        Vector3[] first = showcase.guns.Select(g => g.animObj!.localPosition).ToArray();
+        showcase.PlayAnimation(2);
+        m.Host.RunSeconds(1f);
+        Assert.All(showcase.guns, g => Assert.False(g.animPlay));
+        Assert.Equal(showcase.topPos!.localPosition, showcase.guns[2].animObj!.localPosition);
+        Assert.Equal(Vector3.One, showcase.guns[2].animObj!.localScale);
+        int[] backs = { 0, 1, 3 };
+        for (int slot = 0; slot < 3; slot++)
+        {
+            Assert.Equal(showcase.DownPos[slot].localPosition, showcase.guns[backs[slot]].animObj!.localPosition);
+            Assert.Equal(GameUIStoreAnim.BackScale, showcase.guns[backs[slot]].animObj!.localScale);
+        }
+        showcase.GunsBackAnimation();
+        m.Host.RunFrames(10);
+        Assert.True(showcase.guns[0].animPlay, "half-way after ten frames at twice the fixed step");
+        m.Host.RunFrames(20);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(first[i], showcase.guns[i].animObj!.localPosition);
+            Assert.Equal(Vector3.One, showcase.guns[i].animObj!.localScale);
+        }
+    }
+}
