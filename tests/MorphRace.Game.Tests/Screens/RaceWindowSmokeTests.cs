@@ -10,6 +10,8 @@ using MorphRace.Sdk;
 using RlImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
+using MorphRace.Scenes.Screens;
+
 namespace MorphRace.Game.Tests.Screens;
 
 /// <summary>
@@ -132,10 +134,14 @@ public sealed class RaceWindowSmokeTests : IDisposable
             int offered = race.currentLevel!.Shape3Index == Shapes.None ? 2 : 3;
             for (int i = 0; i < 3; i++)
             {
-                var plate = hud.At((i - 1) * 320f, 220f + 128f);
+                var plate = hud.At((i - 1) * 320f, HudScreen.ShapeRowHeight + 100f);
                 bool isPlate = plate.R > 200 && plate.G > 180;
                 Assert.True(isPlate == i < offered, $"shape button {i + 1} plate {plate} (level offers {offered})");
             }
+            // The plates keep clear of the banner strip along the bottom edge.
+            float plateBottom = HudScreen.ShapeRowHeight - 140f;
+            Assert.True(plateBottom >= 150f && IsWhite(hud.At(60f, plateBottom + 12f)) && !IsWhite(hud.At(60f, plateBottom - 12f)),
+                $"the middle plate's lower edge at {plateBottom}: {hud.At(60f, plateBottom + 12f)} above, {hud.At(60f, plateBottom - 12f)} below");
             Assert.True(hud.Count(-180f, 1920f - 140f, 180f, 1920f - 40f, IsWhite) > 20, "the level label");
         }
 

@@ -20,6 +20,9 @@ public static class HudScreen
     /// <summary>Where the countdown rests, and where it slides in from.</summary>
     public static readonly Vector2 TimerAt = new(0f, -330f), TimerFrom = new(0f, -700f);
 
+    /// <summary>The shape buttons' centre above the bottom edge: their plates stay clear of the banner strip (the lowest 150).</summary>
+    public const float ShapeRowHeight = 300f;
+
     public static UiNode Layout(GameStyles s) => new GroupNode
     {
         Name = Name, Anchor = Anchor.Fill, Active = false,
@@ -37,7 +40,7 @@ public static class HudScreen
             new ButtonNode { Name = "Booster", Icon = ShapeIcons.BoltGlyph(), Style = s.RoundButton, Color = GameStyles.Purple, Anchor = Anchor.BottomLeft, At = new(130f, 560f), Size = new(190f), Active = false },
             new GroupNode
             {
-                Name = "ShapeButtons", Anchor = Anchor.Bottom, At = new(0f, 220f), Size = new(1000f, 300f),
+                Name = "ShapeButtons", Anchor = Anchor.Bottom, At = new(0f, ShapeRowHeight), Size = new(1000f, 300f),
                 Children =
                 {
                     Enumerable.Range(0, 3).Select(i => ShapeButton(s, i)),
