@@ -1,6 +1,7 @@
 using MorphRace.Ads;
 using MorphRace.Engine.Content;
 using MorphRace.Idle;
+using MorphRace.Menus;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Sdk;
@@ -48,6 +49,7 @@ public static class ShippedContent
         SdkSettings.Load(Path.Combine(folder, SdkSettings.FileName));
         AdsRemoteSettings.Load(Path.Combine(folder, AdsRemoteSettings.FileName));
         IdleMap.Load(Path.Combine(folder, IdleMap.FileName));
+        DailyBonusCycle.Load(Path.Combine(folder, DailyBonusCycle.FileName));
         CheckLevelsAgainstCatalogue(catalogue, levels);
     }
 

@@ -53,6 +53,8 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private readonly GpuMeshCache _cache = new();
     private readonly CompositeBatcher _composites = new();
     private readonly ShadowBatch _shadowBatch = new();
+    private readonly OutlinePass _outlines = new();
+    private int _viewWidth, _viewHeight;
     private readonly List<EMesh> _staticMeshes = new();
     private StaticEntry[] _static = [];
     private int _staticCount;
@@ -89,6 +91,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     /// <summary>Composite models drawn as one mesh each in the last frame.</summary>
     public int CompositeBatches { get; private set; }
 
+    /// <summary>Outline mask and fill draws in the last frame.</summary>
+    public int OutlineDraws => _outlines.Draws;
+
     /// <summary>Merged static meshes currently on the GPU.</summary>
     public int StaticBatchCount => _staticMeshes.Count;
 
@@ -112,6 +117,8 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         if (edgeBlend) _edgeBlend!.Begin(screenWidth, screenHeight);
         EdgeSmoothingDrawn = edgeBlend;
         RL.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
+        _viewWidth = screenWidth;
+        _viewHeight = screenHeight;
         RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
         Profile.Mark(FramePhase.Effects);
         if (edgeBlend)
@@ -251,6 +258,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         Profile.Mark(FramePhase.Opaque);
         DrawSky(cam, view, proj);
         Profile.Mark(FramePhase.Sky);
+        // Outlines and silhouettes over the opaque world, under shadows and transparent pieces.
+        _outlines.Draw(world, frustum, _viewWidth, _viewHeight);
+        Profile.Mark(FramePhase.Effects);
 
         IReadOnlyList<BlobShadow> shadows = world.Shadows;
         if (world.Quality.shadows)
@@ -577,6 +587,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _cache.Dispose();
         _composites.Dispose();
         _shadowBatch.Dispose();
+        _outlines.Dispose();
         _staticMeshes.Clear();
         if (_ownsTextures) _textures.Dispose();
         for (int i = 0; i < _variants.Length; i++)

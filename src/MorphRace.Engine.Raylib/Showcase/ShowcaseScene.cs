@@ -9,7 +9,7 @@ namespace MorphRace.Engine.Raylib.Showcase;
 
 /// <summary>
 /// A scene that exercises the renderer: lit and fogged primitives, 300 static boxes, water, blob shadows,
-/// particles, lines, a textured crate, four composite characters and a screen overlay of about fifty widgets.
+/// particles, lines, a textured crate, four composite characters, a row of outlined blocks behind a wall and a screen overlay of about fifty widgets.
 /// The window smoke tests and the render benchmark use it.
 /// </summary>
 public static class ShowcaseScene
@@ -80,6 +80,7 @@ public static class ShowcaseScene
         BuildCharacters();
         BuildEffects();
         BuildCrate(cube);
+        ShowcaseOutlines.Build(cube);
         ShowcaseHud.Build();
 
         var marker = new GameObject("Marker");

@@ -35,6 +35,28 @@ public sealed class Mesh
 
     public Vector2[] uv { get; set; } = [];
 
+    // Extra texture-coordinate sets 1..7, made on first use; most meshes only ever have the first set.
+    private Vector3[]?[]? _extraUVs;
+
+    /// <summary>
+    /// Writes texture-coordinate set <paramref name="channel"/> (1 to 7; set 0 is <see cref="uv"/>) as 3-component
+    /// vectors, one per vertex (effects keep per-vertex directions there), and marks the mesh changed.
+    /// </summary>
+    public void SetUVs(int channel, Vector3[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        if (channel is < 1 or > 7) throw new ArgumentOutOfRangeException(nameof(channel), channel, "texture-coordinate sets 1 to 7 take 3-component vectors");
+        (_extraUVs ??= new Vector3[]?[8])[channel] = values;
+        Changed();
+    }
+
+    /// <summary>Texture-coordinate set <paramref name="channel"/> (1 to 7) as written by <see cref="SetUVs"/>; empty if never written.</summary>
+    public Vector3[] GetUVs(int channel)
+    {
+        if (channel is < 1 or > 7) throw new ArgumentOutOfRangeException(nameof(channel), channel, "texture-coordinate sets 1 to 7 take 3-component vectors");
+        return _extraUVs?[channel] ?? [];
+    }
+
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] triangles
     {

@@ -66,6 +66,39 @@ public class MeshRenderer : Behaviour
         }
     }
 
+    // Materials drawn after the renderer's own one (effect passes such as an outline's mask and fill).
+    private Material[] _moreMaterials = [];
+
+    /// <summary>
+    /// Every material the renderer draws with, in order: its own (<see cref="sharedMaterial"/>) first, then further
+    /// passes over the same mesh (an outline's mask and fill). Reading makes a new array; setting keeps the array's
+    /// order, the first entry becoming <see cref="sharedMaterial"/>.
+    /// </summary>
+    public Material[] sharedMaterials
+    {
+        get
+        {
+            if (_sharedMaterial is null && _moreMaterials.Length == 0) return [];
+            var all = new Material[1 + _moreMaterials.Length];
+            all[0] = _sharedMaterial ?? new Material();
+            if (_sharedMaterial is null) sharedMaterial = all[0];
+            Array.Copy(_moreMaterials, 0, all, 1, _moreMaterials.Length);
+            return all;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            sharedMaterial = value.Length > 0 ? value[0] : null;
+            _moreMaterials = value.Length > 1 ? value[1..] : [];
+        }
+    }
+
+    /// <summary>How many materials <see cref="sharedMaterials"/> holds (without making the array).</summary>
+    public int sharedMaterialCount => _sharedMaterial is null && _moreMaterials.Length == 0 ? 0 : 1 + _moreMaterials.Length;
+
+    /// <summary>Entry <paramref name="index"/> of <see cref="sharedMaterials"/> (without making the array); 0 is <see cref="sharedMaterial"/>.</summary>
+    public Material? GetSharedMaterialAt(int index) => index == 0 ? _sharedMaterial : _moreMaterials[index - 1];
+
     /// <summary>Scenery that never moves: merged into batched meshes by the back end.</summary>
     public bool isStatic
     {

@@ -11,4 +11,8 @@ public enum ShaderKind
     Transparent,
     /// <summary>Transparent with a gentle moving shimmer.</summary>
     Water,
+    /// <summary>Draws nothing visible: marks the pixels its mesh covers, under the material's "_ZTest", so an outline fill leaves them alone.</summary>
+    OutlineMask,
+    /// <summary>The mesh pushed outward along its smoothed normals (texture-coordinate set 3) by "_OutlineWidth", in "_OutlineColor", where no mask marked.</summary>
+    OutlineFill,
 }

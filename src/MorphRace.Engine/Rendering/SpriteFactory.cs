@@ -122,6 +122,15 @@ public static class SpriteFactory
         return new Sprite(tex, "coin");
     }
 
+    private static readonly Vector2[] BoltPoints =
+    {
+        new(0.6f, 0.05f), new(0.66f, 0.05f), new(0.55f, 0.4f), new(0.8f, 0.4f), new(0.38f, 0.95f), new(0.46f, 0.57f), new(0.2f, 0.57f),
+    };
+
+    /// <summary>A lightning bolt (energy).</summary>
+    public static Sprite Bolt(int size = 128, Color? color = null)
+        => Icon("bolt", size, color, static (x, y) => Polygon(BoltPoints, x, y));
+
     private static readonly Vector2[] ArrowHead = { new(0.55f, 0.18f), new(0.92f, 0.5f), new(0.55f, 0.82f) };
 
     /// <summary>An arrow pointing right (rotate the image for other directions).</summary>

@@ -36,7 +36,7 @@ public sealed class IdleHud
     {
         Canvas = UiFactory.CreateCanvas("Canvas");
         // Badges first, so the screen's own widgets draw over them.
-        Badges = ScreenKit.Full("Badges", Root);
+        Badges = UiBuilder.Build("Badges", new GroupNode { Name = "Badges", Anchor = Anchor.Fill }, Root).Root.transform;
     }
 
     /// <summary>Builds the screen; <paramref name="onDone"/> leaves the map, <paramref name="loadingTarget"/> is the scene the exit loads.</summary>
@@ -77,8 +77,10 @@ public sealed class IdleHud
         LoadingScreen.Wire(loading, loadingTarget, startDelay: 0.5f);
         Loading = loading.Root;
 
-        // Enter (or the pad's A) presses the Done button once it shows; the focus ring marks it.
-        Focus.Add(new ScreenKit(), Root, new KeyboardFocus.Layer
+        // The profile's messages (unlocks, rewards) open in this scene's message box.
+        MenuDialog dialog = MenuDialog.Build(Root, _styles);
+        // Enter (or the pad's A) presses the Done button once it shows, or the message box's button; a ring marks the focus.
+        Focus.Add(Root, Focus.Modal("Dialog", dialog.Box.gameObject, dialog.Box.OnNoButtonClick), new KeyboardFocus.Layer
         {
             Name = "MoneyLand",
             Roots = () => new[] { DoneButton.gameObject },

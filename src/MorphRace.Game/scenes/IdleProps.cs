@@ -58,7 +58,7 @@ public static class IdleProps
     {
         var ground = new GameObject("Ground", parent);
         IdleMap.Area g = map.Ground;
-        Box(ground.transform, "Grass", Grass, At(g.Center, -0.5f), new Vector3(g.Size.X + 40f, 1f, g.Size.Y + 40f));
+        Box(ground.transform, "Grass", Grass, At(g.Center, -0.5f), new Vector3(g.Size.X + 120f, 1f, g.Size.Y + 80f));
         for (int i = 0; i < map.Streets.Count; i++)
         {
             IdleMap.Area s = map.Streets[i];

@@ -140,6 +140,7 @@ public static class MainMenuSceneBuilder
         menu.rateUs = rateUs;
         PopupInapp offer = PopupBuilder.Offer(s, root);
         On(main, "Bundle", () => offer.gameObject.SetActive(true));
+        DailyBonus daily = DailyBonusPanel.Build(root, s, menu.topBar!.transform); // offered in the header while a day's card is due
         MenuDialog dialog = MenuDialog.Build(root, s);
         menu.RequestMap = () =>
         {
@@ -152,6 +153,7 @@ public static class MainMenuSceneBuilder
             Focus.Modal("Settings", settings.Root, menu.SettingBtn),
             Focus.Modal("Offer", offer.gameObject, offer.ClosePanel),
             Focus.Modal("RateUs", rateUs.gameObject, rateUs.OnClickNotNow),
+            Focus.Modal("DailyBonus", daily.gameObject, daily.Close),
             Focus.Modal("Dialog", dialog.Box.gameObject, dialog.Box.OnNoButtonClick));
     }
 

@@ -21,7 +21,7 @@ public static class MetaGameSceneBuilder
     public const string SceneName = "MetaGame";
     public const string ExitTarget = "MainMenu";
     /// <summary>Where the camera sits from the player: above and toward +z, looking back toward -z.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 26f, 10f);
+    public static readonly Vector3 CameraOffset = new(0f, 26f, 6.5f);
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(SceneName, scene => Build(scene, IdleMap.LoadShipped()));
 
@@ -383,13 +383,13 @@ public static class MetaGameSceneBuilder
         var root = new GameObject(e.Name, parent) { layer = IdleProps.PadLayer };
         root.transform.position = IdleProps.At(e.At);
         root.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(e.Width, 2f, 2f); });
-        IdleProps.Arch(root.transform, e.Width, RacerPalette.Gold, ScreenKit.Green);
+        IdleProps.Arch(root.transform, e.Width, RacerPalette.Gold, Screens.GameStyles.Green);
         for (int i = 0; i < 6; i++)
             IdleProps.Box(root.transform, "Checker", i % 2 == 0 ? Color.white : Color.black, new Vector3(-e.Width / 2f + e.Width * (i + 0.5f) / 6f, 0.03f, 0f), new Vector3(e.Width / 6f, 0.04f, 1.2f));
         var flag = new GameObject("Flag", root.transform);
         flag.transform.localPosition = new Vector3(0f, 4.6f, 0f);
         flag.AddComponent<Rotate>();
-        IdleProps.Shape(flag.transform, "Arrow", PrimitiveMeshes.Cone, ScreenKit.Green, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), still: false, rotation: Rotations.Euler(180f, 0f, 0f));
+        IdleProps.Shape(flag.transform, "Arrow", PrimitiveMeshes.Cone, Screens.GameStyles.Green, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), still: false, rotation: Rotations.Euler(180f, 0f, 0f));
         root.AddComponent<FinishGate>();
     }
 

@@ -43,6 +43,11 @@ public class ShippedContentTests
     [InlineData("RemoteSettings.json", null, null, "RemoteSettings.json: the file is missing (")]
     [InlineData("idle_map.json", null, "{", "idle_map.json: the file ends too early (line 1)")]
     [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart: expected [x, y], found 1 value")]
+    // The daily bonus cycle: every card pays what it shows.
+    [InlineData("daily_bonus.json", "\"reward\": 100,", "\"reward\": 0,", "daily_bonus.json: days[0].reward: must be above 0, found 0")]
+    [InlineData("daily_bonus.json", "\"reward\": 2, \"rewardType\": \"Energy\"", "\"reward\": 2, \"rewardType\": \"Grenade\"", "daily_bonus.json: days[1].rewardType: Grenade is not a reward the profile can hold")]
+    [InlineData("daily_bonus.json", "\"icon\": \"chest\"", "\"icon\": \"crate\"", "daily_bonus.json: days[6].icon: 'crate' is not an icon")]
+    [InlineData("daily_bonus.json", null, "{ \"days\": [] }", "daily_bonus.json: days: ")]
     public void A_broken_file_is_one_line_naming_the_file_and_the_field(string file, string? find, string? replace, string expected)
     {
         using var content = new ContentFolderCopy();
