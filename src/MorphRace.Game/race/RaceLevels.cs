@@ -48,4 +48,24 @@ public static class RaceLevels
         focus.position = level.FocusTarget;
         record.focusTarget = focus;
     }
+
+    /// <summary>The first and the last level slot of every map, mode by mode (a map of one level gives it once).</summary>
+    public static IEnumerable<(int Mode, int Slot)> FirstAndLastOfEveryMap(LevelLibrary? library = null)
+    {
+        library ??= LevelLibrary.Default;
+        for (int mode = 0; mode < 2; mode++)
+        {
+            var byMap = new SortedDictionary<int, (int First, int Last)>();
+            for (int slot = 0; slot < 30; slot++)
+            {
+                int map = EnvironmentStyle.For(library.Get(mode, slot).Map).Map;
+                byMap[map] = byMap.TryGetValue(map, out var seen) ? (seen.First, slot) : (slot, slot);
+            }
+            foreach ((int first, int last) in byMap.Values)
+            {
+                yield return (mode, first);
+                if (last != first) yield return (mode, last);
+            }
+        }
+    }
 }

@@ -11,16 +11,53 @@ public static class RaceCameras
 {
     public const int IntroPriority = 30, ClosingPriority = 20, RacePriority = 10;
 
-    /// <summary>A long lens from far back: the closing shot then only ever widens from it.</summary>
-    public const float RaceFieldOfView = 27.1f;
+    /// <summary>
+    /// The race lens: wide enough, from above and beside the form, to keep the neighbouring racers in the portrait
+    /// picture. Two of the closing shot's steps of 1.5 short of its end, so it widens from here to its 52.6.
+    /// </summary>
+    public const float RaceFieldOfView = 49.6f;
 
     public const float IntroFieldOfView = 50f;
 
-    /// <summary>Where the race camera sits from the form: the framing of a 60 degree lens at (0, 6, -10).</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 14.4f, -24f);
+    /// <summary>
+    /// Where the race camera sits from the form: behind, above and a little towards the other lanes, so the form
+    /// stands low and left of centre and the lanes beside it (blue, then green) run up the picture.
+    /// </summary>
+    public static readonly Vector3 FollowOffset = new(1.7f, 8f, -11f);
 
-    /// <summary>The race camera looks a little ahead of the form, so the form sits low in the picture.</summary>
-    public static readonly Vector3 LookAhead = new(0f, 1f, 6f);
+    /// <summary>The race camera looks ahead of the form and across towards the next lane.</summary>
+    public static readonly Vector3 LookAhead = new(2.1f, 0.3f, 5f);
+
+    /// <summary>
+    /// The closing shot: from behind and above the finish, high over the lanes and turned a little across them, it
+    /// looks down at the line where the player and the next lanes cross it.
+    /// </summary>
+    public static readonly Quaternion ClosingRotation = Rotations.Euler(35f, 335f, 0f);
+
+    public const float ClosingDistance = 20f;
+
+    /// <summary>How far the closing shot stays above the highest ground near the finish.</summary>
+    public const float ClosingClearance = 5f;
+
+    /// <summary>
+    /// The point the closing shot frames: on the finish line between the player's lane and the next one, a little
+    /// above the ground, where the player and the nearest rivals cross it.
+    /// </summary>
+    public static Transform FinishShotTarget(Transform parent, Vector3 playerFinish, float nextLaneX)
+    {
+        var go = new GameObject("FinishShot", parent);
+        go.transform.position = new Vector3((playerFinish.X + nextLaneX) / 2f, playerFinish.Y + 0.8f, playerFinish.Z + 4f);
+        return go.transform;
+    }
+
+    /// <summary>The highest ground of the stretches that end within <paramref name="before"/> of the finish (or pass it).</summary>
+    public static float GroundNearFinish(World.Track.TrackLayout layout, float before = 30f)
+    {
+        float high = layout.FinishY;
+        foreach (World.Track.TrackSection s in layout.Sections)
+            if (s.EndZ > layout.FinishZ - before) high = MathF.Max(high, MathF.Max(s.StartY, s.EndY));
+        return high;
+    }
 
     /// <summary>
     /// The intro follower moves its own object; a rigid rig on it hands that pose to the brain. Hiding the follower
@@ -35,8 +72,11 @@ public static class RaceCameras
             v.fieldOfView = IntroFieldOfView;
         });
 
-    /// <summary>The race rig following <paramref name="form"/>, and the closing-shot follower that takes over at the finish.</summary>
-    public static (VirtualCamera Race, World.CameraFollow Closing) BuildRaceRigs(Transform form)
+    /// <summary>
+    /// The race rig following <paramref name="form"/>, and the closing-shot follower that takes over at the finish
+    /// to frame <paramref name="finish"/>, kept <see cref="ClosingClearance"/> over <paramref name="groundNearFinish"/>.
+    /// </summary>
+    public static (VirtualCamera Race, World.CameraFollow Closing) BuildRaceRigs(Transform form, Transform? finish = null, float groundNearFinish = float.NegativeInfinity)
     {
         var raceGo = new GameObject("RaceCamera");
         raceGo.transform.position = form.position + FollowOffset;
@@ -68,6 +108,11 @@ public static class RaceCameras
         {
             f.offset = FollowOffset;
             f.target = form;
+            f.widenFrom = RaceFieldOfView;
+            f.closingTarget = finish;
+            f.closingRotation = ClosingRotation;
+            f.closingDistance = ClosingDistance;
+            f.closingMinHeight = groundNearFinish + ClosingClearance;
         });
         return (race, closing);
     }

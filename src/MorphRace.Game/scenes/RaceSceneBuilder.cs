@@ -64,7 +64,8 @@ public static class RaceSceneBuilder
         var racers = new GameObject("Racers");
         PlayerController player = RacerPrefabs.Spawn(RacerPrefabs.Player(), lanes[0].position, racers.transform).GetComponent<PlayerController>()!;
         Transform firstForm = player.humanShape ? player.humanShape!.transform : player.transform;
-        (player.VCam, player.cam) = RaceCameras.BuildRaceRigs(firstForm);
+        Transform finishShot = RaceCameras.FinishShotTarget(track.Root.transform, finish.position, lanes[1].position.X);
+        (player.VCam, player.cam) = RaceCameras.BuildRaceRigs(firstForm, finishShot, RaceCameras.GroundNearFinish(track.Layout));
         var ais = new AIController[3];
         for (int i = 0; i < 3; i++)
             ais[i] = RacerPrefabs.Spawn(RacerPrefabs.Ai(i + 1), lanes[i + 1].position, racers.transform).GetComponent<AIController>()!;
@@ -121,9 +122,15 @@ public static class RaceSceneBuilder
         ui.BindPlay(startCamera.OnPlay);
         new GameObject("ScreenFader").AddComponent<ScreenFader>(f => f.cover = ui.FadeCover);
 
-        var endParticles = new GameObject("EndParticles", world.transform);
-        endParticles.SetActive(false);
+        // The finish: confetti where the player's form crosses the line, and the player's figure cheering past it.
+        GameObject endParticles = FinishCelebration.Confetti(world.transform);
+        endParticles.name = "EndParticles";
         endParticles.transform.position = finish.position;
+        new GameObject("FinishCelebration").AddComponent<FinishCelebration>(c =>
+        {
+            c.line = finish;
+            c.winner = FinishCelebration.Winner(world.transform);
+        });
 
         {
             g.modes = modes;

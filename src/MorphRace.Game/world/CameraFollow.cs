@@ -19,13 +19,37 @@ public sealed class CameraFollow : Behaviour
     public Vector3 targetPosition;
     public float endlook;
 
-    // The closing shot frames the finish from above and to the left.
-    private static readonly Quaternion ClosingRotation = Rotations.Euler(19.376f, 319.1f, 1.42f);
+    /// <summary>The lens the closing shot widens from: never narrower than the race's own lens.</summary>
+    public float widenFrom = 27.1f;
+
+    /// <summary>
+    /// What the closing shot frames, when set: the camera then stands off this point along <see cref="closingRotation"/>
+    /// at <see cref="closingDistance"/> (lifted to <see cref="closingMinHeight"/> when the ground before it is higher),
+    /// instead of staying where following stopped.
+    /// </summary>
+    public Transform? closingTarget;
+    public float closingDistance = 20f;
+    public float closingMinHeight;
+
+    /// <summary>The closing shot's turn. Without a framed point it looks from above and to the left.</summary>
+    public Quaternion closingRotation = Rotations.Euler(19.376f, 319.1f, 1.42f);
+
+    private bool _placed;
 
     protected override void Awake()
     {
         MorphRace.Engine.Platform.Application.targetFrameRate = 60;
-        endlook = 27.1f;
+        endlook = widenFrom;
+    }
+
+    /// <summary>Where the closing shot stands to frame <see cref="closingTarget"/>.</summary>
+    public Vector3 ClosingPosition()
+    {
+        if (!closingTarget) return transform.position;
+        Vector3 at = closingTarget!.position;
+        Vector3 spot = at - Vector3.Transform(Vector3.UnitZ, closingRotation) * closingDistance;
+        if (spot.Y < closingMinHeight) spot.Y = closingMinHeight;
+        return spot;
     }
 
     protected override void LateUpdate()
@@ -38,6 +62,11 @@ public sealed class CameraFollow : Behaviour
         }
         else if (endlook <= 51.5f)
         {
+            if (!_placed && closingTarget)
+            {
+                transform.position = ClosingPosition();
+                _placed = true;
+            }
             endlook += 1.5f * Time.timeScale;
             Camera? cam = GetComponent<Camera>();
             if (cam) cam!.fieldOfView = endlook;
@@ -47,7 +76,8 @@ public sealed class CameraFollow : Behaviour
                 rig!.fieldOfView = endlook;
                 rig.enabled = true;
             }
-            transform.localRotation = ClosingRotation;
+            // Lifted over high ground, the shot still faces what it frames.
+            transform.localRotation = closingTarget ? Rotations.LookRotation(closingTarget!.position - transform.position) : closingRotation;
         }
     }
 }

@@ -14,6 +14,8 @@ public sealed class RunnerPose : Behaviour
     public float cadence = 13f;
     /// <summary>This figure is the climbing model: it always climbs.</summary>
     public bool climber;
+    /// <summary>The figure cheers: hops on the spot with both arms up, waving.</summary>
+    public bool cheer;
 
     private float _phase;
 
@@ -29,6 +31,13 @@ public sealed class RunnerPose : Behaviour
         {
             float tip = fall ? Mathf.Min(1f, SecondsInState() / 0.25f) * -80f : 0f;
             body.localRotation = Rotations.Euler(tip, 0f, 0f);
+        }
+        if (cheer)
+        {
+            if (body is not null) body.localPosition = new Vector3(body.localPosition.X, MathF.Abs(MathF.Sin(_phase * 0.45f)) * 0.35f, body.localPosition.Z);
+            Pose(legL, 8f); Pose(legR, -8f);
+            Pose(armL, -165f + 20f * s); Pose(armR, -165f - 20f * s);
+            return;
         }
         if (fall)
         {

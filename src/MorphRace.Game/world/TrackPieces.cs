@@ -13,7 +13,7 @@ namespace MorphRace.World;
 public static class TrackPieces
 {
     public const float LaneWidth = 3f;
-    public const float LaneSpacing = 6f;
+    public const float LaneSpacing = 4f;
     public const float Thickness = 1f;
     public const float CliffHeight = 3f;
     public const float PitDepth = 4f;

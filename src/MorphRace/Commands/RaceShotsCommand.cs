@@ -50,7 +50,7 @@ public static class RaceShotsCommand
             Console.Error.WriteLine(problem);
             return 1;
         }
-        if (levels.Count == 0) levels.AddRange(FirstAndLastOfEveryMap());
+        if (levels.Count == 0) levels.AddRange(RaceLevels.FirstAndLastOfEveryMap());
         Directory.CreateDirectory(dir);
         int failures = 0;
         foreach ((int mode, int level) in levels)
@@ -61,25 +61,6 @@ public static class RaceShotsCommand
         }
         Console.WriteLine($"race-shots: {levels.Count - failures}/{levels.Count} levels pictured in {Path.GetFullPath(dir)}");
         return failures == 0 ? 0 : 1;
-    }
-
-    /// <summary>The first and the last level slot of every map, mode by mode.</summary>
-    private static IEnumerable<(int, int)> FirstAndLastOfEveryMap()
-    {
-        for (int mode = 0; mode < 2; mode++)
-        {
-            var byMap = new SortedDictionary<int, (int First, int Last)>();
-            for (int slot = 0; slot < 30; slot++)
-            {
-                int map = EnvironmentStyle.For(LevelLibrary.Default.Get(mode, slot).Map).Map;
-                byMap[map] = byMap.TryGetValue(map, out var seen) ? (seen.First, slot) : (slot, slot);
-            }
-            foreach ((int first, int last) in byMap.Values)
-            {
-                yield return (mode, first);
-                if (last != first) yield return (mode, last);
-            }
-        }
     }
 
     private static string? Shoot(int mode, int level, string stem, float speed)

@@ -44,7 +44,7 @@ public class SimulatorTests
         var level = new LevelDefinition
         {
             Source = "test.json", Title = "NO WAY", Shape1Index = Shapes.Car, Shape2Index = Shapes.Boat, Map = 0,
-            PlayerPosition = new System.Numerics.Vector3(-9f, 0f, 2f), FocusTarget = new System.Numerics.Vector3(-9f, 1f, 14f),
+            PlayerPosition = new System.Numerics.Vector3(MorphRace.World.TrackPieces.LaneX(0), 0f, 2f), FocusTarget = new System.Numerics.Vector3(MorphRace.World.TrackPieces.LaneX(0), 1f, 14f),
             Track = [new StretchDefinition { Kind = StretchKind.Ground, Length = 20f }, new StretchDefinition { Kind = StretchKind.Cliff, Length = 16f, Height = 3f }, new StretchDefinition { Kind = StretchKind.Ground, Length = 20f }],
         };
         Assert.Equal(Shapes.None, StretchForms.Best(StretchKind.Cliff, level.OfferedShapes()));

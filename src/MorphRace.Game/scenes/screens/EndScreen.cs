@@ -25,6 +25,18 @@ public static class EndScreen
         Children =
         {
             new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Fill, BlocksPointer = true },
+            // Over the closing shot, the moment the player crosses the line: the place, big.
+            new PanelNode
+            {
+                Name = "FinishBanner", Style = s.Card, Anchor = Anchor.Top, At = new(0f, -330f), Size = new(640f, 440f), Active = false,
+                Children =
+                {
+                    new TextNode { Name = "FinishTitle", Text = "FINISH!", Style = s.Heading, Color = GameStyles.Green, Anchor = Anchor.Top, At = new(0f, -95f), Size = new(700f, 150f) },
+                    new TextNode { Name = "BannerPlace", Style = s.Place, Anchor = Anchor.Bottom, At = new(-70f, 150f), Size = new(300f, 230f) },
+                    new TextNode { Name = "BannerSuffix", Style = s.Suffix, Anchor = Anchor.Bottom, At = new(150f, 190f), Size = new(160f, 120f) },
+                    new TextNode { Name = "PlaceWord", Text = "PLACE", Style = s.Caption, Anchor = Anchor.Bottom, At = new(0f, 50f), Size = new(400f, 70f) },
+                },
+            },
             // The coins fly to this counter's icon.
             new PanelNode
             {
@@ -258,6 +270,13 @@ public static class EndScreen
             m.cashCollection = payout;
             m.cashCollectionControll = flourish;
             m.loading = loading;
+        });
+        v.Root.AddComponent<FinishBanner>(b =>
+        {
+            b.banner = v.Object("FinishBanner");
+            b.place = v.Get<Text>("BannerPlace");
+            b.suffix = v.Get<Text>("BannerSuffix");
+            b.dim = v.Get<Image>("End/Dim");
         });
         v.Get<Button>("Continue").onClick.AddListener(() => end.OnContinueProgression(false));
         v.Get<Button>("Claim").onClick.AddListener(end.OnClaimProgression);
