@@ -124,6 +124,7 @@ public sealed partial class UI_MainMenu : SceneSingleton<UI_MainMenu>
             else if (panel!.activeInHierarchy)
             {
                 Fade(panel, 0f);
+                if (panel.GetComponent<MissionUI>()) UICharacters.Instance?.group?.SetActive(false);
             }
         }
         Controller.Instance?.DesignEvent(type.ToString());

@@ -79,14 +79,11 @@ public static class MainMenuSceneBuilder
             menu.DinoUnlock = dino;
         }
 
-        ScreenView levels = Screen(ScreenType.Level, MenuLevelsScreen.Layout(s, Controller.LevelSlots));
+        ScreenView levels = Screen(ScreenType.Level, LevelCardsScreen.Layout(s));
         menu.ViewContainer = levels.Get<ScrollRect>("LevelView").content;
-        On(levels, "Choose", menu.OnWeaponButton);
-        On(levels, "UnlockNext", menu.OnWatchVideoUnlockNextLevel);
+        ShopScreens.WireLevels(levels, menu, s, Controller.LevelSlots);
 
-        ScreenView weaponStore = Screen(ScreenType.WeaponStore, Layout(s, "WeaponStore", "WEAPONS", "The weapon rack opens soon.",
-            new PanelButton("StartRace", "START RACE", s.MenuPlayButtonSmall, -80f, Height: 180f)));
-        On(weaponStore, "StartRace", menu.OnLoadingButton);
+        ShopScreens.WireWeapons(Screen(ScreenType.WeaponStore, WeaponStoreScreen.Layout(s)), menu, s);
 
         ShopScreens.WireStore(Screen(ScreenType.Store, StoreScreen.Layout(s)), menu, s, root);
         Screen(ScreenType.Purchase, Layout(s, "Purchase", "OFFERS", "Special offers arrive soon."));

@@ -62,6 +62,93 @@ public static class ShopScreens
         return store;
     }
 
+    /// <summary>One card per level slot in the strip, the shared unlock offer, the animal preview and the panel's controller.</summary>
+    public static void WireLevels(ScreenView v, UI_MainMenu menu, GameStyles s, int levels)
+    {
+        MenuIcons.Install();
+        v.Root.AddComponent<MissionUI>();
+        RectTransform strip = v.Get<ScrollRect>("LevelView").content!;
+        GameObject offer = v.Object("UnlockNext");
+        v.Get<Button>("UnlockNext").onClick.AddListener(menu.OnWatchVideoUnlockNextLevel);
+        Sprite mainSelected = LevelCardsScreen.Plate(LevelCardsScreen.SelectedColor), mainCompleted = LevelCardsScreen.Plate(LevelCardsScreen.CompletedColor),
+            mainLocked = LevelCardsScreen.Plate(LevelCardsScreen.LockedColor), blockSelected = LevelCardsScreen.Plate(new Color(0.85f, 0.45f, 0.1f)),
+            blockCompleted = LevelCardsScreen.Plate(new Color(0.2f, 0.55f, 0.25f)), blockLocked = LevelCardsScreen.Plate(GameStyles.Slate);
+        for (int i = 0; i < levels; i++)
+        {
+            ScreenView c = UiBuilder.Build("LevelCard", LevelCardsScreen.Card(s, i), strip);
+            LevelCard card = c.Root.AddComponent<LevelCard>(k =>
+            {
+                k.CardName = c.Get<Text>("CardName");
+                k.LevelText = c.Get<Text>("LevelText");
+                k.MapName = c.Get<Text>("MapName");
+                k.CardIcon = c.Get<Image>("CardIcon");
+                k.locked = c.Object("Locked");
+                k.selector = c.Object("Selector");
+                k.WatchVideoToUnlockLevel = offer;
+                k.mainBG = c.Get<Image>("Card");
+                k.blockBG = c.Get<Image>("Block");
+                (k.mainSelected, k.mainCompleted, k.mainLocked) = (mainSelected, mainCompleted, mainLocked);
+                (k.blockSelected, k.blockCompleted, k.blockLocked) = (blockSelected, blockCompleted, blockLocked);
+            });
+            c.Get<Button>("Card").onClick.AddListener(card.OnLevelClick);
+        }
+        v.Get<Button>("Choose").onClick.AddListener(menu.OnWeaponButton);
+        v.Get<Button>("UnlockAll").onClick.AddListener(() => MissionUI.Instance?.OnLockAllLevels());
+
+        // The animals stand in the world above the strip, in front of the menu camera.
+        var group = new GameObject("Characters");
+        group.transform.SetPositionAndRotation(new Vector3(0f, 1.55f, 8f), Rotations.Euler(0f, 115f, 0f));
+        UICharacters characters = group.AddComponent<UICharacters>(u => u.group = group);
+        foreach (CardType type in Enum.GetValues<CardType>())
+        {
+            GameObject model = AnimalModels.Build(type, group.transform);
+            model.transform.localScale = new Vector3(type == CardType.Dinosaur ? 0.6f : type == CardType.Elephant ? 0.8f : 1f);
+            model.SetActive(false);
+            characters.models.Add(new UICharacters.Model { Name = type.ToString(), Type = type, _Object = model });
+        }
+    }
+
+    /// <summary>One tile per catalogue weapon, the big picture, stats and the action button's overlays.</summary>
+    public static WeaponsPanel WireWeapons(ScreenView v, UI_MainMenu menu, GameStyles s)
+    {
+        Controller p = Controller.RequireInstance();
+        RectTransform strip = v.Get<ScrollRect>("Tiles").content!;
+        v.Root.SetActive(false);
+        WeaponsPanel panel = v.Root.AddComponent<WeaponsPanel>(w =>
+        {
+            w.selectedImage = v.Get<Image>("Selected");
+            w.titleImage = v.Get<Image>("TitleBanner");
+            w.titleText = v.Get<Text>("WeaponName");
+            w.powerTxt = v.Get<Text>("PowerValue");
+            w.zoomTxt = v.Get<Text>("ZoomValue");
+            w.capacityTxt = v.Get<Text>("CapacityValue");
+            w.infraredTxt = v.Get<Text>("InfraredValue");
+            w.particleEffect = v.Object("Sparkle").AddComponent<UiSparkle>();
+            w.weaponBuyButton = v.Object("Buy");
+            w.weaponEquipButton = v.Object("Equip");
+            w.weaponEquippedButton = v.Object("Equipped");
+            w.weaponLockedButton = v.Object("Locked");
+            w.scrollRect = v.Get<ScrollRect>("Tiles");
+        });
+        Sprite banner = v.Get<Image>("TitleBanner").sprite!;
+        foreach (Weapon weapon in p.Weapons)
+        {
+            ScreenView t = UiBuilder.Build("WeaponTile", WeaponStoreScreen.Tile(s, weapon), strip);
+            var tile = new WeaponsPanelWeapon
+            {
+                index = weapon.ID, equipped = t.Object("EquippedBadge"), Selected = t.Object("SelectedFrame"), Icon = t.Object("Icon"), TitleImg = banner,
+                lockMark = t.Object("Lock"), powerTxt = t.Get<Text>("TilePower"), zoomTxt = t.Get<Text>("TileZoom"),
+                capacityTxt = t.Get<Text>("TileCapacity"), infraredTxt = t.Get<Text>("TileInfrared"),
+            };
+            panel.weapons.Add(tile);
+            int id = weapon.ID;
+            t.Get<Button>("Tile").onClick.AddListener(() => panel.OnClickWeapon(id));
+        }
+        v.Get<Button>("Action").onClick.AddListener(panel.OnButtonClick);
+        v.Get<Button>("StartRace").onClick.AddListener(menu.OnLoadingButton);
+        return panel;
+    }
+
     /// <summary>A coin (a green one for cash) flies from the bought row to the header's counter and goes.</summary>
     private static void FlyCoin(GameStyles s, Transform canvas, StoreItem from, Text? counter, bool cash)
     {

@@ -94,4 +94,42 @@ public sealed class ShopWindowSmokeTests : IDisposable
         Assert.False(store.items[(int)PackType.RemoveAds].Button!.interactable);
         Assert.Empty(engine.UncaughtExceptions);
     }
+
+    [WindowFact]
+    public void The_level_cards_show_their_animals_and_states_and_the_preview_animal_stands_above()
+        => WindowProcess.Run<ShopWindowSmokeTests>(nameof(Levels_InWindow));
+
+    internal void Levels_InWindow()
+    {
+        using GameEngine engine = OpenMenu(p => { MorphRace.Engine.Storage.PlayerPrefs.SetInt("ProtoTypeMode_0", 3); p.SelectedLevel = 2; });
+        UI_MainMenu.Instance!.SetScreen(ScreenType.Level);
+        Steps(engine, 0.5f);
+        string shot = WindowShots.Capture(engine, _dir, "shop-levels", 10, 540, 960);
+        LevelCard[] cards = EngineObject.FindObjectsOfType<LevelCard>().OrderBy(c => c.LevelNO).ToArray();
+        Assert.True(Colours(shot, cards[2].CardIcon!.rectTransform, 960) >= 4, "the selected card's animal is painted");
+        Assert.True(cards[2].selector!.activeSelf);
+        Assert.True(cards[4].locked!.activeSelf);
+        Steps(engine, 2.2f);
+        WindowShots.Capture(engine, _dir, "shop-levels-attack", 10, 540, 960);
+        Assert.Empty(engine.UncaughtExceptions);
+    }
+
+    [WindowFact]
+    public void The_weapon_store_shows_the_equipped_weapon_large_with_its_tiles_and_action()
+        => WindowProcess.Run<ShopWindowSmokeTests>(nameof(Weapons_InWindow));
+
+    internal void Weapons_InWindow()
+    {
+        using GameEngine engine = OpenMenu(p => p.Progression = 2);
+        UI_MainMenu.Instance!.SetScreen(ScreenType.WeaponStore);
+        Steps(engine, 0.5f);
+        WeaponsPanel panel = EngineObject.FindObjectOfType<WeaponsPanel>()!;
+        string shot = WindowShots.Capture(engine, _dir, "shop-weapons", 10, 540, 960);
+        Assert.True(Colours(shot, panel.selectedImage!.rectTransform, 960) >= 4, "the big weapon picture");
+        panel.OnClickWeapon(7);
+        Steps(engine, 0.6f);
+        WindowShots.Capture(engine, _dir, "shop-weapons-locked", 10, 540, 960);
+        Assert.True(panel.weaponLockedButton!.activeSelf);
+        Assert.Empty(engine.UncaughtExceptions);
+    }
 }

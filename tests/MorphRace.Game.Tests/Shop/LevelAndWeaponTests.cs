@@ -1,0 +1,229 @@
+using MorphRace.Engine.Animation;
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Storage;
+using MorphRace.Engine.UI;
+using MorphRace.Game.Tests.Menus;
+using MorphRace.Menus;
+using MorphRace.Profile;
+
+namespace MorphRace.Game.Tests.Shop;
+
+/// <summary>The level cards and the weapon picker in the real main menu, headless.</summary>
+public class LevelCardTests
+{
+    private static LevelCard[] OpenLevels(MenuScene m)
+    {
+        m.Menu.SetScreen(ScreenType.Level);
+        m.Host.RunSeconds(0.5f);
+        return EngineObject.FindObjectsOfType<LevelCard>().OrderBy(c => c.LevelNO).ToArray();
+    }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    [InlineData(6, 1)]
+    [InlineData(29, 29)]
+    public void Cards_are_open_up_to_the_unlock_level_selected_at_the_selected_level_and_the_offer_sits_on_the_next(int unlock, int selected)
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", unlock); p.SelectedLevel = selected; });
+        Assert.Equal(selected, m.Profile.SelectedLevel);
+        LevelCard[] cards = OpenLevels(m);
+        Assert.Equal(Controller.LevelSlots, cards.Length);
+        GameObject offer = cards[0].WatchVideoToUnlockLevel!;
+        for (int i = 0; i < cards.Length; i++)
+        {
+            LevelCard c = cards[i];
+            Assert.Equal(i, c.LevelNO);
+            Assert.Equal(i > unlock, c.locked!.activeSelf);
+            Assert.Equal(i == selected, c.selector!.activeSelf);
+            Assert.Equal(i == selected ? 1f : 0.9f, c.transform.localScale.X, 4);
+            Assert.Same(i > unlock ? c.mainLocked : i == selected ? c.mainSelected : c.mainCompleted, c.mainBG!.sprite);
+            Assert.Same(i > unlock ? c.blockLocked : i == selected ? c.blockSelected : c.blockCompleted, c.blockBG!.sprite);
+            Assert.Equal((i + 1).ToString(), c.LevelText!.text);
+        }
+        if (selected + 1 < cards.Length)
+        {
+            Assert.Same(cards[selected + 1].transform, offer.transform.parent);
+            Assert.True(offer.activeSelf);
+            Assert.Equal(Vector2.Zero, ((RectTransform)offer.transform).anchoredPosition);
+        }
+    }
+
+    [Fact]
+    public void A_card_shows_its_levels_animal_and_map_and_the_dinosaur_keeps_its_own_picture()
+    {
+        using var m = new MenuScene(p => p.SelectedMode = 1);
+        LevelCard[] cards = OpenLevels(m);
+        for (int i = 0; i < 6; i++)
+        {
+            Level lvl = m.Profile.getCurrentLevel(1, i);
+            Card card = m.Profile.GetCard((CardType)lvl.Card);
+            Assert.Equal(card.Name, cards[i].CardName!.text);
+            Assert.Equal(m.Profile.Environments[lvl.MapID].Name, cards[i].MapName!.text);
+            if (lvl.Card == (int)CardType.Dinosaur)
+            {
+                Assert.Same(cards[i].startIcon, cards[i].CardIcon!.sprite);
+                Assert.Equal(LevelCard.DinosaurIconHeight, cards[i].CardIcon!.rectTransform.sizeDelta.Y);
+            }
+            else
+            {
+                Assert.Same(card.Icon, cards[i].CardIcon!.sprite);
+            }
+            RectTransform icon = cards[i].CardIcon!.rectTransform;
+            Assert.Equal(icon.rect.width / 2f, icon.anchoredPosition.X);
+        }
+        Assert.Contains(Enumerable.Range(0, 30), i => m.Profile.getCurrentLevel(1, i).Card == (int)CardType.Dinosaur);
+    }
+
+    [Fact]
+    public void An_open_card_selects_its_level_and_opens_the_weapon_store_and_a_locked_card_does_nothing()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 3); p.SelectedLevel = 2; });
+        LevelCard[] cards = OpenLevels(m);
+        cards[5].OnLevelClick();
+        Assert.Equal(2, m.Profile.SelectedLevel);
+        Assert.Equal(ScreenType.Level, m.Menu.currentScreen);
+        UiSimulator.Click(m.Host, cards[1].GetComponent<Button>()!);
+        Assert.Equal(1, m.Profile.SelectedLevel);
+        Assert.Equal(ScreenType.WeaponStore, m.Menu.currentScreen);
+    }
+
+    [Fact]
+    public void The_selected_cards_animal_stands_in_the_preview_and_attacks_two_seconds_later_and_hides_with_the_panel()
+    {
+        using var m = new MenuScene(p => p.SelectedLevel = 1);
+        OpenLevels(m);
+        UICharacters preview = UICharacters.Instance!;
+        CardType expected = (CardType)m.Profile.getCurrentLevel(0, 1).Card;
+        Assert.Equal(expected, preview.current!.Type);
+        Assert.True(preview.group!.activeSelf);
+        Assert.Single(preview.models, x => x._Object!.activeSelf);
+        Animator animator = preview.current._Object!.GetComponent<Animator>()!;
+        m.Host.RunSeconds(1.2f);
+        Assert.False(animator.IsInState("Attack"));
+        m.Host.RunSeconds(0.5f);
+        Assert.True(animator.IsInState("Attack"), "two seconds after it was shown");
+        m.Menu.SetScreen(ScreenType.Mode);
+        Assert.False(preview.group.activeSelf);
+    }
+
+    [Fact]
+    public void Show_picks_the_last_model_of_the_type_and_falls_back_to_the_first()
+    {
+        var host = new HeadlessHost();
+        using var _ = host;
+        var go = new GameObject("Preview");
+        UICharacters u = go.AddComponent<UICharacters>(x => x.group = new GameObject("Group"));
+        GameObject a = new("A"), b = new("B"), c = new("C");
+        u.models.Add(new UICharacters.Model { Type = CardType.Bear, _Object = a });
+        u.models.Add(new UICharacters.Model { Type = CardType.Fox, _Object = b });
+        u.models.Add(new UICharacters.Model { Type = CardType.Fox, _Object = c });
+        u.Show((int)CardType.Fox);
+        Assert.Same(c, u.current!._Object);
+        Assert.True(c.activeSelf);
+        u.Show((int)CardType.Moose);
+        Assert.Same(a, u.current!._Object);
+        Assert.False(c.activeSelf);
+        Assert.True(u.group!.activeSelf);
+    }
+}
+
+public class WeaponsPanelTests
+{
+    private static WeaponsPanel OpenWeapons(MenuScene m)
+    {
+        m.Menu.SetScreen(ScreenType.WeaponStore);
+        m.Host.RunSeconds(0.5f);
+        return EngineObject.FindObjectOfType<WeaponsPanel>()!;
+    }
+
+    private static GameObject?[] Overlays(WeaponsPanel p) => new[] { p.weaponEquippedButton, p.weaponEquipButton, p.weaponLockedButton, p.weaponBuyButton };
+
+    private static void AssertOnly(WeaponsPanel p, GameObject? shown) => Assert.All(Overlays(p), o => Assert.Equal(o == shown, o!.activeSelf));
+
+    [Fact]
+    public void Opening_shows_the_equipped_weapon_marked_with_the_equipped_overlay()
+    {
+        using var m = new MenuScene(p => p.SelectedWeapon = 3);
+        WeaponsPanel panel = OpenWeapons(m);
+        Assert.Equal(3, panel.currentIndex);
+        AssertOnly(panel, panel.weaponEquippedButton);
+        foreach (WeaponsPanelWeapon t in panel.weapons)
+        {
+            Assert.Equal(t.index == 3, t.equipped!.activeSelf);
+            Assert.Equal(t.index == 3, t.Selected!.activeSelf);
+        }
+        Assert.Same(panel.weapons.Single(t => t.index == 3).Icon!.GetComponent<Image>()!.sprite, panel.selectedImage!.sprite);
+        Assert.Equal(panel.weapons.Single(t => t.index == 3).powerTxt!.text, panel.powerTxt!.text);
+        Assert.Equal((3 - 2) / 8f, panel.scrollRect!.horizontalNormalizedPosition, 3);
+    }
+
+    // Shipped: weapons 0 and 2 are free, the others are bought; the equipped one is 2.
+    [Theory]
+    [InlineData(2, 3, false, "Equipped")]
+    [InlineData(0, 3, false, "Equip")]
+    [InlineData(5, 3, false, "Locked")]
+    [InlineData(5, 4, false, "Buy")]
+    [InlineData(5, 3, true, "Equip")]
+    [InlineData(7, 0, false, "Locked")]
+    [InlineData(1, 0, false, "Buy")]
+    public void A_weapon_shows_one_overlay_by_purchase_and_progression(int weapon, int progression, bool bought, string overlay)
+    {
+        using var m = new MenuScene(p =>
+        {
+            p.Progression = progression;
+            if (bought) p.GetWeapon((WeaponType)weapon).IsPurchased = true;
+        });
+        WeaponsPanel panel = OpenWeapons(m);
+        panel.OnClickWeapon(weapon);
+        AssertOnly(panel, overlay switch
+        {
+            "Equipped" => panel.weaponEquippedButton,
+            "Equip" => panel.weaponEquipButton,
+            "Locked" => panel.weaponLockedButton,
+            _ => panel.weaponBuyButton,
+        });
+        Assert.Equal(weapon, panel.currentIndex);
+        Assert.True(panel.weapons.Single(t => t.index == weapon).Selected!.activeSelf);
+        Assert.True(panel.weapons.Single(t => t.index == 2).equipped!.activeSelf, "the equipped mark stays on the equipped weapon");
+    }
+
+    [Fact]
+    public void The_action_equips_an_owned_weapon_and_does_nothing_while_equipped_or_locked()
+    {
+        using var m = new MenuScene(p => p.Progression = 0);
+        WeaponsPanel panel = OpenWeapons(m);
+        panel.OnButtonClick(); // equipped
+        Assert.Equal(2, m.Profile.SelectedWeapon);
+        panel.OnClickWeapon(7); // locked
+        panel.OnButtonClick();
+        Assert.Empty(m.Ads.Requests);
+        Assert.Equal(2, m.Profile.SelectedWeapon);
+        panel.OnClickWeapon(0);
+        UiSimulator.Click(m.Host, panel.weaponEquipButton!.transform.parent!.GetComponent<Button>()!);
+        Assert.Equal(0, m.Profile.SelectedWeapon);
+        AssertOnly(panel, panel.weaponEquippedButton);
+        Assert.True(panel.weapons.Single(t => t.index == 0).equipped!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_unlocks_and_equips_a_weapon_and_a_declined_one_changes_nothing(bool watched)
+    {
+        using var m = new MenuScene(p => p.Progression = 3);
+        m.Ads.Answer = null;
+        WeaponsPanel panel = OpenWeapons(m);
+        panel.OnClickWeapon(4);
+        panel.OnButtonClick();
+        Assert.Equal(new[] { "OnWeaponUnlock" }, m.Ads.Requests);
+        m.Ads.Pending!(watched);
+        Weapon w = m.Profile.GetWeapon((WeaponType)4);
+        Assert.Equal(watched, w.IsPurchased);
+        Assert.Equal(watched ? 4 : 2, m.Profile.SelectedWeapon);
+        Assert.Equal(watched, m.Events.Contains("Video_Weapon_4_Unlocked"));
+        if (watched) AssertOnly(panel, panel.weaponEquippedButton);
+        else AssertOnly(panel, panel.weaponBuyButton);
+    }
+}
