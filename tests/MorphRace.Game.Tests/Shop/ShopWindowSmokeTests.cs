@@ -66,6 +66,7 @@ public sealed class ShopWindowSmokeTests : IDisposable
         SdkSettings.Current = sdk;
         GameSetup.RegisterScenes(engine);
         Controller profile = GameSetup.CreateProfile(engine, new GameStartOptions());
+        profile.Level = 2; // past the first menu tutorials, which would cover the screens
         prepare(profile);
         engine.Scenes.LoadImmediately("MainMenu");
         Steps(engine, 0.6f);
@@ -92,6 +93,14 @@ public sealed class ShopWindowSmokeTests : IDisposable
         foreach (int i in new[] { 0, 3 })
             Assert.True(Colours(shot, EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.name == "Picture" + i), 960) >= 4, $"showcase gun {i}");
         Assert.False(store.items[(int)PackType.RemoveAds].Button!.interactable);
+
+        // A gun tapped comes to the front: the front slot then shows its picture, the back row the others.
+        GameUIStoreAnim showcase = EngineObject.FindObjectOfType<GameUIStoreAnim>()!;
+        engine.Input.Click(UiSimulator.ScreenCenterOf(showcase.guns[2].animObj!.GetComponent<RectTransform>()!));
+        Steps(engine, 1f);
+        shot = WindowShots.Capture(engine, _dir, "shop-store-showcase", 10, 540, 960);
+        Assert.Equal(showcase.topPos!.localPosition, showcase.guns[2].animObj!.localPosition);
+        Assert.True(Colours(shot, showcase.guns[2].animObj!.GetComponent<RectTransform>()!, 960) >= 4, "the front gun");
         Assert.Empty(engine.UncaughtExceptions);
     }
 
