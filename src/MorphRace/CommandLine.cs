@@ -10,6 +10,8 @@ public static class CommandLine
                morphrace simulate --session N [--seed S]
                                                  play N races through the real scenes (start, menu,
                                                  race, end, idle map) by pressing their buttons
+               morphrace simulate --idle [--visits N] [--seed S]
+                                                 walk N visits of the idle map with an autopilot
                morphrace monkey [--inputs N] [--seed S]
                                                  random taps, drags, keys and window sizes through the
                                                  whole game, headless; exit 0 only without errors

@@ -6,7 +6,7 @@ namespace MorphRace.Idle.Simulation;
 
 /// <summary>
 /// Plays visits of the idle map headless through the real scene: an autopilot walks with the joystick axes onto
-/// a reward spot (and watches its video), onto each stall it can afford until it unlocks, onto a boost pad, and out
+/// an ATM and the gift spot (and watches their videos), onto each stall it can afford until it unlocks, onto a boost pad, and out
 /// through the exit gate. Between visits the player earns a race's gold. Reports each visit and whether it got out.
 /// </summary>
 public static class IdleSimulation
@@ -98,6 +98,13 @@ public static class IdleSimulation
             float stay = (next._TotalPriceToUnlcok - next.RemaningPrice) / (float)Math.Max(1, next.Speed) * Time.fixedDeltaTime + 2f;
             if (!Walk(next.transform.position, () => !next.Btn!.activeInHierarchy, stay)) break;
             unlocked.Add(next.Parent!.name);
+        }
+        // The gift spot the manager placed last (none on the first visit), then anything its diamonds buy.
+        GameObject? gift = idle.CurrentCashKuji;
+        if (gift && gift!.activeInHierarchy && Walk(gift.transform.position, () => !gift.activeInHierarchy, 4f))
+        {
+            PayInStall? gemStall = Nearest(player, EngineObject.FindObjectsOfType<PayInStall>().Where(s => s is UnlockStall1 && s.Btn!.activeInHierarchy && Affordable(s)));
+            if (gemStall is not null && Walk(gemStall.transform.position, () => !gemStall.Btn!.activeInHierarchy, 10f)) unlocked.Add(gemStall.Parent!.name);
         }
         // A boost pad.
         hoverBordActiver? pad = Nearest(player, EngineObject.FindObjectsOfType<hoverBordActiver>());
