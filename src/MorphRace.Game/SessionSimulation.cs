@@ -123,8 +123,14 @@ public sealed class SessionSimulation
             Click(FindButton("Star4")!);
             Click(FindButton("Submit")!);
         }
-        if (!Press("Play", ScreenType.Weapon) || !Press("Levels", ScreenType.Level) || !Press("Choose", ScreenType.WeaponStore)) return false;
-        if (!Press("StartRace", ScreenType.Loading)) return false;
+        if (!FollowTutorial()) return false;
+        // A tutorial that ends on the race start has left the menu (or is on its way out).
+        if (UI_MainMenu.Instance is { currentScreen: not ScreenType.Loading })
+        {
+            if (!BackToMain()) return false;
+            if (!Press("Play", ScreenType.Weapon) || !Press("Levels", ScreenType.Level) || !Press("Choose", ScreenType.WeaponStore)) return false;
+            if (!Press("StartRace", ScreenType.Loading)) return false;
+        }
         if (!WaitFor(() => EngineObject.FindObjectOfType<GamePlayController>() is not null && SceneManager.GetActiveScene().name == RaceSceneBuilder.SceneName, "the race")) return false;
         if (!Race(profile)) return false;
         Races++;
@@ -225,6 +231,39 @@ public sealed class SessionSimulation
         // The race start switches after a short delay.
         if (_host.RunUntil(() => UI_MainMenu.Instance?.currentScreen == next, 1f)) return true;
         Error($"'{name}' did not open {next} (the menu shows {UI_MainMenu.Instance?.currentScreen})");
+        return false;
+    }
+
+    /// <summary>Presses the button the menu's tutorial points at, step after step, as a new player does.</summary>
+    private bool FollowTutorial()
+    {
+        MainMenuTutorial? tutorial = EngineObject.FindObjectOfType<MainMenuTutorial>();
+        while (tutorial is not null && tutorial.IsRunning)
+        {
+            if (!WaitFor(() => !tutorial.IsRunning || tutorial.triggerDown, "the tutorial's next step")) return false;
+            if (tutorial.triggerDown?.GetComponent<Button>() is not { } b) continue;
+            Click(b);
+            if (tutorial.triggerDown && tutorial.triggerDown!.GetComponent<Button>() == b)
+            {
+                Error($"the tutorial's button '{b.name}' did not take the click");
+                return false;
+            }
+            Settle();
+        }
+        return true;
+    }
+
+    /// <summary>Back to the main screen with the header's back button (a tutorial may end on another screen).</summary>
+    private bool BackToMain()
+    {
+        for (int i = 0; i < 5 && UI_MainMenu.Instance?.currentScreen != ScreenType.Main; i++)
+        {
+            if (FindButton("Back") is not { } back) break;
+            Click(back);
+            Settle();
+        }
+        if (UI_MainMenu.Instance?.currentScreen == ScreenType.Main) return true;
+        Error($"the way back to the main screen is lost (the menu shows {UI_MainMenu.Instance?.currentScreen})");
         return false;
     }
 

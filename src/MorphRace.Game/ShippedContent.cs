@@ -49,6 +49,7 @@ public static class ShippedContent
         SdkSettings.Load(Path.Combine(folder, SdkSettings.FileName));
         AdsRemoteSettings.Load(Path.Combine(folder, AdsRemoteSettings.FileName));
         IdleMap.Load(Path.Combine(folder, IdleMap.FileName));
+        MainMenuTutorialContent.Load(Path.Combine(folder, MainMenuTutorialContent.FileName));
         DailyBonusCycle.Load(Path.Combine(folder, DailyBonusCycle.FileName));
         CheckLevelsAgainstCatalogue(catalogue, levels);
     }

@@ -112,6 +112,8 @@ public static class MainMenuSceneBuilder
             On(header, "Back", menu.OnBackButton);
         }
 
+        MainMenuTutorial tutorial = MainMenuTutorialBuilder.Build(root, s, header.Root.transform, MainMenuTutorialBuilder.Shipped.Value);
+
         ScreenView settings = UiBuilder.Build(MenuSettingsScreen.Name, MenuSettingsScreen.Layout(s), root);
         {
             menu.SettingPanel = settings.Root;
@@ -147,6 +149,7 @@ public static class MainMenuSceneBuilder
 
         Focus.Add(root,
             new KeyboardFocus.Layer { Name = "Screen", Roots = () => new[] { menu.currentObject, menu.topBar }, Back = menu.OnBackButton },
+            new KeyboardFocus.Layer { Name = "Tutorial", Roots = tutorial.FocusRoots, IsOpen = () => tutorial.IsRunning },
             Focus.Modal("Settings", settings.Root, menu.SettingBtn),
             Focus.Modal("Offer", offer.gameObject, offer.ClosePanel),
             Focus.Modal("RateUs", rateUs.gameObject, rateUs.OnClickNotNow),

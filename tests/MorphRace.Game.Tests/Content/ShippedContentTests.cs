@@ -43,6 +43,7 @@ public class ShippedContentTests
     [InlineData("RemoteSettings.json", null, null, "RemoteSettings.json: the file is missing (")]
     [InlineData("idle_map.json", null, "{", "idle_map.json: the file ends too early (line 1)")]
     [InlineData("idle_map.json", "\"playerStart\": [0, 10.5]", "\"playerStart\": [0]", "idle_map.json: playerStart: expected [x, y], found 1 value")]
+    [InlineData("tutorials.json", "\"levelIndex\": 3", "\"levelIndex\": 0", "tutorials.json: levels[2].levelIndex: 0 is used twice (also in levels[0])")]
     // The daily bonus cycle: every card pays what it shows.
     [InlineData("daily_bonus.json", "\"reward\": 100,", "\"reward\": 0,", "daily_bonus.json: days[0].reward: must be above 0, found 0")]
     [InlineData("daily_bonus.json", "\"reward\": 2, \"rewardType\": \"Energy\"", "\"reward\": 2, \"rewardType\": \"Grenade\"", "daily_bonus.json: days[1].rewardType: Grenade is not a reward the profile can hold")]

@@ -14,7 +14,7 @@ public class KeyboardFocusTests
     [Fact]
     public void Escape_is_the_back_button_of_the_menu_and_of_whatever_is_open_on_top()
     {
-        using var m = new MenuScene();
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
         KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
         Tap(m, KeyCode.Escape);
         Assert.Equal(ScreenType.Exit, m.Menu.currentScreen);
@@ -38,7 +38,7 @@ public class KeyboardFocusTests
     [Fact]
     public void Arrows_move_the_focus_to_the_nearest_button_in_that_direction_and_enter_presses_it()
     {
-        using var m = new MenuScene();
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
         m.Host.RunSeconds(0.5f);
         KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
         Tap(m, KeyCode.DownArrow); // the first press shows the focus on the first button
@@ -79,7 +79,7 @@ public class PopupFocusTests
     [Fact]
     public void While_the_no_internet_popup_is_up_only_it_takes_the_keys()
     {
-        using var m = new MenuScene();
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
         var popup = EngineObject.FindObjectOfType<MorphRace.App.NoInternetPopup>()!;
         popup.ShowPopup(true);
         m.Host.Input.Tap(KeyCode.Escape);

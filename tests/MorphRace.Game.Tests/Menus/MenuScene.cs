@@ -27,6 +27,9 @@ internal sealed class MenuScene : IDisposable
         Host.RunSeconds(0.6f);
     }
 
+    /// <summary>A profile at a level with no menu tutorial, for tests of the menu's own screens and keys.</summary>
+    public static void PastTheTutorials(Controller p) => p.Level = 2;
+
     public UI_MainMenu Menu => UI_MainMenu.Instance!;
 
     public List<string> Events => Host.Engine.GetService<AnalyticsLog>().Of("GameAnalytics").Select(r => r.Name).ToList();

@@ -1,0 +1,60 @@
+using MorphRace.Engine.Rendering;
+using MorphRace.Engine.UI.Layout;
+
+namespace MorphRace.Scenes.Screens;
+
+/// <summary>
+/// The main-menu tutorial's pieces: the dark blockers that catch every tap but the one taught, the pointer frame put
+/// over the button to press (a glowing frame, the button's own picture lit up, a pointing hand) and the hint bubbles.
+/// </summary>
+public static class TutorialScreen
+{
+    public const string Name = "Tutorial";
+
+    public static readonly Color Veil = new(0.03f, 0.05f, 0.12f, 0.62f);
+    public static readonly Color Lit = new(1f, 1f, 0.85f, 0.22f);
+
+    /// <summary>The frame sticks out past the button's edges by this much on every side.</summary>
+    public const float FrameOut = 22f;
+
+    public static UiNode Layout(GameStyles s) => new GroupNode
+    {
+        Name = Name, Anchor = Anchor.Fill, Inset = Vector2.Zero,
+        Children =
+        {
+            Blocker("PanelBlocker", Veil),
+            // The tab blocker only stops taps on the button's neighbours: the panel's veil already darkens them.
+            Blocker("TabBlocker", GameStyles.Clear),
+            Indicator(),
+            new GroupNode { Name = "Hints", Anchor = Anchor.Fill, Inset = Vector2.Zero },
+            new GroupNode { Name = "Steps", Anchor = Anchor.Fill, Inset = Vector2.Zero },
+        },
+    };
+
+    public static UiNode Blocker(string name, Color color) => new ImageNode
+    {
+        Name = name, Color = color, Anchor = Anchor.Fill, Inset = Vector2.Zero, BlocksPointer = true, Active = false,
+    };
+
+    private static UiNode Indicator() => new GroupNode
+    {
+        Name = "Indicator", Anchor = Anchor.Fill, Inset = Vector2.Zero, Active = false,
+        Children =
+        {
+            new ImageNode { Name = "Picture", Color = Lit, Anchor = Anchor.Fill, Inset = Vector2.Zero },
+            new ImageNode
+            {
+                Name = "Frame", Sprite = SpriteFactory.RoundedRect(96, 96, 36f, GameStyles.Clear, 12f, GameStyles.Yellow),
+                Anchor = Anchor.Fill, Inset = new Vector2(-FrameOut, -FrameOut),
+            },
+            new ImageNode { Name = "Pointer", Sprite = SpriteFactory.Hand(128, GameStyles.White), Anchor = Anchor.BottomRight, At = new(-10f, -40f), Size = new(150f) },
+        },
+    };
+
+    /// <summary>A hint bubble: one line of help over the dimmed menu, placed from the screen's centre.</summary>
+    public static UiNode Hint(GameStyles s, string name, string text, Vector2 at) => new PanelNode
+    {
+        Name = name, Style = s.Card, At = at, Size = new(760f, 150f), Active = false,
+        Children = { new TextNode { Name = "Text", Text = text, Style = s.MenuSmall, Color = GameStyles.Ink, Anchor = Anchor.Fill } },
+    };
+}
