@@ -21,7 +21,8 @@ public abstract class RaceTutorial : Behaviour
     /// <summary>Longest the last shown control waits for its tap before the other controls come back.</summary>
     public const float ReleaseAfter = 5f;
 
-    private readonly Dictionary<GameObject, CanvasGroup> _hidden = new();
+    private readonly Dictionary<GameObject, CanvasGroup> _faded = new();
+    private readonly HashSet<GameObject> _shown = new();
     private readonly List<Button> _listened = new();
     private bool _tapped;
 
@@ -46,12 +47,18 @@ public abstract class RaceTutorial : Behaviour
     public void SetEffect(string value)
     {
         IsHolding = true;
+        _shown.Clear();
+        foreach ((GameObject? key, GameObject? target) in Keys())
+            if (key && target && !IsEffect(target!) && key!.name == value) _shown.Add(target!);
+        foreach (CanvasGroup g in _faded.Values)
+            if (g) g.alpha = 1f;
         foreach ((GameObject? key, GameObject? target) in Keys())
         {
             if (!key || !target) continue;
             bool visible = key!.name == value;
             if (IsEffect(target!)) target!.SetActive(visible);
-            else Show(target!, visible);
+            else if (!visible) Hide(target!);
+            Listen(target!);
         }
     }
 
@@ -63,40 +70,65 @@ public abstract class RaceTutorial : Behaviour
         return false;
     }
 
-    private void Show(GameObject control, bool visible)
+    /// <summary>Fades a control out; one that holds a shown control (the shape row around the shown button) fades its other parts instead.</summary>
+    private void Hide(GameObject control)
     {
-        if (!_hidden.TryGetValue(control, out CanvasGroup? g))
+        if (_shown.Contains(control)) return;
+        if (!HoldsShown(control.transform))
         {
-            g = control.GetComponent<CanvasGroup>() ?? control.AddComponent<CanvasGroup>();
-            _hidden[control] = g;
-            // A held-back control still works: a tap on it is the player playing, and hands every control back.
-            Button? b = control.GetComponent<Button>();
-            if (b is not null)
-            {
-                b.onClick.AddListener(OnTapped);
-                _listened.Add(b);
-            }
+            Fade(control);
+            return;
         }
-        g.alpha = visible ? 1f : 0f;
-        // A control shown inside a hidden one (a shape button in the hidden row) stands on its own.
-        g.ignoreParentGroups = visible;
+        for (int i = 0; i < control.transform.childCount; i++) Hide(control.transform.GetChild(i).gameObject);
+    }
+
+    private bool HoldsShown(Transform t)
+    {
+        foreach (GameObject shown in _shown)
+            if (shown.transform != t && shown.transform.IsChildOf(t)) return true;
+        return false;
+    }
+
+    private void Fade(GameObject go)
+    {
+        if (!_faded.TryGetValue(go, out CanvasGroup? g))
+        {
+            g = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+            _faded[go] = g;
+        }
+        g.alpha = 0f;
+    }
+
+    /// <summary>A held-back control still works: a tap on it is the player playing, and hands every control back.</summary>
+    private void Listen(GameObject control)
+    {
+        foreach (Button b in control.GetComponentsInChildren<Button>(true))
+        {
+            if (_listened.Contains(b)) continue;
+            b.onClick.AddListener(OnTapped);
+            _listened.Add(b);
+        }
     }
 
     /// <summary>Every control back as the race had it, the glows and the intro indicator gone.</summary>
     public void Release()
     {
-        foreach ((GameObject control, CanvasGroup g) in _hidden)
-        {
-            if (!control || !g) continue;
-            g.alpha = 1f;
-            g.ignoreParentGroups = false;
-        }
-        _hidden.Clear();
+        foreach (CanvasGroup g in _faded.Values)
+            if (g) g.alpha = 1f;
+        _faded.Clear();
+        _shown.Clear();
         foreach ((GameObject? key, GameObject? target) in Keys())
             if (target && target != key) target!.SetActive(false);
         startIndicator?.SetActive(false);
         StopWaiting();
         IsHolding = false;
+    }
+
+    /// <summary>Ends the tutorial at once with every control back (a picture of the plain HUD, a test).</summary>
+    public void Skip()
+    {
+        StopAllCoroutines();
+        Release();
     }
 
     protected IEnumerator WaitForHud()

@@ -98,4 +98,40 @@ public sealed class TutorialWindowSmokeTests : IDisposable
         }
         Assert.Empty(engine.UncaughtExceptions);
     }
+
+    [WindowFact]
+    public void The_first_race_shows_its_first_shape_button_alone_in_a_glow()
+        => WindowProcess.Run<TutorialWindowSmokeTests>(nameof(RaceGlow_InWindow));
+
+    internal void RaceGlow_InWindow()
+    {
+        const int w = 540, h = 960;
+        using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+        engine.MakeCurrent();
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        GameSetup.RegisterScenes(engine);
+        engine.Scenes.LoadImmediately("Race");
+        Steps(engine, 0.5f);
+        MorphRace.Race.GamePlayController.Instance!.OnStartGame();
+        Steps(engine, 1.5f);
+        var tutorial = EngineObject.FindObjectOfType<MorphRace.Race.TutorialPart1>()!;
+        Assert.True(tutorial.IsHolding);
+        string shot = WindowShots.Capture(engine, _dir, "tutorial-race", 5, w, h);
+        Rect fire = ((RectTransform)tutorial.fireButton!.transform).screenRect;
+        Rect other = ((RectTransform)EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Shape2").transform).screenRect;
+        RlImage img = RL.LoadImage(shot);
+        try
+        {
+            Assert.True(FramedAt(img, fire, h), "the glow stands around the first shape button");
+            Raylib_cs.Color plate = RL.GetImageColor(img, (int)(fire.x + 12f), h - 1 - (int)(fire.y + fire.height / 2f));
+            Raylib_cs.Color hidden = RL.GetImageColor(img, (int)(other.x + 12f), h - 1 - (int)(other.y + other.height / 2f));
+            Assert.True(plate.R > 200 && plate.G > 200 && plate.B > 200, $"the first plate shows white (got {plate.R},{plate.G},{plate.B})");
+            Assert.False(hidden.R > 200 && hidden.G > 200 && hidden.B > 200, $"the second plate is held back (got {hidden.R},{hidden.G},{hidden.B})");
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+        Assert.Empty(engine.UncaughtExceptions);
+    }
 }
