@@ -92,6 +92,7 @@ public static class ShopScreens
             });
             c.Get<Button>("Card").onClick.AddListener(card.OnLevelClick);
         }
+        strip.gameObject.AddComponent<CardAnimation>();
         v.Get<Button>("Choose").onClick.AddListener(menu.OnWeaponButton);
         v.Get<Button>("UnlockAll").onClick.AddListener(() => MissionUI.Instance?.OnLockAllLevels());
 
