@@ -21,18 +21,28 @@ internal sealed class CompositeBatcher : IDisposable
     private sealed class Batch
     {
         public RMesh Gpu;
-        public readonly List<EMesh> Meshes = new();
-        public readonly List<int> Versions = new();
+        public readonly List<EMesh> Meshes = new(PartRoom);
+        public readonly List<int> Versions = new(PartRoom);
         public int LastUsed;
         public Bounds Bounds;
     }
 
-    private readonly Dictionary<CompositeModel, Batch> _batches = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<MeshRenderer> _batched = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _parts = new();
-    private readonly List<Batch> _ready = new();
-    private readonly List<CompositeModel> _stale = new();
+    // Room for a scene's worth of models and their parts, made with the layer: a racer's form first seen mid-race
+    // (a tap) then costs no garbage.
+    private const int ModelRoom = 64, PartRoom = 16;
+
+    private readonly Dictionary<CompositeModel, Batch> _batches = new(ModelRoom, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> _batched = new(ModelRoom * PartRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _parts = new(ModelRoom);
+    private readonly List<Batch> _ready = new(ModelRoom);
+    private readonly List<CompositeModel> _stale = new(ModelRoom);
+    private readonly Stack<Batch> _spare = new(ModelRoom);
     private int _frame;
+
+    public CompositeBatcher()
+    {
+        for (int i = 0; i < ModelRoom; i++) _spare.Push(new Batch());
+    }
 
     /// <summary>Batches ready to draw this frame.</summary>
     public int Count => _ready.Count;
@@ -71,7 +81,7 @@ internal sealed class CompositeBatcher : IDisposable
             if (_parts.Count < 2 || vertices > EMesh.MaxVertices) continue;
             if (!_batches.TryGetValue(model, out Batch? batch))
             {
-                batch = new Batch();
+                batch = _spare.Count > 0 ? _spare.Pop() : new Batch();
                 _batches[model] = batch;
             }
             batch.LastUsed = _frame;
@@ -179,7 +189,12 @@ internal sealed class CompositeBatcher : IDisposable
             if (_frame - kv.Value.LastUsed > 600) _stale.Add(kv.Key);
         foreach (CompositeModel m in _stale)
         {
-            if (_batches.Remove(m, out Batch? b) && b.Gpu.VertexCount > 0) RL.UnloadMesh(b.Gpu);
+            if (!_batches.Remove(m, out Batch? b)) continue;
+            if (b.Gpu.VertexCount > 0) RL.UnloadMesh(b.Gpu);
+            b.Gpu = default;
+            b.Meshes.Clear();
+            b.Versions.Clear();
+            _spare.Push(b);
         }
         _stale.Clear();
     }
