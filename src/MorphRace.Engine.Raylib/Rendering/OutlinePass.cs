@@ -13,8 +13,8 @@ namespace MorphRace.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the outline materials (mask and fill) that renderers carry after their own, once the opaque world and the
 /// sky are drawn. All masks go first, so a fill never covers any outlined object's marked pixels (nor the seams
-/// between the parts of one character); then every fill, where no mask marked, under its own depth test; then the
-/// masks again to clear their marks. The mark lives in the picture's alpha channel, which the world leaves at 1:
+/// between the parts of one character); then every fill, where no mask marked, under its own depth test; then (when drawn
+/// straight to the screen) the masks again to clear their marks. The mark lives in the picture's alpha channel, which the world leaves at 1:
 /// it needs no stencil buffer, so it works in the off-screen picture of the edge-smoothing pass as on the screen.
 /// Allocates nothing per frame once its lists have grown.
 /// </summary>
@@ -51,8 +51,12 @@ internal sealed unsafe class OutlinePass : IDisposable
     /// <summary>Outline draws (masks, fills and clears) in the last frame.</summary>
     public int Draws { get; private set; }
 
-    /// <summary>Draws the outline materials of the enabled renderers in view; call with the world's matrices set.</summary>
-    public void Draw(RenderWorld world, in Frustum frustum, int width, int height)
+    /// <summary>
+    /// Draws the outline materials of the enabled renderers in view; call with the world's matrices set.
+    /// <paramref name="clearMarks"/> false leaves the marks in the alpha channel: for an off-screen picture whose
+    /// copy to the screen ignores alpha, a third of the draws saved.
+    /// </summary>
+    public void Draw(RenderWorld world, in Frustum frustum, int width, int height, bool clearMarks = true)
     {
         Draws = 0;
         _frame++;
@@ -82,10 +86,13 @@ internal sealed unsafe class OutlinePass : IDisposable
             DrawItem(ref item, _fillMaterial);
         }
 
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.Custom);
-        Rlgl.ColorMask(false, false, false, true);
-        DrawMasks(1f);
+        if (clearMarks)
+        {
+            Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.Custom);
+            Rlgl.ColorMask(false, false, false, true);
+            DrawMasks(1f);
+        }
 
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -55,6 +55,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private readonly ShadowBatch _shadowBatch = new();
     private readonly OutlinePass _outlines = new();
     private int _viewWidth, _viewHeight;
+    private bool _offScreen;
     private readonly List<EMesh> _staticMeshes = new();
     private StaticEntry[] _static = [];
     private int _staticCount;
@@ -119,6 +120,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         RL.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
         _viewWidth = screenWidth;
         _viewHeight = screenHeight;
+        _offScreen = edgeBlend;
         RenderScene(world, cam, screenWidth / (float)Math.Max(1, screenHeight), (float)engine.Clock.unscaledTime);
         Profile.Mark(FramePhase.Effects);
         if (edgeBlend)
@@ -259,7 +261,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         DrawSky(cam, view, proj);
         Profile.Mark(FramePhase.Sky);
         // Outlines and silhouettes over the opaque world, under shadows and transparent pieces.
-        _outlines.Draw(world, frustum, _viewWidth, _viewHeight);
+        _outlines.Draw(world, frustum, _viewWidth, _viewHeight, clearMarks: !_offScreen);
         Profile.Mark(FramePhase.Effects);
 
         IReadOnlyList<BlobShadow> shadows = world.Shadows;

@@ -67,7 +67,7 @@ public class MeshRenderer : Behaviour
     }
 
     // Materials drawn after the renderer's own one (effect passes such as an outline's mask and fill).
-    private Material[] _moreMaterials = [];
+    private readonly List<Material> _moreMaterials = new();
 
     /// <summary>
     /// Every material the renderer draws with, in order: its own (<see cref="sharedMaterial"/>) first, then further
@@ -78,23 +78,34 @@ public class MeshRenderer : Behaviour
     {
         get
         {
-            if (_sharedMaterial is null && _moreMaterials.Length == 0) return [];
-            var all = new Material[1 + _moreMaterials.Length];
+            if (_sharedMaterial is null && _moreMaterials.Count == 0) return [];
+            var all = new Material[1 + _moreMaterials.Count];
             all[0] = _sharedMaterial ?? new Material();
             if (_sharedMaterial is null) sharedMaterial = all[0];
-            Array.Copy(_moreMaterials, 0, all, 1, _moreMaterials.Length);
+            _moreMaterials.CopyTo(all, 1);
             return all;
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             sharedMaterial = value.Length > 0 ? value[0] : null;
-            _moreMaterials = value.Length > 1 ? value[1..] : [];
+            _moreMaterials.Clear();
+            for (int i = 1; i < value.Length; i++) _moreMaterials.Add(value[i]);
         }
     }
 
     /// <summary>How many materials <see cref="sharedMaterials"/> holds (without making the array).</summary>
-    public int sharedMaterialCount => _sharedMaterial is null && _moreMaterials.Length == 0 ? 0 : 1 + _moreMaterials.Length;
+    public int sharedMaterialCount => _sharedMaterial is null && _moreMaterials.Count == 0 ? 0 : 1 + _moreMaterials.Count;
+
+    /// <summary>Appends a pass after the others without making arrays (effects switched on and off mid-race).</summary>
+    internal void AppendMaterial(Material m)
+    {
+        _sharedMaterial ??= new Material();
+        _moreMaterials.Add(m);
+    }
+
+    /// <summary>Removes a pass appended after the renderer's own material (never the own one).</summary>
+    internal void RemoveAppendedMaterial(Material m) => _moreMaterials.Remove(m);
 
     /// <summary>Entry <paramref name="index"/> of <see cref="sharedMaterials"/> (without making the array); 0 is <see cref="sharedMaterial"/>.</summary>
     public Material? GetSharedMaterialAt(int index) => index == 0 ? _sharedMaterial : _moreMaterials[index - 1];

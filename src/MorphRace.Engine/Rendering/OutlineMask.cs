@@ -117,18 +117,15 @@ public class OutlineMask : Behaviour
         return m;
     }
 
+    // Appending and removing in place: a form's model is hidden and shown mid-race and must make no garbage then.
     protected override void OnEnable()
     {
         foreach (MeshRenderer r in renderers)
         {
             if (!r) continue;
-            // A renderer without a material draws plain white: give it that one, so the mask never becomes its own.
-            Material[] own = r.sharedMaterials is { Length: > 0 } m ? m : [new Material()];
-            var list = new Material[own.Length + 2];
-            own.CopyTo(list, 0);
-            list[own.Length] = outlineMaskMaterial!;
-            list[own.Length + 1] = outlineFillMaterial!;
-            r.sharedMaterials = list;
+            // A renderer without a material draws plain white: it gets that one, so the mask never becomes its own.
+            r.AppendMaterial(outlineMaskMaterial!);
+            r.AppendMaterial(outlineFillMaterial!);
         }
     }
 
@@ -137,11 +134,8 @@ public class OutlineMask : Behaviour
         foreach (MeshRenderer r in renderers)
         {
             if (!r) continue;
-            Material[] all = r.sharedMaterials;
-            var kept = new List<Material>(all.Length);
-            foreach (Material m in all)
-                if (!ReferenceEquals(m, outlineMaskMaterial) && !ReferenceEquals(m, outlineFillMaterial)) kept.Add(m);
-            r.sharedMaterials = kept.ToArray();
+            r.RemoveAppendedMaterial(outlineMaskMaterial!);
+            r.RemoveAppendedMaterial(outlineFillMaterial!);
         }
     }
 

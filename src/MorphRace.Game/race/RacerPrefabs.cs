@@ -1,3 +1,4 @@
+using MorphRace.Effects;
 using MorphRace.Vocabulary;
 using MorphRace.Engine.Animation;
 using MorphRace.Engine.Physics;
@@ -104,6 +105,7 @@ public static class RacerPrefabs
         else go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.6f, -0.32f); c.radius = 0.3f; c.height = 1.2f; });
 
         CompositeModel model = FormModels.Build(entry.Model, go.transform, colour, entry.Bonus);
+        if (isPlayer) PlayerOutline.Attach(go, model.gameObject, colour, startsActive: entry.Shape == Shapes.Human);
         go.AddComponent<FormPop>(p => p.model = model.transform);
         bool runner = entry.Behaviour == FormBehaviour.Runner;
         var anim = go.AddComponent<Animator>(a => a.controller = runner ? animations.Runner : animations.Vehicle);
