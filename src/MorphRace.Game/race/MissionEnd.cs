@@ -22,6 +22,9 @@ public sealed class MissionEnd : Behaviour
     public GameObject? winObject, loseObject;
     public Text? description, huntReward, bonusReward, lungReward;
     public GameObject? huntRewardEffect, bonusRewardEffect, lungRewardEffect;
+
+    /// <summary>The cash reward's place on the card: left out when the race pays no cash, never a "CASH 00".</summary>
+    public GameObject? huntRewardItem;
     public Text? CoinsTxt, positionText, positionAcronym, positionReward;
     public GameObject? rankObject;
 
@@ -246,6 +249,7 @@ public sealed class MissionEnd : Behaviour
         if (won)
         {
             Show(huntRewardEffect);
+            Show(huntRewardItem, tempCash > 0);
             // Energy is part of the win's bookkeeping: a second pass over the result panel grants none.
             if (!Onetime) Profile.Energy += 1;
             Show(bonusRewardEffect);
@@ -273,6 +277,7 @@ public sealed class MissionEnd : Behaviour
         p.Xps += xps;
         SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
         SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
+        Show(huntRewardItem, tempCash > 0);
         SetText(lungReward, xps.ToString("00", CultureInfo.InvariantCulture));
         p.DesignEvent("RankUp");
         Show(Reward2X?.gameObject);

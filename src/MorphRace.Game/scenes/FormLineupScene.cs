@@ -37,8 +37,8 @@ public static class FormLineupScene
                 if (b.Bonus && b.Model == entry.Model) bonus = b;
             rows.Add(new Row(entry, bonus, entry.Ai));
         }
-        // The balloon's envelope would hide the row behind it: it goes last.
-        int balloon = rows.FindIndex(r => r.Form.Model == "HotBalloon");
+        // The helicopter's rotor would hide the row behind it: it goes last.
+        int balloon = rows.FindIndex(r => r.Form.Model == "Helicopter");
         if (balloon >= 0)
         {
             Row r = rows[balloon];

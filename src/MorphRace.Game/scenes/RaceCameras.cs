@@ -23,10 +23,10 @@ public static class RaceCameras
     /// Where the race camera sits from the form: behind, above and a little towards the other lanes, so the form
     /// stands low and left of centre and the lanes beside it (blue, then green) run up the picture.
     /// </summary>
-    public static readonly Vector3 FollowOffset = new(1.7f, 8f, -11f);
+    public static readonly Vector3 FollowOffset = new(2.3f, 10f, -14f);
 
     /// <summary>The race camera looks ahead of the form and across towards the next lane.</summary>
-    public static readonly Vector3 LookAhead = new(2.1f, 0.3f, 5f);
+    public static readonly Vector3 LookAhead = new(2.5f, 0f, 6f);
 
     /// <summary>
     /// The closing shot: from behind and above the finish, high over the lanes and turned a little across them, it

@@ -1,6 +1,7 @@
 using MorphRace.Vocabulary;
 using MorphRace.Engine.Rendering;
 using MorphRace.Race;
+using MorphRace.World;
 
 namespace MorphRace.Scenes;
 
@@ -10,15 +11,15 @@ public static class ShapeIcons
     private static readonly Color[] Tints =
     {
         new(0.95f, 0.55f, 0.25f), new(0.2f, 0.6f, 0.95f), new(0.9f, 0.3f, 0.5f), new(0.2f, 0.75f, 0.85f),
-        new(0.45f, 0.6f, 0.3f), new(0.95f, 0.8f, 0.2f), new(0.35f, 0.45f, 0.3f), new(0.85f, 0.9f, 0.95f),
+        new(0.45f, 0.6f, 0.3f), new(0.95f, 0.45f, 0.6f), new(0.35f, 0.45f, 0.3f), new(0.4f, 0.68f, 0.9f),
         new(0.75f, 0.45f, 0.2f), new(0.3f, 0.3f, 0.35f), new(0.95f, 0.4f, 0.3f), new(0.6f, 0.6f, 0.65f),
         new(0.55f, 0.3f, 0.9f),
     };
 
-    /// <summary>A round badge in the form's colour with a simple glyph: wheels for vehicles, a hull for boats.</summary>
+    /// <summary>A round badge in the form's colour with the form's side view on it.</summary>
     public static Sprite Draw(Shapes shape)
     {
-        const int size = 96;
+        const int size = 128;
         string name = ShapeNames[(int)shape];
         Texture2D tex = PaintedTextures.Get(("ShapeIcons.Draw", shape), size, size, "Shape_" + name, static (tex, k) =>
         {
@@ -27,7 +28,8 @@ public static class ShapeIcons
             bool video = n >= (int)Shapes.CarVideo;
             Color tint = Tints[video ? BaseOf(shape) : n];
             tex.Fill(Color.clear);
-            Disc(tex, size / 2f, size / 2f, size * 0.46f, video ? new Color(1f, 0.85f, 0.2f) : Color.white);
+            // A bonus form's icon is ringed in violet, the bonus colour; yellow belongs to the player alone.
+            Disc(tex, size / 2f, size / 2f, size * 0.46f, video ? RacerPalette.Bonus : Color.white);
             Disc(tex, size / 2f, size / 2f, size * 0.4f, tint);
             Glyph(tex, video ? (Shapes)BaseOf(shape) : shape);
         });
@@ -44,45 +46,179 @@ public static class ShapeIcons
         return names;
     }
 
-    /// <summary>The form's outline in white: a figure, a hull with a sail, a canopy, a winged body, or a body on wheels.</summary>
+    /// <summary>The form's side view in white (facing right), with dark wheels and details, on the form's colour.</summary>
     private static void Glyph(Texture2D tex, Shapes shape)
     {
-        float size = tex.width;
-        Color white = Color.white, dark = new(0.15f, 0.15f, 0.2f);
+        Color w = Color.white, dark = new(0.15f, 0.15f, 0.2f), sea = new(0.75f, 0.92f, 1f);
         switch (shape)
         {
             case Shapes.Human:
-                Disc(tex, size * 0.5f, size * 0.7f, size * 0.1f, white);
-                Rect(tex, 0.4f, 0.3f, 0.6f, 0.58f, white);
-                Rect(tex, 0.4f, 0.18f, 0.47f, 0.32f, white);
-                Rect(tex, 0.53f, 0.18f, 0.6f, 0.32f, white);
+                Dot(tex, 0.56f, 0.74f, 0.075f, w);
+                Line(tex, 0.54f, 0.64f, 0.47f, 0.44f, 0.055f, w);
+                Line(tex, 0.53f, 0.6f, 0.66f, 0.5f, 0.04f, w);
+                Line(tex, 0.52f, 0.6f, 0.38f, 0.56f, 0.04f, w);
+                Line(tex, 0.47f, 0.44f, 0.6f, 0.3f, 0.045f, w);
+                Line(tex, 0.6f, 0.3f, 0.6f, 0.18f, 0.045f, w);
+                Line(tex, 0.47f, 0.44f, 0.36f, 0.3f, 0.045f, w);
+                Line(tex, 0.36f, 0.3f, 0.27f, 0.24f, 0.045f, w);
                 break;
-            case Shapes.Boat:
-                for (int i = 0; i < 5; i++) Rect(tex, 0.22f + i * 0.025f, 0.3f + i * 0.025f, 0.78f - i * 0.025f, 0.33f + i * 0.025f, white);
-                Rect(tex, 0.49f, 0.42f, 0.53f, 0.78f, white);
-                for (int i = 0; i < 8; i++) Rect(tex, 0.54f, 0.45f + i * 0.04f, 0.74f - i * 0.025f, 0.49f + i * 0.04f, white);
+            case Shapes.Car:
+                Poly(tex, w, (0.18f, 0.36f), (0.84f, 0.36f), (0.84f, 0.52f), (0.66f, 0.54f), (0.58f, 0.68f), (0.3f, 0.68f), (0.22f, 0.52f), (0.18f, 0.5f));
+                Poly(tex, dark, (0.34f, 0.54f), (0.46f, 0.54f), (0.46f, 0.64f), (0.36f, 0.64f));
+                Poly(tex, dark, (0.5f, 0.54f), (0.62f, 0.54f), (0.56f, 0.64f), (0.5f, 0.64f));
+                Wheel(tex, 0.32f, 0.34f, 0.085f);
+                Wheel(tex, 0.7f, 0.34f, 0.085f);
                 break;
             case Shapes.Parachute:
-                for (int y = 0; y < tex.height; y++)
-                    for (int x = 0; x < tex.width; x++)
-                    {
-                        float dx = x + 0.5f - size * 0.5f, dy = y + 0.5f - size * 0.52f;
-                        if (dy >= 0f && dx * dx + dy * dy <= size * size * 0.09f) Put(tex, x, y, white);
-                    }
-                Rect(tex, 0.46f, 0.24f, 0.54f, 0.36f, white);
+                Poly(tex, w, (0.18f, 0.6f), (0.3f, 0.76f), (0.5f, 0.82f), (0.7f, 0.76f), (0.82f, 0.6f), (0.5f, 0.64f));
+                Line(tex, 0.2f, 0.6f, 0.46f, 0.36f, 0.015f, w);
+                Line(tex, 0.8f, 0.6f, 0.54f, 0.36f, 0.015f, w);
+                Dot(tex, 0.5f, 0.36f, 0.05f, w);
+                Line(tex, 0.5f, 0.32f, 0.5f, 0.2f, 0.04f, w);
+                break;
+            case Shapes.Boat:
+                // A hull with a pointed bow, a windscreen and a driver, the bow wave thrown up in front.
+                Poly(tex, w, (0.14f, 0.5f), (0.7f, 0.5f), (0.86f, 0.56f), (0.72f, 0.34f), (0.2f, 0.34f));
+                Poly(tex, dark, (0.44f, 0.5f), (0.56f, 0.5f), (0.5f, 0.62f), (0.46f, 0.62f));
+                Dot(tex, 0.36f, 0.6f, 0.055f, w);
+                Poly(tex, sea, (0.66f, 0.34f), (0.78f, 0.3f), (0.9f, 0.42f), (0.82f, 0.34f), (0.86f, 0.26f), (0.7f, 0.24f));
+                Line(tex, 0.12f, 0.28f, 0.6f, 0.28f, 0.025f, sea);
+                break;
+            case Shapes.ZombieTruck:
+                // The balloon car: a round little car with balloons on strings.
+                Poly(tex, w, (0.16f, 0.28f), (0.7f, 0.28f), (0.72f, 0.4f), (0.6f, 0.42f), (0.52f, 0.52f), (0.28f, 0.52f), (0.2f, 0.42f), (0.16f, 0.4f));
+                Wheel(tex, 0.28f, 0.26f, 0.07f);
+                Wheel(tex, 0.6f, 0.26f, 0.07f);
+                Line(tex, 0.28f, 0.5f, 0.66f, 0.66f, 0.012f, w);
+                Line(tex, 0.28f, 0.5f, 0.76f, 0.54f, 0.012f, w);
+                Line(tex, 0.28f, 0.5f, 0.56f, 0.78f, 0.012f, w);
+                Dot(tex, 0.66f, 0.7f, 0.08f, new Color(1f, 0.35f, 0.4f));
+                Dot(tex, 0.78f, 0.56f, 0.075f, new Color(0.55f, 0.85f, 1f));
+                Dot(tex, 0.56f, 0.82f, 0.07f, w);
+                break;
+            case Shapes.Scooter:
+                // A motor scooter: the round rear cowl and seat, the low floor, the tall front shield and bars.
+                Poly(tex, w, (0.18f, 0.36f), (0.24f, 0.5f), (0.46f, 0.52f), (0.48f, 0.36f));
+                Rect(tex, 0.44f, 0.3f, 0.64f, 0.36f, w);
+                Poly(tex, w, (0.6f, 0.3f), (0.7f, 0.3f), (0.74f, 0.66f), (0.66f, 0.66f));
+                Line(tex, 0.62f, 0.7f, 0.8f, 0.7f, 0.025f, w);
+                Rect(tex, 0.24f, 0.52f, 0.44f, 0.57f, dark);
+                Wheel(tex, 0.28f, 0.28f, 0.075f);
+                Wheel(tex, 0.72f, 0.28f, 0.075f);
+                break;
+            case Shapes.Tank:
+                Poly(tex, w, (0.18f, 0.32f), (0.82f, 0.32f), (0.86f, 0.42f), (0.14f, 0.42f));
+                Poly(tex, w, (0.3f, 0.42f), (0.64f, 0.42f), (0.6f, 0.56f), (0.36f, 0.56f));
+                Rect(tex, 0.6f, 0.48f, 0.9f, 0.52f, w);
+                for (int i = 0; i < 5; i++) Dot(tex, 0.24f + i * 0.13f, 0.3f, 0.045f, dark);
+                break;
+            case Shapes.SnowBus:
+                Rect(tex, 0.16f, 0.34f, 0.84f, 0.66f, w);
+                for (int i = 0; i < 4; i++) Rect(tex, 0.2f + i * 0.155f, 0.5f, 0.31f + i * 0.155f, 0.6f, dark);
+                Line(tex, 0.14f, 0.24f, 0.82f, 0.24f, 0.03f, w);
+                Line(tex, 0.82f, 0.24f, 0.9f, 0.3f, 0.03f, w);
+                Line(tex, 0.32f, 0.34f, 0.32f, 0.25f, 0.02f, w);
+                Line(tex, 0.66f, 0.34f, 0.66f, 0.25f, 0.02f, w);
+                break;
+            case Shapes.QuadBike:
+                Poly(tex, w, (0.24f, 0.4f), (0.76f, 0.4f), (0.72f, 0.5f), (0.3f, 0.5f));
+                Line(tex, 0.66f, 0.5f, 0.72f, 0.64f, 0.025f, w);
+                Line(tex, 0.68f, 0.64f, 0.8f, 0.64f, 0.025f, w);
+                Dot(tex, 0.44f, 0.6f, 0.06f, w);
+                Wheel(tex, 0.28f, 0.32f, 0.11f);
+                Wheel(tex, 0.72f, 0.32f, 0.11f);
+                break;
+            case Shapes.HeavyBike:
+                Wheel(tex, 0.26f, 0.32f, 0.12f);
+                Wheel(tex, 0.74f, 0.32f, 0.12f);
+                Poly(tex, w, (0.34f, 0.42f), (0.6f, 0.42f), (0.66f, 0.54f), (0.4f, 0.54f));
+                Line(tex, 0.64f, 0.5f, 0.74f, 0.32f, 0.03f, w);
+                Line(tex, 0.62f, 0.56f, 0.72f, 0.62f, 0.025f, w);
+                Rect(tex, 0.22f, 0.48f, 0.42f, 0.52f, w);
                 break;
             case Shapes.AirPlane:
-                Rect(tex, 0.2f, 0.44f, 0.8f, 0.56f, white);
-                Rect(tex, 0.45f, 0.2f, 0.55f, 0.8f, white);
-                Rect(tex, 0.36f, 0.22f, 0.64f, 0.28f, white);
+                // The flying form: a cabin with its glass nose, a tail boom and fin, skids, and the rotor on its mast.
+                Poly(tex, w, (0.26f, 0.4f), (0.62f, 0.38f), (0.74f, 0.46f), (0.7f, 0.58f), (0.5f, 0.62f), (0.3f, 0.58f));
+                Poly(tex, dark, (0.6f, 0.46f), (0.7f, 0.47f), (0.68f, 0.56f), (0.58f, 0.57f));
+                Line(tex, 0.3f, 0.52f, 0.1f, 0.56f, 0.03f, w);
+                Poly(tex, w, (0.08f, 0.54f), (0.14f, 0.54f), (0.12f, 0.68f), (0.07f, 0.68f));
+                Line(tex, 0.5f, 0.62f, 0.5f, 0.7f, 0.02f, w);
+                Line(tex, 0.18f, 0.72f, 0.84f, 0.72f, 0.022f, w);
+                Line(tex, 0.3f, 0.3f, 0.72f, 0.3f, 0.02f, w);
+                Line(tex, 0.38f, 0.4f, 0.36f, 0.3f, 0.015f, w);
+                Line(tex, 0.6f, 0.39f, 0.62f, 0.3f, 0.015f, w);
+                break;
+            case Shapes.Drill:
+                // A tracked body pushing a big drill bit: a cone with dark flutes, pointing right.
+                Rect(tex, 0.14f, 0.36f, 0.46f, 0.56f, w);
+                Rect(tex, 0.18f, 0.56f, 0.34f, 0.64f, w);
+                Poly(tex, w, (0.46f, 0.3f), (0.46f, 0.62f), (0.9f, 0.46f));
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = 0.5f + i * 0.09f, h = 0.14f * (1f - i * 0.22f);
+                    Line(tex, x, 0.46f - h, x + 0.05f, 0.46f + h, 0.016f, dark);
+                }
+                Line(tex, 0.14f, 0.33f, 0.46f, 0.33f, 0.04f, dark);
+                break;
+            case Shapes.HoverBoard:
+                Poly(tex, w, (0.16f, 0.32f), (0.84f, 0.32f), (0.8f, 0.26f), (0.2f, 0.26f));
+                Line(tex, 0.2f, 0.22f, 0.8f, 0.22f, 0.02f, new Color(0.5f, 1f, 1f));
+                Dot(tex, 0.5f, 0.72f, 0.06f, w);
+                Line(tex, 0.5f, 0.64f, 0.5f, 0.46f, 0.045f, w);
+                Line(tex, 0.5f, 0.46f, 0.4f, 0.33f, 0.035f, w);
+                Line(tex, 0.5f, 0.46f, 0.6f, 0.33f, 0.035f, w);
+                Line(tex, 0.5f, 0.6f, 0.3f, 0.56f, 0.03f, w);
+                Line(tex, 0.5f, 0.6f, 0.7f, 0.56f, 0.03f, w);
                 break;
             default:
-                Rect(tex, 0.25f, 0.42f, 0.75f, 0.62f, white);
-                if (shape is Shapes.Tank or Shapes.SnowBus) Rect(tex, 0.55f, 0.55f, 0.82f, 0.6f, white);
-                Disc(tex, size * 0.34f, size * 0.38f, size * 0.08f, dark);
-                Disc(tex, size * 0.66f, size * 0.38f, size * 0.08f, dark);
+                Rect(tex, 0.25f, 0.42f, 0.75f, 0.62f, w);
+                Wheel(tex, 0.34f, 0.38f, 0.08f);
+                Wheel(tex, 0.66f, 0.38f, 0.08f);
                 break;
         }
+    }
+
+    private static void Wheel(Texture2D tex, float cx, float cy, float r)
+    {
+        Dot(tex, cx, cy, r, new Color(0.15f, 0.15f, 0.2f));
+        Dot(tex, cx, cy, r * 0.4f, new Color(0.7f, 0.7f, 0.75f));
+    }
+
+    /// <summary>A disc in unit coordinates (y up).</summary>
+    private static void Dot(Texture2D tex, float cx, float cy, float r, Color c) => Disc(tex, cx * tex.width, cy * tex.height, r * tex.width, c);
+
+    /// <summary>A thick stroke with round ends, in unit coordinates (y up).</summary>
+    private static void Line(Texture2D tex, float x0, float y0, float x1, float y1, float width, Color c)
+    {
+        float n = tex.width;
+        Vector2 a = new(x0, y0), b = new(x1, y1), ab = b - a;
+        float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
+        for (int y = 0; y < tex.height; y++)
+            for (int x = 0; x < tex.width; x++)
+            {
+                var p = new Vector2((x + 0.5f) / n, (y + 0.5f) / n);
+                float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+                if (Vector2.Distance(p, a + ab * t) <= width) Put(tex, x, y, c);
+            }
+    }
+
+    /// <summary>A filled polygon in unit coordinates (y up), by the even-odd rule.</summary>
+    private static void Poly(Texture2D tex, Color c, params (float X, float Y)[] pts)
+    {
+        float n = tex.width;
+        for (int y = 0; y < tex.height; y++)
+            for (int x = 0; x < tex.width; x++)
+            {
+                float px = (x + 0.5f) / n, py = (y + 0.5f) / n;
+                bool inside = false;
+                for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+                {
+                    (float xi, float yi) = pts[i];
+                    (float xj, float yj) = pts[j];
+                    if ((yi > py) != (yj > py) && px < (xj - xi) * (py - yi) / (yj - yi) + xi) inside = !inside;
+                }
+                if (inside) Put(tex, x, y, c);
+            }
     }
 
     private static int BaseOf(Shapes s) => s switch

@@ -17,7 +17,7 @@ public static class FormModels
     {
         var root = new GameObject(model + "Model", parent);
         CompositeModel m = root.AddComponent<CompositeModel>();
-        Color c = bonus ? RacerPalette.Shiny(colour) : colour;
+        Color c = colour;
         switch (model)
         {
             case "Runner": StickFigure(m, root.transform, c, climber: false); break;
@@ -32,7 +32,9 @@ public static class FormModels
             case "QuadBike": QuadBike(m, c); break;
             case "HeavyBike": HeavyBike(m, c); break;
             case "HotBalloon": HotBalloon(m, c); break;
-            case "Drill": Drill(m, c); break;
+            case "Helicopter": Helicopter(m, root.transform, c); break;
+            case "BallonCar": BallonCar(m, root.transform, c); break;
+            case "Drill": Drill(m, root.transform, c); break;
             case "HoverBoard": HoverBoard(m, root.transform, c); break;
             default: throw new ArgumentException($"forms.json: unknown model '{model}'", nameof(model));
         }
@@ -40,15 +42,18 @@ public static class FormModels
         return m;
     }
 
-    /// <summary>What makes a bonus form stand out: a gold stripe over the top and a spinning gold star above it.</summary>
+    /// <summary>
+    /// What makes a bonus form stand out: a violet stripe over the top and a spinning violet star above it. The body
+    /// keeps the racer's own colour, so yellow stays the player's alone.
+    /// </summary>
     private static void BonusDress(CompositeModel m, float top)
     {
-        Part(m, "Fixed_Trim", PrimitiveMeshes.Cube, RacerPalette.Gold, new Vector3(0f, top, -0.6f), new Vector3(0.16f, 0.08f, 1.9f));
+        Part(m, "Fixed_Trim", PrimitiveMeshes.Cube, RacerPalette.Bonus, new Vector3(0f, top, -0.6f), new Vector3(0.16f, 0.08f, 1.9f));
         var star = new GameObject("Star", m.transform);
         star.transform.localPosition = new Vector3(0f, top + 0.75f, -0.6f);
         star.AddComponent<Rotate>();
-        Part(m, "Fixed_StarA", PrimitiveMeshes.Cube, RacerPalette.Gold, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.1f), Rotations.Euler(0f, 0f, 45f), star.transform);
-        Part(m, "Fixed_StarB", PrimitiveMeshes.Cube, RacerPalette.Gold, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.1f), Rotations.Euler(0f, 0f, 0f), star.transform);
+        Part(m, "Fixed_StarA", PrimitiveMeshes.Cube, RacerPalette.Bonus, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.1f), Rotations.Euler(0f, 0f, 45f), star.transform);
+        Part(m, "Fixed_StarB", PrimitiveMeshes.Cube, RacerPalette.Bonus, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.1f), Rotations.Euler(0f, 0f, 0f), star.transform);
         Part(m, "Fixed_StarCore", PrimitiveMeshes.Sphere, Color.white, Vector3.Zero, new Vector3(0.2f), null, star.transform);
     }
 
@@ -62,6 +67,7 @@ public static class FormModels
     private static float TrimHeight(string model) => model switch
     {
         "SnowBus" => 1.45f, "HotBalloon" => 1.1f, "Tank" or "ZombieTruck" => 1.05f, "Runner" or "Climber" or "JumpSuit" => 1.45f,
+        "Helicopter" => 1.55f, "BallonCar" => 1.0f,
         _ => 0.9f,
     };
 
@@ -141,12 +147,25 @@ public static class FormModels
 
     private static void Boat(CompositeModel m, Color c)
     {
-        Part(m, "Hull", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.25f, -0.75f), new Vector3(1.3f, 0.5f, 1.7f));
-        Part(m, "Bow", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.25f, 0.1f), new Vector3(0.92f, 0.5f, 0.92f), Rotations.Euler(0f, 45f, 0f));
-        Part(m, "FixedDeck", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.52f, -0.7f), new Vector3(1.15f, 0.06f, 1.6f));
-        Part(m, "FixedWindshield", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 0.75f, -0.35f), new Vector3(0.9f, 0.4f, 0.06f), Rotations.Euler(-25f, 0f, 0f));
-        Part(m, "FixedMotor", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 0.45f, -1.7f), new Vector3(0.35f, 0.6f, 0.3f));
-        Rider(m, new Vector3(0f, 0.5f, -0.9f), c, 5f);
+        // A speedboat: a hull tapering to a pointed bow, a white deck and windscreen, an outboard motor, and white
+        // water thrown up either side of the bow and trailing behind.
+        Part(m, "Hull", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.28f, -1.0f), new Vector3(1.3f, 0.5f, 1.3f));
+        Part(m, "Bow", PrimitiveMeshes.Prism, c, new Vector3(0f, 0.28f, 0.05f), new Vector3(1.5f, 0.5f, 1.55f), Rotations.Euler(0f, 180f, 0f));
+        Part(m, "FixedKeel", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.08f, -0.6f), new Vector3(1.32f, 0.1f, 1.8f));
+        Part(m, "FixedDeck", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.55f, -1.0f), new Vector3(1.12f, 0.06f, 1.2f));
+        Part(m, "FixedBowDeck", PrimitiveMeshes.Prism, Color.white, new Vector3(0f, 0.55f, 0.02f), new Vector3(1.3f, 0.06f, 1.35f), Rotations.Euler(0f, 180f, 0f));
+        Part(m, "FixedWindshield", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 0.8f, -0.45f), new Vector3(1.0f, 0.42f, 0.06f), Rotations.Euler(-30f, 0f, 0f));
+        Part(m, "FixedMotor", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 0.55f, -1.78f), new Vector3(0.36f, 0.55f, 0.3f));
+        Part(m, "FixedMotorCap", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.86f, -1.78f), new Vector3(0.4f, 0.12f, 0.34f));
+        Rider(m, new Vector3(0f, 0.5f, -1.05f), c, 5f);
+        // The bow wave: foam folding away from the bow on both sides, and the wake behind.
+        foreach (float x in new[] { -1f, 1f })
+        {
+            Part(m, "FixedBowWave", PrimitiveMeshes.Capsule, RacerPalette.Foam, new Vector3(x * 0.62f, 0.12f, 0.15f), new Vector3(0.22f, 0.38f, 0.22f), Rotations.Euler(80f, x * 35f, 0f));
+            Part(m, "FixedSpray", PrimitiveMeshes.Sphere, Color.white, new Vector3(x * 0.85f, 0.22f, -0.1f), new Vector3(0.32f, 0.22f, 0.45f));
+            Part(m, "FixedWake", PrimitiveMeshes.Cube, RacerPalette.Foam, new Vector3(x * 0.45f, 0.04f, -2.35f), new Vector3(0.2f, 0.05f, 1.1f), Rotations.Euler(0f, x * 12f, 0f));
+        }
+        Part(m, "FixedPropWash", PrimitiveMeshes.Sphere, Color.white, new Vector3(0f, 0.1f, -2.05f), new Vector3(0.55f, 0.16f, 0.6f));
     }
 
     private static void ZombieTruck(CompositeModel m, Color c)
@@ -175,12 +194,22 @@ public static class FormModels
 
     private static void Scooter(CompositeModel m, Color c)
     {
-        Part(m, "Deck", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.3f, -0.6f), new Vector3(0.4f, 0.12f, 1.4f));
-        Part(m, "Column", PrimitiveMeshes.Cylinder, c, new Vector3(0f, 0.7f, 0.05f), new Vector3(0.08f, 0.85f, 0.08f), Rotations.Euler(-15f, 0f, 0f));
-        Part(m, "FixedBar", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0f, 1.12f, 0.15f), new Vector3(0.6f, 0.06f, 0.06f));
-        Part(m, "FixedWheelF", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.2f, 0.1f), new Vector3(0.4f, 0.12f, 0.4f), Wheel);
-        Part(m, "FixedWheelB", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.2f, -1.3f), new Vector3(0.4f, 0.12f, 0.4f), Wheel);
-        Rider(m, new Vector3(0f, 0.55f, -0.7f), c, 10f);
+        // A motor scooter: small wheels, a step-through floor, the leg shield in front, a round rear cowl under the
+        // seat, handlebars with a headlight and mirrors.
+        Part(m, "Floor", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.32f, -0.55f), new Vector3(0.5f, 0.1f, 0.8f));
+        Part(m, "Shield", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.7f, -0.05f), new Vector3(0.55f, 0.8f, 0.1f), Rotations.Euler(-12f, 0f, 0f));
+        Part(m, "Cowl", PrimitiveMeshes.Sphere, c, new Vector3(0f, 0.55f, -1.15f), new Vector3(0.62f, 0.55f, 0.9f));
+        Part(m, "FixedSeat", PrimitiveMeshes.Capsule, RacerPalette.Tyre, new Vector3(0f, 0.85f, -1.0f), new Vector3(0.34f, 0.08f, 0.32f), Forward);
+        Part(m, "FrontMudguard", PrimitiveMeshes.Sphere, c, new Vector3(0f, 0.36f, 0.18f), new Vector3(0.3f, 0.22f, 0.45f));
+        Part(m, "FixedColumn", PrimitiveMeshes.Cylinder, RacerPalette.Metal, new Vector3(0f, 0.75f, 0.08f), new Vector3(0.07f, 0.8f, 0.07f), Rotations.Euler(-15f, 0f, 0f));
+        Part(m, "FixedBar", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 1.12f, 0.0f), new Vector3(0.06f, 0.7f, 0.06f), Wheel);
+        Part(m, "FixedHeadlight", PrimitiveMeshes.Sphere, Color.white, new Vector3(0f, 1.1f, 0.1f), new Vector3(0.18f));
+        foreach (float x in new[] { -0.3f, 0.3f })
+            Part(m, "FixedMirror", PrimitiveMeshes.Sphere, RacerPalette.Metal, new Vector3(x, 1.3f, -0.02f), new Vector3(0.1f, 0.08f, 0.04f));
+        Part(m, "FixedWheelF", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.2f, 0.18f), new Vector3(0.4f, 0.16f, 0.4f), Wheel);
+        Part(m, "FixedWheelB", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.2f, -1.2f), new Vector3(0.4f, 0.16f, 0.4f), Wheel);
+        Part(m, "FixedTailLight", PrimitiveMeshes.Cube, RacerPalette.TailLight, new Vector3(0f, 0.7f, -1.6f), new Vector3(0.22f, 0.1f, 0.04f));
+        Rider(m, new Vector3(0f, 0.6f, -0.95f), c, 5f);
     }
 
     private static void Tank(CompositeModel m, Color c)
@@ -243,27 +272,85 @@ public static class FormModels
             Part(m, "FixedRope", PrimitiveMeshes.Cylinder, RacerPalette.Wood, new Vector3(x, 1.3f, -0.6f), new Vector3(0.04f, 1.1f, 0.04f));
     }
 
-    private static void Drill(CompositeModel m, Color c)
+    private static void Drill(CompositeModel m, Transform root, Color c)
     {
-        // A low tracked body behind a drill bit wider and taller than itself, so the bit shows from behind too.
-        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.55f, -1.0f), new Vector3(1.15f, 0.55f, 1.2f));
-        Part(m, "Cab", PrimitiveMeshes.Cube, c, new Vector3(0f, 1.0f, -1.2f), new Vector3(0.8f, 0.4f, 0.7f));
-        Part(m, "FixedCabWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 1.02f, -1.56f), new Vector3(0.6f, 0.24f, 0.03f));
-        Part(m, "FixedBit", PrimitiveMeshes.Cone, RacerPalette.Metal, new Vector3(0f, 0.9f, 0.1f), new Vector3(1.6f, 1.2f, 1.6f), Forward);
-        // Seen from behind the bit is a disc: a gold rim round a dark hub makes it read as the drill's head.
-        Part(m, "FixedBitRim", PrimitiveMeshes.Cylinder, RacerPalette.Gold, new Vector3(0f, 0.9f, -0.53f), new Vector3(1.75f, 0.04f, 1.75f), Forward);
-        Part(m, "FixedBitHub", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.9f, -0.56f), new Vector3(1.2f, 0.04f, 1.2f), Forward);
-        for (int i = 0; i < 3; i++)
+        // A low tracked body pushing a long, spinning drill bit: a steel cone wound with dark flutes that turn as
+        // it bores, on a gold collar, so it reads as a drill from behind and above.
+        Part(m, "Body", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.5f, -1.1f), new Vector3(1.1f, 0.45f, 1.0f));
+        Part(m, "Cab", PrimitiveMeshes.Cube, c, new Vector3(0f, 0.85f, -1.35f), new Vector3(0.7f, 0.32f, 0.5f));
+        Part(m, "FixedCabWindow", PrimitiveMeshes.Cube, RacerPalette.Glass, new Vector3(0f, 0.87f, -1.09f), new Vector3(0.55f, 0.2f, 0.03f));
+        // The bit is wider and taller than the body, so it shows round it from behind.
+        Part(m, "FixedCollar", PrimitiveMeshes.Cylinder, RacerPalette.Gold, new Vector3(0f, 0.85f, -0.52f), new Vector3(1.75f, 0.2f, 1.75f), Forward);
+        Part(m, "FixedCollarHub", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.85f, -0.64f), new Vector3(1.1f, 0.06f, 1.1f), Forward);
+        Transform bit = Pivot("Bit", root, new Vector3(0f, 0.85f, -0.42f));
+        bit.localRotation = Forward;
+        Part(m, "FixedBit", PrimitiveMeshes.Cone, RacerPalette.Steel, new Vector3(0f, 0.95f, 0f), new Vector3(1.6f, 1.9f, 1.6f), null, bit);
+        // Flutes: dark blades spiralling up the cone, shrinking towards the tip.
+        for (int i = 0; i < 10; i++)
         {
-            float d = 1.35f - i * 0.4f;
-            Part(m, "FixedThread", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 0.85f, 0.05f + i * 0.25f), new Vector3(d, 0.05f, d), Forward);
+            float h = 0.12f + i * 0.17f, r = 0.8f * (1f - h / 1.9f);
+            float a = i * 70f;
+            Vector3 at = Vector3.Transform(new Vector3(r, h, 0f), Rotations.Euler(0f, a, 0f));
+            Part(m, "FixedFlute", PrimitiveMeshes.Cube, RacerPalette.Tyre, at, new Vector3(0.16f, 0.06f, 0.3f + r * 0.7f), Rotations.Euler(0f, a, 25f), bit);
         }
-        Part(m, "FixedTrackL", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(-0.62f, 0.22f, -0.95f), new Vector3(0.32f, 0.44f, 1.4f));
-        Part(m, "FixedTrackR", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0.62f, 0.22f, -0.95f), new Vector3(0.32f, 0.44f, 1.4f));
+        bit.gameObject.AddComponent<Spinner>(sp => { sp.axis = Vector3.UnitY; sp.degreesPerSecond = 540f; });
+        Part(m, "FixedTrackL", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(-0.62f, 0.22f, -1.0f), new Vector3(0.32f, 0.44f, 1.3f));
+        Part(m, "FixedTrackR", PrimitiveMeshes.Cube, RacerPalette.Tyre, new Vector3(0.62f, 0.22f, -1.0f), new Vector3(0.32f, 0.44f, 1.3f));
         foreach (float x in new[] { -0.3f, 0.3f })
             Part(m, "FixedExhaust", PrimitiveMeshes.Cylinder, RacerPalette.Metal, new Vector3(x, 1.25f, -1.5f), new Vector3(0.1f, 0.5f, 0.1f));
-        Part(m, "FixedLamp", PrimitiveMeshes.Sphere, Color.yellow, new Vector3(0f, 1.25f, -1.0f), new Vector3(0.2f));
+        Part(m, "FixedLamp", PrimitiveMeshes.Sphere, Color.yellow, new Vector3(0f, 1.25f, -1.05f), new Vector3(0.2f));
         TailLights(m, 0.42f, 0.6f, -1.61f);
+    }
+
+    private static void Helicopter(CompositeModel m, Transform root, Color c)
+    {
+        // A small helicopter: a rounded cabin with a glass nose, a tail boom with its fin and tail rotor, skids, and
+        // a main rotor turning on its mast.
+        Part(m, "Cabin", PrimitiveMeshes.Sphere, c, new Vector3(0f, 1.0f, -0.55f), new Vector3(1.1f, 1.0f, 1.6f));
+        Part(m, "FixedNose", PrimitiveMeshes.Sphere, RacerPalette.Glass, new Vector3(0f, 1.05f, -0.05f), new Vector3(0.9f, 0.75f, 0.8f));
+        Part(m, "Boom", PrimitiveMeshes.Cylinder, c, new Vector3(0f, 1.15f, -1.75f), new Vector3(0.22f, 1.6f, 0.22f), Forward);
+        Part(m, "Fin", PrimitiveMeshes.Cube, c, new Vector3(0f, 1.45f, -2.5f), new Vector3(0.06f, 0.6f, 0.35f), Rotations.Euler(-20f, 0f, 0f));
+        Part(m, "FixedStabiliser", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 1.2f, -2.35f), new Vector3(0.7f, 0.05f, 0.2f));
+        Transform tail = Pivot("TailRotor", root, new Vector3(0.12f, 1.5f, -2.55f));
+        Part(m, "FixedTailBlade", PrimitiveMeshes.Cube, RacerPalette.Tyre, Vector3.Zero, new Vector3(0.03f, 0.6f, 0.08f), null, tail);
+        tail.gameObject.AddComponent<Spinner>(sp => { sp.axis = Vector3.UnitX; sp.degreesPerSecond = 1400f; });
+        foreach (float x in new[] { -0.45f, 0.45f })
+        {
+            Part(m, "FixedSkid", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(x, 0.1f, -0.55f), new Vector3(0.08f, 1.6f, 0.08f), Forward);
+            foreach (float z in new[] { -0.1f, -1.0f })
+                Part(m, "FixedStrut", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(x * 0.85f, 0.35f, z), new Vector3(0.06f, 0.5f, 0.06f), Rotations.Euler(0f, 0f, x > 0 ? 15f : -15f));
+        }
+        Part(m, "FixedMast", PrimitiveMeshes.Cylinder, RacerPalette.Tyre, new Vector3(0f, 1.6f, -0.6f), new Vector3(0.12f, 0.35f, 0.12f));
+        Transform rotor = Pivot("Rotor", root, new Vector3(0f, 1.8f, -0.6f));
+        Part(m, "FixedBladeA", PrimitiveMeshes.Cube, RacerPalette.Tyre, Vector3.Zero, new Vector3(3.4f, 0.04f, 0.18f), null, rotor);
+        Part(m, "FixedBladeB", PrimitiveMeshes.Cube, RacerPalette.Tyre, Vector3.Zero, new Vector3(0.18f, 0.04f, 3.4f), null, rotor);
+        Part(m, "FixedHub", PrimitiveMeshes.Sphere, RacerPalette.Metal, Vector3.Zero, new Vector3(0.25f, 0.15f, 0.25f), null, rotor);
+        rotor.gameObject.AddComponent<Spinner>(sp => { sp.axis = Vector3.UnitY; sp.degreesPerSecond = 900f; });
+    }
+
+    private static void BallonCar(CompositeModel m, Transform root, Color c)
+    {
+        // A little round car with a bunch of party balloons tied to its back, bobbing on their strings.
+        Part(m, "Body", PrimitiveMeshes.Capsule, c, new Vector3(0f, 0.6f, -0.6f), new Vector3(1.25f, 0.5f, 1.0f), Forward);
+        Part(m, "Roof", PrimitiveMeshes.Sphere, c, new Vector3(0f, 0.95f, -0.75f), new Vector3(1.0f, 0.6f, 1.1f));
+        Part(m, "FixedWindscreen", PrimitiveMeshes.Sphere, RacerPalette.Glass, new Vector3(0f, 1.0f, -0.3f), new Vector3(0.8f, 0.42f, 0.35f));
+        Part(m, "FixedRearWindow", PrimitiveMeshes.Sphere, RacerPalette.Glass, new Vector3(0f, 1.0f, -1.2f), new Vector3(0.72f, 0.36f, 0.2f));
+        Part(m, "FixedBumper", PrimitiveMeshes.Cube, RacerPalette.Metal, new Vector3(0f, 0.45f, 0.42f), new Vector3(1.2f, 0.14f, 0.1f));
+        Part(m, "FixedLights", PrimitiveMeshes.Cube, Color.white, new Vector3(0f, 0.62f, 0.43f), new Vector3(0.9f, 0.1f, 0.04f));
+        Wheels(m, 0.62f, 0.3f, 0.58f, 0.28f, 0.0f, -1.2f);
+        TailLights(m, 0.45f, 0.62f, -1.62f);
+        Transform bunch = Pivot("Balloons", root, new Vector3(0f, 1.1f, -1.4f));
+        Color[] colours = { RacerPalette.Red, RacerPalette.Blue, RacerPalette.Green, new Color(0.95f, 0.4f, 0.85f, 1f), Color.white };
+        Vector3[] tops = { new(-0.35f, 1.35f, -0.15f), new(0.3f, 1.45f, -0.25f), new(0f, 1.75f, -0.35f), new(-0.1f, 1.2f, 0.25f), new(0.4f, 1.1f, 0.15f) };
+        for (int i = 0; i < tops.Length; i++)
+        {
+            Vector3 top = tops[i];
+            Part(m, "FixedBalloon", PrimitiveMeshes.Sphere, colours[i], top, new Vector3(0.5f, 0.62f, 0.5f), null, bunch);
+            Vector3 mid = top * 0.5f;
+            float len = top.Length();
+            Part(m, "FixedString", PrimitiveMeshes.Cylinder, Color.white, mid, new Vector3(0.02f, len, 0.02f), Rotations.FromToRotation(Vector3.UnitY, Vector3.Normalize(top)), bunch);
+        }
+        bunch.gameObject.AddComponent<Spinner>(sp => { sp.axis = Vector3.UnitY; sp.degreesPerSecond = 25f; });
     }
 
     private static void HoverBoard(CompositeModel m, Transform root, Color c)

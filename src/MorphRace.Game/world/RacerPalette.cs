@@ -18,12 +18,14 @@ public static class RacerPalette
     public static readonly Color Gold = new(1f, 0.78f, 0.15f, 1f);
     public static readonly Color Fur = new(0.45f, 0.28f, 0.14f, 1f);
     public static readonly Color Zombie = new(0.45f, 0.6f, 0.3f, 1f);
+    public static readonly Color Steel = new(0.78f, 0.8f, 0.84f, 1f);
+    /// <summary>The mark of a bonus form (stripe and star): violet, a colour no racer wears.</summary>
+    public static readonly Color Bonus = new(0.62f, 0.3f, 0.95f, 1f);
+    public static readonly Color Foam = new(0.88f, 0.96f, 1f, 1f);
 
     /// <summary>Racer colour by lane: 0 player, 1 blue, 2 green, 3 red.</summary>
     public static Color ForLane(int lane) => lane switch { 1 => Blue, 2 => Green, 3 => Red, _ => Player };
 
-    /// <summary>The brighter paint of a bonus form: a little lighter, keeping the racer's hue (the gold trim does the rest).</summary>
-    public static Color Shiny(Color c) => new(MathF.Min(1f, c.r * 0.85f + 0.2f), MathF.Min(1f, c.g * 0.85f + 0.2f), MathF.Min(1f, c.b * 0.85f + 0.2f), 1f);
 
     public static readonly Color ZombieShirt = new(0.4f, 0.3f, 0.45f, 1f);
     public static readonly Color TailLight = new(0.9f, 0.05f, 0.05f, 1f);

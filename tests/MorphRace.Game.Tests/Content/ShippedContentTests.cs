@@ -32,7 +32,7 @@ public class ShippedContentTests
     [InlineData("forms.json", "\"object\": \"Car_new\"", "\"object\": \"Human\"", "forms.json: forms[1].object: 'Human' is used twice (also in forms[0])")]
     // The end screen's content.
     [InlineData("race_end.json", null, null, "race_end.json: the file is missing (")]
-    [InlineData("race_end.json", "\"barrel\": 0.35", "\"barrel\": 1.5", "race_end.json: weaponRenders[0].barrel: must be above 0 and at most 1, found 1.5")]
+    [InlineData("race_end.json", "\"barrel\": 0.55", "\"barrel\": 1.5", "race_end.json: weaponRenders[0].barrel: must be above 0 and at most 1, found 1.5")]
     [InlineData("race_end.json", "[0, 3,", "[0, 0,", "race_end.json: progressionRequiredLevels[1]: must be above 0, found 0")]
     // The build settings.
     [InlineData("build_settings.json", "\"Available\"", "\"Sometimes\"", "build_settings.json: firebase.dependencyCheck: unknown DependencyStatus 'Sometimes'")]

@@ -132,6 +132,10 @@ public class MissionEndTests
         Assert.Equal(1, scene.Profile.UnlockLevel);
         Assert.Equal(xp + 50, scene.Profile.Xps);
         Assert.Equal("450", scene.End.positionReward!.text);
+        // The race pays no cash: the card leaves the cash out rather than show "CASH 00"; gold and experience stay.
+        Assert.False(scene.End.huntRewardItem!.activeInHierarchy);
+        Assert.True(scene.End.bonusReward!.gameObject.activeInHierarchy);
+        Assert.True(scene.End.lungReward!.gameObject.activeInHierarchy);
         Assert.Equal(gold, scene.Profile.Gold); // paid when the coins fly
 
         scene.End.OnHomeButtonClick(false);

@@ -73,10 +73,13 @@ public sealed class FormLineupSmokeTests : IDisposable
             Expect(FormLineupScene.Slot(1, 1) + new Vector3(0.38f, 0.45f, -1.61f), Hue.Yellow, "player's bonus jeep");
             Expect(FormLineupScene.Slot(1, 2) + new Vector3(0.38f, 0.45f, -1.61f), Hue.Green, "green racer's jeep");
             Expect(FormLineupScene.Slot(2, 2) + new Vector3(0.7f, 2.6f, -0.3f), Hue.Red, "red racer's canopy");
-            // The bonus paint is lighter than the base paint.
+            // The bonus form keeps the player's own paint (yellow is the player's alone); its violet star marks it.
             var basePaint = At(FormLineupScene.Slot(1, 0) + new Vector3(0.38f, 0.45f, -1.61f));
             var bonusPaint = At(FormLineupScene.Slot(1, 1) + new Vector3(0.38f, 0.45f, -1.61f));
-            Assert.True(bonusPaint.B > basePaint.B + 20, $"bonus paint {bonusPaint} should be lighter than {basePaint}");
+            Assert.True(Math.Abs(bonusPaint.R - basePaint.R) < 16 && Math.Abs(bonusPaint.G - basePaint.G) < 16 && Math.Abs(bonusPaint.B - basePaint.B) < 16,
+                $"bonus paint {bonusPaint} should be the player's {basePaint}");
+            var star = At(FormLineupScene.Slot(1, 1) + new Vector3(0f, 1.8f, -0.6f));
+            Assert.True(star.B > 150 && star.R > 90 && star.G < star.B - 60, $"violet bonus star expected, found {star}");
             // Between the columns of the first row lies the bare ground.
             var ground = At(new Vector3(FormLineupScene.ColumnSpacing * 0.5f, 0f, -1f));
             Assert.True(Math.Abs(ground.R - ground.B) < 30 && ground.G > 60, $"grey ground expected, found {ground}");
@@ -101,6 +104,6 @@ public sealed class FormLineupSmokeTests : IDisposable
         }
         Assert.Equal(FormTable.FormCount, player);
         Assert.Equal(12, ai);
-        Assert.Equal("HotBalloon", rows[^1].Form.Model);
+        Assert.Equal("Helicopter", rows[^1].Form.Model);
     }
 }

@@ -132,9 +132,17 @@ public static class EndScreen
                             new TextNode { Name = "PlaceReward", Style = s.Figure, Color = GameStyles.Ink, Anchor = Anchor.Right, At = new(-125f, 0f), Size = new(230f, 90f) },
                         },
                     },
-                    RewardChip(s, "Gold", "GOLD", -290f, GameStyles.Orange),
-                    RewardChip(s, "Cash", "CASH", 0f, GameStyles.Green),
-                    RewardChip(s, "Xp", "XP", 290f, GameStyles.Blue),
+                    // A row, so the rewards stay centred when the cash (paid by no race yet) is left out.
+                    new GroupNode
+                    {
+                        Name = "Rewards", Layout = GroupLayout.Row, Style = s.AnswerRow, Anchor = Anchor.Bottom, At = new(0f, 470f), Size = new(900f, 150f),
+                        Children =
+                        {
+                            RewardChip(s, "Gold", "GOLD", GameStyles.Orange),
+                            RewardChip(s, "Cash", "CASH", GameStyles.Green),
+                            RewardChip(s, "Xp", "XP", GameStyles.Blue),
+                        },
+                    },
                 },
             },
             new GroupNode
@@ -167,16 +175,20 @@ public static class EndScreen
     };
 
     /// <summary>A reward of the rewards row, with the glow behind it that shows when it is earned.</summary>
-    private static IEnumerable<UiNode> RewardChip(GameStyles s, string name, string caption, float x, Color color) => new UiNode[]
+    private static UiNode RewardChip(GameStyles s, string name, string caption, Color color) => new GroupNode
     {
-        new ImageNode { Name = name + "Effect", Sprite = s.Rounded, Color = color.WithAlpha(0.35f), Anchor = Anchor.Bottom, At = new(x, 470f), Size = new(290f, 150f), Active = false },
-        new PanelNode
+        Name = name + "Item", Size = new(290f, 150f),
+        Children =
         {
-            Name = name + "Chip", Style = s.Plate, Color = color, Anchor = Anchor.Bottom, At = new(x, 470f), Size = new(260f, 120f),
-            Children =
+            new ImageNode { Name = name + "Effect", Sprite = s.Rounded, Color = color.WithAlpha(0.35f), Anchor = Anchor.Fill, Inset = Vector2.Zero, Active = false },
+            new PanelNode
             {
-                new TextNode { Name = "Caption", Text = caption, Style = s.Tiny, Anchor = Anchor.Top, At = new(0f, -26f), Size = new(240f, 44f) },
-                new TextNode { Name = name + "Reward", Style = s.Counter, Anchor = Anchor.Bottom, At = new(0f, 40f), Size = new(240f, 70f) },
+                Name = name + "Chip", Style = s.Plate, Color = color, Size = new(260f, 120f),
+                Children =
+                {
+                    new TextNode { Name = "Caption", Text = caption, Style = s.Tiny, Anchor = Anchor.Top, At = new(0f, -26f), Size = new(240f, 44f) },
+                    new TextNode { Name = name + "Reward", Style = s.Counter, Anchor = Anchor.Bottom, At = new(0f, 40f), Size = new(240f, 70f) },
+                },
             },
         },
     };
@@ -239,6 +251,7 @@ public static class EndScreen
             m.bonusRewardEffect = v.Object("GoldEffect");
             m.huntRewardEffect = v.Object("CashEffect");
             m.lungRewardEffect = v.Object("XpEffect");
+            m.huntRewardItem = v.Object("CashItem");
             m.CoinsTxt = v.Get<Text>("Gold/Amount");
             m.positionText = v.Get<Text>("Place");
             m.positionAcronym = v.Get<Text>("Suffix");
