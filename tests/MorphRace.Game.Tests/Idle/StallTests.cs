@@ -28,16 +28,20 @@ public class StallTests
         Assert.Equal(paid / (float)stall._TotalPriceToUnlcok, stall.borderFill!.fillAmount, 4);
     }
 
-    [Fact]
-    public void The_last_step_credits_a_full_step_and_empties_the_balance()
+    [Theory]
+    [InlineData("FruitStand", 5, 8)]  // steps of 4: 4, then a full 4 from the 1 left
+    [InlineData("Fountain", 3, 4)]    // diamonds, steps of 2: 2, then a full 2 from the 1 left
+    public void The_last_step_credits_a_full_step_and_empties_the_balance(string name, int balance, int paid)
     {
-        using IdleScene s = new IdleScene(gold: 5).Visit();
-        PayInStall stall = s.Stall("FruitStand");
+        using IdleScene s = new IdleScene(gold: balance, diamonds: balance).Visit();
+        PayInStall stall = s.Stall(name);
         s.Teleport(stall.transform.position);
         s.RunPhysicsSteps(10);
-        Assert.Equal(8, stall.RemaningPrice);
-        Assert.Equal(0, s.Profile.Gold);
-        Assert.Equal("0", UIUpdate.GetText()!.text);
+        Assert.Equal(paid, stall.RemaningPrice);
+        bool gems = stall is UnlockStall1;
+        Assert.Equal(0, gems ? DiamondUiUpdate.Diamonds : s.Profile.Gold);
+        Assert.Equal(balance, gems ? s.Profile.Gold : DiamondUiUpdate.Diamonds);
+        Assert.Equal("0", (gems ? DiamondUiUpdate.GetText() : UIUpdate.GetText())!.text);
     }
 
     [Fact]
