@@ -43,7 +43,9 @@ public static class PackPainter
             case PackType.RemoveAds:
                 p.Outlined(Box(0.5f, 0.5f, 0.34f, 0.22f, 0.05f), Color.white, Ink);
                 p.Fill(Polygon((0.24f, 0.36f), (0.32f, 0.64f), (0.4f, 0.64f), (0.48f, 0.36f), (0.41f, 0.36f), (0.36f, 0.55f), (0.31f, 0.36f)), Ink);
-                p.Fill(Cut(Box(0.62f, 0.5f, 0.1f, 0.14f, 0.06f), Box(0.61f, 0.5f, 0.05f, 0.09f, 0.03f)), Ink);
+                // The D: a straight back and a round belly, hollow inside.
+                p.Fill(Cut(Union(Box(0.58f, 0.5f, 0.06f, 0.14f), Circle(0.64f, 0.5f, 0.14f)), Union(Box(0.6f, 0.5f, 0.04f, 0.085f), Circle(0.64f, 0.5f, 0.085f))), Ink);
+                p.Fill(Box(0.55f, 0.5f, 0.03f, 0.14f), Ink);
                 p.Fill(Segment(0.18f, 0.2f, 0.82f, 0.8f, 0.045f), new Color(0.92f, 0.25f, 0.25f));
                 break;
             case PackType.UnlockAllLevel:

@@ -66,6 +66,7 @@ public sealed class ShopWindowSmokeTests : IDisposable
         SdkSettings.Current = sdk;
         GameSetup.RegisterScenes(engine);
         Controller profile = GameSetup.CreateProfile(engine, new GameStartOptions());
+        profile.Level = 2; // past the first menu tutorials, which would cover the screens
         prepare(profile);
         engine.Scenes.LoadImmediately("MainMenu");
         Steps(engine, 0.6f);
@@ -92,6 +93,28 @@ public sealed class ShopWindowSmokeTests : IDisposable
         foreach (int i in new[] { 0, 3 })
             Assert.True(Colours(shot, EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.name == "Picture" + i), 960) >= 4, $"showcase gun {i}");
         Assert.False(store.items[(int)PackType.RemoveAds].Button!.interactable);
+
+        // The owned no-ads pack's plate is drawn faded beside the full yellow of the free-cash video button.
+        store.GetComponentInChildren<ScrollRect>()!.verticalNormalizedPosition = 0.33f;
+        Steps(engine, 0.2f);
+        shot = WindowShots.Capture(engine, _dir, "shop-store-owned", 10, 540, 960);
+        (int R, int G, int B) Plate(Button b, int dx)
+        {
+            Vector2 c = UiSimulator.ScreenCenterOf(b);
+            return Pixels(shot, new[] { ((int)c.X - dx, 959 - (int)c.Y) })[0];
+        }
+        var owned = Plate(store.items[(int)PackType.RemoveAds].Button!, 58);
+        var open = Plate(EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "FreeCash"), 95);
+        Assert.True(open.B < 90 && open.R > 200, $"an open video pack's plate is yellow: {open}");
+        Assert.True(owned.B > open.B + 60, $"the owned pack's plate is faded: {owned} against {open}");
+
+        // A gun tapped comes to the front: the front slot then shows its picture, the back row the others.
+        GameUIStoreAnim showcase = EngineObject.FindObjectOfType<GameUIStoreAnim>()!;
+        engine.Input.Click(UiSimulator.ScreenCenterOf(showcase.guns[2].animObj!.GetComponent<RectTransform>()!));
+        Steps(engine, 1f);
+        shot = WindowShots.Capture(engine, _dir, "shop-store-showcase", 10, 540, 960);
+        Assert.Equal(showcase.topPos!.localPosition, showcase.guns[2].animObj!.localPosition);
+        Assert.True(Colours(shot, showcase.guns[2].animObj!.GetComponent<RectTransform>()!, 960) >= 4, "the front gun");
         Assert.Empty(engine.UncaughtExceptions);
     }
 

@@ -29,7 +29,7 @@ public static class StoreScreen
             {
                 new ImageNode { Name = "Stage", Style = s.Plate, Color = GameStyles.Shade, Anchor = Anchor.Fill, Inset = Vector2.Zero },
                 new GroupNode { Name = "Front", At = new(0f, 40f), Size = new(10f) },
-                new ButtonNode { Name = "AllGuns", Label = "ALL GUNS", Style = s.MenuInkButton, Anchor = Anchor.TopRight, At = new(-110f, -35f), Size = new(200f, 60f) },
+                new ButtonNode { Name = "AllGuns", Label = "ALL GUNS", Style = s.MenuInkButton, Anchor = Anchor.TopLeft, At = new(110f, -35f), Size = new(200f, 60f) },
             },
         };
         for (int i = 0; i < ShowcaseWeapons.Length - 1; i++)
