@@ -3,6 +3,7 @@ using MorphRace.Engine.Rendering;
 
 namespace MorphRace.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class OutlineMaskTests
 {
     private static (GameObject Root, MeshRenderer Body, MeshRenderer Wheel) Racer(Mesh? body = null)
@@ -217,5 +218,31 @@ public class OutlineMaskTests
         outline.OnValidate();
         Assert.Empty(outline.BakeKeys);
         Assert.Empty(outline.BakeValues);
+    }
+
+    [Fact]
+    public void Hiding_showing_and_recolouring_an_outlined_model_in_a_steady_race_makes_no_garbage()
+    {
+        using var host = new HeadlessHost();
+        (GameObject root, MeshRenderer body, _) = Racer();
+        OutlineMask outline = root.AddComponent<OutlineMask>();
+        // Warm up: one of each change, so the lists and property tables have their room.
+        root.SetActive(false);
+        root.SetActive(true);
+        outline.OutlineMode = OutlineMask.Mode.OutlineAndSilhouette;
+        host.RunFrames(2);
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                root.SetActive(i % 2 == 1);
+                outline.enabled = i % 3 != 0;
+                outline.OutlineColor = i % 2 == 0 ? Color.red : Color.cyan;
+                outline.OutlineMode = i % 2 == 0 ? OutlineMask.Mode.SilhouetteOnly : OutlineMask.Mode.OutlineAll;
+                host.RunFrame();
+            }
+        });
+        Assert.Equal(0, garbage);
+        Assert.Equal(["Paint", OutlineMask.MaskInstanceName, OutlineMask.FillInstanceName], body.sharedMaterials.Select(m => m.name));
     }
 }

@@ -142,4 +142,43 @@ public sealed class OutlineWindowTests : IDisposable
             RL.UnloadImage(off);
         }
     }
+
+    [WindowFact]
+    public void Each_mode_draws_its_ring_and_silhouette_where_the_wall_hides_or_shows_the_racer()
+        => WindowProcess.Run<OutlineWindowTests>(nameof(Each_mode_draws_its_ring_and_silhouette_where_the_wall_hides_or_shows_the_racer_InWindow));
+
+    internal void Each_mode_draws_its_ring_and_silhouette_where_the_wall_hides_or_shows_the_racer_InWindow()
+    {
+        // What each point shows: the body hidden by the wall, the body in view, just beside the body in view (sky
+        // behind) and just beside the body behind the wall (wall behind). W wall, R racer, S sky, Y outline colour.
+        (OutlineMask.Mode Mode, string Expected)[] table =
+        [
+            (OutlineMask.Mode.OutlineAll, "WRYY"),
+            (OutlineMask.Mode.OutlineVisible, "WRYW"),
+            (OutlineMask.Mode.OutlineHidden, "WRSY"),
+            (OutlineMask.Mode.OutlineAndSilhouette, "YRYY"),
+            (OutlineMask.Mode.SilhouetteOnly, "YRSW"),
+        ];
+        Vector3[] points = [new(0f, 0.6f, -0.1f), new(0f, 1.8f, 1.7f), new(0.415f, 1.8f, 1.7f), new(0.415f, 0.6f, 1.7f)];
+        string[] names = ["the hidden body", "the body in view", "beside the body in view", "beside the hidden body"];
+        foreach ((OutlineMask.Mode mode, string expected) in table)
+        {
+            using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
+            engine.MakeCurrent();
+            (_, Camera cam) = RacerBehindWall(mode, 2);
+            Image img = RL.LoadImage(Render(engine, mode.ToString()));
+            try
+            {
+                for (int i = 0; i < points.Length; i++)
+                {
+                    EColor want = expected[i] switch { 'W' => WallColor, 'R' => RacerColor, 'S' => Sky, _ => Silhouette };
+                    AssertNear(At(img, cam, points[i]), want, $"{mode}: {names[i]}");
+                }
+            }
+            finally
+            {
+                RL.UnloadImage(img);
+            }
+        }
+    }
 }
