@@ -21,9 +21,6 @@ public static class Focus
         });
     }
 
-    /// <summary>The same, for screens still built with <see cref="ScreenKit"/>.</summary>
-    public static KeyboardFocus Add(ScreenKit kit, Transform canvas, params KeyboardFocus.Layer[] layers) => Add(canvas, layers);
-
     /// <summary>A layer that holds the focus alone while <paramref name="root"/> is shown.</summary>
     public static KeyboardFocus.Layer Modal(string name, GameObject root, Action? back)
         => new() { Name = name, Roots = () => new[] { root }, IsOpen = () => root && root.activeInHierarchy, Back = back };
