@@ -333,6 +333,10 @@ internal sealed class ContactTracker
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || b.IsDestroyed || (b.mask & listens) == 0) continue;
+            // Measured per behaviour and callback when a benchmark profiles the engine (what a contact costs).
+            FrameProfiler? profiler = _owner.Engine.Profiler;
+            string? key = profiler?.Key(b, CallbackNames[(int)kind]);
+            var t0 = profiler?.Begin() ?? default;
             try
             {
                 switch (kind)
@@ -349,8 +353,12 @@ internal sealed class ContactTracker
             {
                 _owner.Engine.ReportException(b, e);
             }
+            if (key is not null) profiler!.End(key, t0);
         }
     }
+
+    private static readonly string[] CallbackNames =
+        ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"];
 
     private enum PairEventKind : byte
     {

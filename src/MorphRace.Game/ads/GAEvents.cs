@@ -11,6 +11,9 @@ public sealed class GAEvents : Behaviour
         Profile.Controller.Instance?.CustomCenterEvent(3);
     }
 
+    // The event's name is made as the race is built, so passing the trigger mid-race costs only the record itself.
+    protected override void Start() => Profile.Controller.Instance?.PrepareCenterEvent();
+
     // The player's forms are children of the racer tagged "Player".
     private static bool IsPlayer(Transform? t)
     {

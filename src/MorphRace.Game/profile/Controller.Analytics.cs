@@ -23,8 +23,20 @@ public sealed partial class Controller
         FirebaseAnalytics.LogEvent(t + suffix);
     }
 
-    public void CustomCenterEvent(int progressionID)
-        => GameAnalytics.NewDesignEvent("Gameplay_" + "Mode_" + SelectedMode + "_Level_Center" + SelectedLevel);
+    public void CustomCenterEvent(int progressionID) => GameAnalytics.NewDesignEvent(CenterEventName());
+
+    private (int Mode, int Level, string Name) _centerEvent = (-1, -1, "");
+
+    /// <summary>Makes the half-way event's name for the level being raced before the race needs it.</summary>
+    public void PrepareCenterEvent() => CenterEventName();
+
+    private string CenterEventName()
+    {
+        int mode = SelectedMode, level = SelectedLevel;
+        if (_centerEvent.Mode != mode || _centerEvent.Level != level)
+            _centerEvent = (mode, level, "Gameplay_" + "Mode_" + mode + "_Level_Center" + level);
+        return _centerEvent.Name;
+    }
 
     /// <summary>An idle-map stall event; sent to Firebase whether or not it has started.</summary>
     public void CustomMetaEvent(string newmsg) => FirebaseAnalytics.LogEvent("Stall" + newmsg);
