@@ -227,3 +227,39 @@ public class WeaponsPanelTests
         else AssertOnly(panel, panel.weaponBuyButton);
     }
 }
+
+/// <summary>The shop screens with the keyboard alone: a level card, then the weapon store's action and race start.</summary>
+public class ShopKeyboardTests
+{
+    private static void Key(MenuScene m, KeyCode key)
+    {
+        m.Host.Input.Tap(key);
+        m.Host.RunFrames(3);
+    }
+
+    private static void FocusAndPress(MenuScene m, Func<Button, bool> wanted)
+    {
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        for (int i = 0; i < 80 && !(focus.focused && wanted(focus.focused!)); i++) Key(m, KeyCode.Tab);
+        Assert.True(focus.focused && wanted(focus.focused!), "reached by Tab, at " + focus.focused?.name);
+        Key(m, KeyCode.Return);
+    }
+
+    [Fact]
+    public void A_level_card_and_a_weapon_are_chosen_with_the_keyboard()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 3); p.Level = 2; });
+        m.Menu.SetScreen(ScreenType.Level);
+        m.Host.RunSeconds(0.5f);
+        FocusAndPress(m, b => b.GetComponent<LevelCard>() is { LevelNO: 1 });
+        Assert.Equal(1, m.Profile.SelectedLevel);
+        Assert.Equal(ScreenType.WeaponStore, m.Menu.currentScreen);
+        m.Host.RunSeconds(0.5f);
+        FocusAndPress(m, b => b.name == "Tile" && b.transform.GetSiblingIndex() == 0); // the pistol, owned from the start
+        WeaponsPanel panel = EngineObject.FindObjectOfType<WeaponsPanel>()!;
+        Assert.Equal(0, panel.currentIndex);
+        Assert.True(panel.weaponEquipButton!.activeSelf);
+        FocusAndPress(m, b => b.name == "Action");
+        Assert.Equal(0, m.Profile.SelectedWeapon);
+    }
+}

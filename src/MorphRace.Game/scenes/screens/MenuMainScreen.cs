@@ -13,34 +13,43 @@ public static class MenuMainScreen
     /// <summary>The three gold-paid upgrade rows, top to bottom.</summary>
     public static readonly string[] Upgrades = { "Damage", "Zoom", "Plane" };
 
+    /// <summary>
+    /// Centre height of settings, no-ads and exit: above the advert banner's strip (150 canvas units on every window
+    /// shape), so the banner the menu shows after a race never covers them.
+    /// </summary>
+    public const float BottomRowHeight = 230f;
+
     public static UiNode Layout(GameStyles s) => new GroupNode
     {
         Name = Name, Anchor = Anchor.Fill, Active = false,
         Children =
         {
             new TextNode { Name = "Logo", Text = "MORPH RACE", Style = s.MenuLogo, Anchor = Anchor.Top, At = new(0f, -420f), Size = new(1000f, 200f) },
-            new ButtonNode { Name = "Play", Label = "PLAY", Style = s.MenuPlayButton, At = new(0f, 120f), Size = new(620f, 200f) },
-            new ButtonNode { Name = "Modes", Label = "MODES", Style = s.MenuBlueButton, At = new(-165f, -110f), Size = new(300f, 140f) },
-            new ButtonNode { Name = "Store", Label = "STORE", Style = s.MenuOrangeButton, At = new(165f, -110f), Size = new(300f, 140f) },
-            new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = s.MenuVideoButton, At = new(-165f, -280f), Size = new(300f, 130f) },
-            new ButtonNode { Name = "FreeGold", Label = "FREE GOLD", Style = s.MenuVideoButton, At = new(165f, -280f), Size = new(300f, 130f) },
+            new ButtonNode { Name = "Play", Label = "PLAY", Style = s.MenuPlayButton, At = new(0f, 220f), Size = new(620f, 200f) },
+            new ButtonNode { Name = "Modes", Label = "MODES", Style = s.MenuBlueButton, At = new(-165f, -10f), Size = new(300f, 140f) },
+            new ButtonNode { Name = "Store", Label = "STORE", Style = s.MenuOrangeButton, At = new(165f, -10f), Size = new(300f, 140f) },
+            new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = s.MenuVideoButton, At = new(-165f, -180f), Size = new(300f, 130f) },
+            new ButtonNode { Name = "FreeGold", Label = "FREE GOLD", Style = s.MenuVideoButton, At = new(165f, -180f), Size = new(300f, 130f) },
             new ButtonNode { Name = "Bundle", Label = "MEGA BUNDLE", Style = s.MenuOfferButton, Anchor = Anchor.TopRight, At = new(-200f, -260f), Size = new(340f, 110f) },
             UpgradePanel(s),
-            new ButtonNode { Name = "Settings", Label = "SETTINGS", Style = s.MenuInkButton, Anchor = Anchor.Bottom, At = new(-260f, 110f), Size = new(300f, 120f) },
-            new ButtonNode { Name = "RemoveAds", Label = "NO ADS", Style = s.MenuRedButton, Anchor = Anchor.Bottom, At = new(60f, 110f), Size = new(260f, 120f) },
-            new ButtonNode { Name = "Exit", Label = "EXIT", Style = s.MenuGreyButton, Anchor = Anchor.Bottom, At = new(340f, 110f), Size = new(240f, 120f) },
+            new ButtonNode { Name = "Settings", Label = "SETTINGS", Style = s.MenuInkButton, Anchor = Anchor.Bottom, At = new(-260f, BottomRowHeight), Size = new(300f, 110f) },
+            new ButtonNode { Name = "RemoveAds", Label = "NO ADS", Style = s.MenuRedButton, Anchor = Anchor.Bottom, At = new(60f, BottomRowHeight), Size = new(260f, 110f) },
+            new ButtonNode { Name = "Exit", Label = "EXIT", Style = s.MenuGreyButton, Anchor = Anchor.Bottom, At = new(340f, BottomRowHeight), Size = new(240f, 110f) },
         },
     };
 
-    /// <summary>The rows sit two levels below the panel: panel, row, fill bar.</summary>
+    /// <summary>
+    /// The rows sit two levels below the panel: panel, row, fill bar. The panel hangs under the free cash and gold
+    /// buttons (centre-anchored like them), so it keeps clear of them on short landscape canvases too.
+    /// </summary>
     private static UiNode UpgradePanel(GameStyles s)
     {
-        var panel = new PanelNode { Name = "Upgrades", Style = s.Plate, Color = GameStyles.Shade, Anchor = Anchor.Bottom, At = new(0f, 400f), Size = new(960f, 375f), Active = false };
+        var panel = new PanelNode { Name = "Upgrades", Style = s.Plate, Color = GameStyles.Shade, At = new(0f, -395f), Size = new(960f, 280f), Active = false };
         for (int i = 0; i < Upgrades.Length; i++)
         {
             panel.Children.Add(new GroupNode
             {
-                Name = Upgrades[i], Anchor = Anchor.Top, At = new(0f, -65f - 122f * i), Size = new(920f, 115f),
+                Name = Upgrades[i], Anchor = Anchor.Top, At = new(0f, -52f - 88f * i), Size = new(920f, 80f),
                 Children =
                 {
                     new TextNode { Name = "Title", Text = Upgrades[i].ToUpperInvariant(), Style = s.MenuSmall, Anchor = Anchor.Left, At = new(110f, 0f), Size = new(200f, 60f) },
@@ -49,11 +58,11 @@ public static class MenuMainScreen
                     new ImageNode { Name = "Fill", Style = s.Plate, Color = GameStyles.Green, At = new(-20f, 0f), Size = new(232f, 28f), FillMethod = Engine.UI.FillMethod.Horizontal },
                     new ButtonNode
                     {
-                        Name = "Pay", Style = s.MenuOrangeButton, Anchor = Anchor.Right, At = new(-170f, 0f), Size = new(300f, 100f),
+                        Name = "Pay", Style = s.MenuOrangeButton, Anchor = Anchor.Right, At = new(-170f, 0f), Size = new(300f, 80f),
                         Children = { new TextNode { Name = "Cost", Text = "800", Style = s.MenuSmall, Anchor = Anchor.Fill } },
                     },
                     // The video offer stands over the pay button while the gold does not reach the price.
-                    new ButtonNode { Name = "WatchAd", Label = "VIDEO +1", Style = s.MenuVideoButton, Anchor = Anchor.Right, At = new(-170f, 0f), Size = new(300f, 100f) },
+                    new ButtonNode { Name = "WatchAd", Label = "VIDEO +1", Style = s.MenuVideoButton, Anchor = Anchor.Right, At = new(-170f, 0f), Size = new(300f, 80f) },
                 },
             });
         }
