@@ -15,7 +15,11 @@ internal sealed class OutlineShaders : IDisposable
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z -= DEPTH_BIAS * gl_Position.w;
+        }
         """;
 
     private const string MaskFragment = """
@@ -44,6 +48,7 @@ internal sealed class OutlineShaders : IDisposable
             vec2 dir = (along.xy * clip.w - clip.xy * along.w) * viewport;
             float len = length(dir);
             if (len > 1e-6 && width > 0.0) clip.xy += dir / len * (2.0 * width / viewport) * clip.w;
+            clip.z -= DEPTH_BIAS * clip.w;
             gl_Position = clip;
         }
         """;
@@ -58,14 +63,21 @@ internal sealed class OutlineShaders : IDisposable
     public readonly Shader Mask, Fill;
     public readonly int MarkLoc, WidthLoc, ViewportLoc;
 
+    // Both passes are drawn a hair nearer than the surface itself: the world may have drawn it from vertices moved on
+    // the processor (a character's parts merged into one mesh), whose depths differ from these in the last bits, and a
+    // mask that failed its own surface there (or a fill that passed "behind") would speckle the racer with its silhouette.
+    private const string Bias = "#define DEPTH_BIAS 0.00005\n";
+
     public OutlineShaders()
     {
-        Mask = RL.LoadShaderFromMemory(MaskVertex, MaskFragment);
-        Fill = RL.LoadShaderFromMemory(FillVertex, FillFragment);
+        Mask = RL.LoadShaderFromMemory(Versioned(MaskVertex), MaskFragment);
+        Fill = RL.LoadShaderFromMemory(Versioned(FillVertex), FillFragment);
         MarkLoc = RL.GetShaderLocation(Mask, "mark");
         WidthLoc = RL.GetShaderLocation(Fill, "width");
         ViewportLoc = RL.GetShaderLocation(Fill, "viewport");
     }
+
+    private static string Versioned(string vertex) => vertex.Replace("#version 330\n", "#version 330\n" + Bias);
 
     public bool IsValid => RL.IsShaderValid(Mask) && RL.IsShaderValid(Fill);
 

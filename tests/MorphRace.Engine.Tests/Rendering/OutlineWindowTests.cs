@@ -27,7 +27,7 @@ public sealed class OutlineWindowTests : IDisposable
 
     /// <summary>
     /// A red stick racer (body and head, two parts) standing behind a green wall that hides its lower half, seen
-    /// flat on by an unlit camera; the racer carries an outline in <paramref name="mode"/> with a yellow colour.
+    /// flat on; the racer carries an outline in <paramref name="mode"/> with a yellow colour.
     /// </summary>
     private static (OutlineMask Outline, Camera Camera) RacerBehindWall(OutlineMask.Mode mode, int quality)
     {
@@ -51,7 +51,10 @@ public sealed class OutlineWindowTests : IDisposable
         CompositeModel model = racer.AddComponent<CompositeModel>();
         model.AddPart("Body", Mesh.Cube(), RacerColor, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 0.6f));
         model.AddPart("Head", Mesh.Sphere(), RacerColor, new Vector3(0f, 2.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
-        foreach (MeshRenderer part in model.parts) part.sharedMaterial!.shader = ShaderKind.Unlit;
+        // Lit parts, so the character is drawn as one merged mesh whose vertices were moved on the processor (as the
+        // racers are); a white ambient and a dark sun keep their colour exact.
+        GameEngine.Current.GetService<RenderWorld>().Settings.ambientLight = EColor.white;
+        new GameObject("Sun").AddComponent<Light>(l => l.intensity = 0f);
         OutlineMask outline = racer.AddComponent<OutlineMask>(o =>
         {
             o.OutlineMode = mode;
@@ -174,11 +177,27 @@ public sealed class OutlineWindowTests : IDisposable
                     EColor want = expected[i] switch { 'W' => WallColor, 'R' => RacerColor, 'S' => Sky, _ => Silhouette };
                     AssertNear(At(img, cam, points[i]), want, $"{mode}: {names[i]}");
                 }
+                // The racer in view (the flat body and the round head) is its own colour all over: not one speckle of
+                // the outline colour inside it.
+                int speckles = Speckles(img, cam, new Vector3(-0.3f, 1.6f, 1.7f), new Vector3(0.3f, 1.95f, 1.7f))
+                    + Speckles(img, cam, new Vector3(-0.17f, 2.13f, 1.75f), new Vector3(0.17f, 2.47f, 1.75f));
+                Assert.True(speckles == 0, $"{mode}: {speckles} pixels of the racer in view are not the racer's colour");
             }
             finally
             {
                 RL.UnloadImage(img);
             }
         }
+    }
+
+    /// <summary>Pixels in the screen rectangle between two world points that are far from the racer's red (the outline's yellow has much green).</summary>
+    private static int Speckles(Image img, Camera cam, Vector3 a, Vector3 b)
+    {
+        Vector3 lo = cam.WorldToScreenPoint(a), hi = cam.WorldToScreenPoint(b);
+        int n = 0;
+        for (int y = (int)lo.Y; y <= (int)hi.Y; y++)
+            for (int x = (int)lo.X; x <= (int)hi.X; x++)
+                if (RL.GetImageColor(img, x, img.Height - 1 - y).G > 100) n++;
+        return n;
     }
 }
