@@ -6,7 +6,8 @@ namespace MorphRace.Effects;
 /// <summary>
 /// Keeps the player's racer in sight: each of the player's forms is drawn as a silhouette in the player's colour
 /// wherever scenery hides it, and the form the player turns into is ringed with a white outline for a moment, so a
-/// tap shows at once which racer changed and into what. Sits on the form object; the outline is on its model.
+/// tap shows at once which racer changed and into what. Sits on the form object; an outline is on each of its models
+/// (the runner has two: running and climbing), never on the marker above it.
 /// </summary>
 public sealed class PlayerOutline : Behaviour
 {
@@ -14,7 +15,7 @@ public sealed class PlayerOutline : Behaviour
 
     public static readonly Color HighlightColor = Color.white;
 
-    public OutlineMask? outline;
+    public OutlineMask[] outlines = [];
     public Color silhouetteColor;
 
     /// <summary>The form the racer starts in: its first showing is the race starting, not a change of form.</summary>
@@ -23,17 +24,20 @@ public sealed class PlayerOutline : Behaviour
     private bool _enabledOnce;
     private float _highlight;
 
-    /// <summary>Puts a silhouette on <paramref name="model"/> and the highlight on its form.</summary>
-    public static PlayerOutline Attach(GameObject form, GameObject model, Color colour, bool startsActive)
+    /// <summary>Puts a silhouette on every model of <paramref name="form"/> and the highlight on the form.</summary>
+    public static PlayerOutline Attach(GameObject form, Color colour, bool startsActive)
     {
-        OutlineMask mask = model.AddComponent<OutlineMask>(o =>
-        {
-            o.OutlineMode = OutlineMask.Mode.SilhouetteOnly;
-            o.OutlineColor = colour;
-        });
+        CompositeModel[] models = form.GetComponentsInChildren<CompositeModel>(true);
+        var masks = new OutlineMask[models.Length];
+        for (int i = 0; i < models.Length; i++)
+            masks[i] = models[i].gameObject.AddComponent<OutlineMask>(o =>
+            {
+                o.OutlineMode = OutlineMask.Mode.SilhouetteOnly;
+                o.OutlineColor = colour;
+            });
         return form.AddComponent<PlayerOutline>(p =>
         {
-            p.outline = mask;
+            p.outlines = masks;
             p.silhouetteColor = colour;
             p.startsActive = startsActive;
         });
@@ -47,11 +51,14 @@ public sealed class PlayerOutline : Behaviour
         bool first = !_enabledOnce;
         _enabledOnce = true;
         if (first && startsActive) return;
-        if (!outline) return;
         _highlight = HighlightSeconds;
-        outline!.OutlineMode = OutlineMask.Mode.OutlineAndSilhouette;
-        outline.OutlineColor = HighlightColor;
-        outline.OutlineWidth = HighlightWidth;
+        foreach (OutlineMask o in outlines)
+        {
+            if (!o) continue;
+            o.OutlineMode = OutlineMask.Mode.OutlineAndSilhouette;
+            o.OutlineColor = HighlightColor;
+            o.OutlineWidth = HighlightWidth;
+        }
     }
 
     protected override void Update()
@@ -69,8 +76,11 @@ public sealed class PlayerOutline : Behaviour
     private void Rest()
     {
         _highlight = 0f;
-        if (!outline) return;
-        outline!.OutlineMode = OutlineMask.Mode.SilhouetteOnly;
-        outline.OutlineColor = silhouetteColor;
+        foreach (OutlineMask o in outlines)
+        {
+            if (!o) continue;
+            o.OutlineMode = OutlineMask.Mode.SilhouetteOnly;
+            o.OutlineColor = silhouetteColor;
+        }
     }
 }

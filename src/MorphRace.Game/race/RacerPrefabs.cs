@@ -105,7 +105,6 @@ public static class RacerPrefabs
         else go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 0.6f, -0.32f); c.radius = 0.3f; c.height = 1.2f; });
 
         CompositeModel model = FormModels.Build(entry.Model, go.transform, colour, entry.Bonus);
-        if (isPlayer) PlayerOutline.Attach(go, model.gameObject, colour, startsActive: entry.Shape == Shapes.Human);
         go.AddComponent<FormPop>(p => p.model = model.transform);
         bool runner = entry.Behaviour == FormBehaviour.Runner;
         var anim = go.AddComponent<Animator>(a => a.controller = runner ? animations.Runner : animations.Vehicle);
@@ -156,6 +155,7 @@ public static class RacerPrefabs
                 go.AddComponent<HoverBoardController>(c => { c.speed = s; c.IgnoreMe = ignore; });
                 break;
         }
+        if (isPlayer) PlayerOutline.Attach(go, colour, startsActive: entry.Shape == Shapes.Human);
         return go;
     }
 

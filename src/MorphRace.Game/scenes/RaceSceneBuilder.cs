@@ -156,6 +156,7 @@ public static class RaceSceneBuilder
         });
         // The pause card's buttons (resume, home) by arrows and Enter; Escape stays the race keyboard's resume.
         GameObject paused = ui.Gameplay.Screens.Find(x => x.Name == UI_Gameplay.ScreenName.Paused)!.Object!;
+        RaceTutorialBuilder.Add(canvas.transform, ui);
         Focus.Add(canvas.transform, Focus.Modal("Paused", paused, null));
     }
 }

@@ -10,7 +10,7 @@ namespace MorphRace.Game.Tests.Effects;
 
 public class PlayerOutlineTests
 {
-    private static OutlineMask OutlineOf(GameObject form) => form.GetComponent<PlayerOutline>()!.outline!;
+    private static OutlineMask OutlineOf(GameObject form) => form.GetComponent<PlayerOutline>()!.outlines[0];
 
     private static Material Fill(GameObject form)
         => form.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.sharedMaterials).First(m => m.name == OutlineMask.FillInstanceName);
@@ -64,6 +64,12 @@ public class PlayerOutlineTests
             Assert.Empty(ai.GetComponentsInChildren<OutlineMask>(true));
             GameObject player = RacerPrefabs.Spawn(RacerPrefabs.Player(), new Vector3(3f, 0f, 0f));
             Assert.Equal(FormTable.FormCount, player.GetComponentsInChildren<PlayerOutline>(true).Length);
+            // The runner's climbing model is outlined too; the marker over the racer never is.
+            PlayerOutline runner = player.GetComponent<PlayerController>()!.humanShape!.GetComponent<PlayerOutline>()!;
+            Assert.Equal(2, runner.outlines.Length);
+            Assert.Contains(runner.outlines, o => o.gameObject.name == "Stickman");
+            Assert.Contains(runner.outlines, o => o.gameObject.name == "monkey");
+            Assert.All(player.GetComponentsInChildren<OutlineMask>(true), o => Assert.NotNull(o.GetComponent<CompositeModel>()));
         }
     }
 }

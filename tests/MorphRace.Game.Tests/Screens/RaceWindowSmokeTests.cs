@@ -122,6 +122,8 @@ public sealed class RaceWindowSmokeTests : IDisposable
         GamePlayController race = GamePlayController.Instance!;
         Button play = race.gameUI!.Screens.Find(s => s.Name == UI_Gameplay.ScreenName.Start)!.Object!.transform.Find("Play")!.GetComponent<Button>()!;
         play.Press();
+        // The first race's guided start holds controls back for a moment; it has its own tests. This picture is the plain HUD.
+        EngineObject.FindObjectOfType<RaceTutorial>()?.Skip();
 
         // During the race: the progress bar with the player's yellow marker at its start, and the shape plates.
         using (var hud = new Picture(Capture(engine, "race", 180)))
