@@ -10,7 +10,7 @@ namespace MorphRace.Menus;
 /// </summary>
 public static class AnimalPainter
 {
-    public const int DefaultSize = 320;
+    public const int DefaultSize = 250;
 
     private static readonly Color Ink = new(0.12f, 0.1f, 0.1f);
 

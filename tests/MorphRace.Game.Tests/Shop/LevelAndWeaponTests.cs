@@ -51,6 +51,22 @@ public class LevelCardTests
     }
 
     [Fact]
+    public void The_offer_on_the_next_card_unlocks_it_by_video_and_moves_on_to_the_card_after()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 3); p.SelectedLevel = 3; });
+        LevelCard[] cards = OpenLevels(m);
+        GameObject offer = cards[0].WatchVideoToUnlockLevel!;
+        Assert.Same(cards[4].transform, offer.transform.parent);
+        Assert.True(cards[4].locked!.activeSelf);
+        offer.GetComponent<Button>()!.Press(); // the card after the selected one stands past the right edge until dragged in
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "OnWatchVideoUnlockNextLevel" }, m.Ads.Requests);
+        Assert.False(cards[4].locked!.activeSelf);
+        Assert.True(cards[4].selector!.activeSelf);
+        Assert.Same(cards[5].transform, offer.transform.parent);
+    }
+
+    [Fact]
     public void A_card_shows_its_levels_animal_and_map_and_the_dinosaur_keeps_its_own_picture()
     {
         using var m = new MenuScene(p => p.SelectedMode = 1);

@@ -14,7 +14,9 @@ public static class LevelCardsScreen
 {
     public const string Name = "Level";
 
-    public const float CardWidth = 360f, CardHeight = 460f;
+    // Cards stand 400 apart (the menu slides the list by that much per level); narrow enough that the selected one,
+    // kept two places from the left edge, is whole on screen.
+    public const float CardSpacing = 400f, CardWidth = 270f, CardHeight = 460f;
 
     public static readonly Color SelectedColor = new(1f, 0.78f, 0.2f), CompletedColor = new(0.55f, 0.85f, 0.45f), LockedColor = new(0.62f, 0.64f, 0.7f);
 
@@ -24,7 +26,7 @@ public static class LevelCardsScreen
         Children =
         {
             new TextNode { Name = "Title", Text = "LEVELS", Style = s.MenuTitle, Anchor = Anchor.Top, At = new(0f, -250f), Size = new(1000f, 130f) },
-            new ScrollListNode { Name = "LevelView", Horizontal = true, Style = s.MenuStrip, At = new(0f, -40f), Size = new(1080f, CardHeight + 60f) },
+            new ScrollListNode { Name = "LevelView", Horizontal = true, Style = s.MenuStrip with { Spacing = CardSpacing - CardWidth }, At = new(0f, -40f), Size = new(1080f, CardHeight + 60f) },
             new ButtonNode { Name = "Choose", Label = "PLAY THIS LEVEL", Style = s.MenuPlayButtonSmall, At = new(0f, -420f), Size = new(620f, 160f) },
             new ButtonNode { Name = "UnlockAll", Label = "UNLOCK ALL LEVELS", Style = s.MenuOfferButton, At = new(0f, -600f), Size = new(560f, 110f) },
             new ButtonNode { Name = "UnlockNext", Label = "UNLOCK BY VIDEO", Style = s.MenuVideoButton with { Label = s.MenuTinyInk with { FontSize = 34 } }, Size = new(320f, 110f), Active = false },
@@ -37,19 +39,19 @@ public static class LevelCardsScreen
         Name = "Card", Style = s.Plate, Size = new(CardWidth, CardHeight),
         Children =
         {
-            new TextNode { Name = "CardName", Text = "", Style = s.MenuRowLabel with { FontSize = 50, Align = Engine.UI.TextAnchor.MiddleCenter }, Anchor = Anchor.Top, At = new(0f, -40f), Size = new(340f, 70f) },
+            new TextNode { Name = "CardName", Text = "", Style = s.MenuRowLabel with { FontSize = 50, Align = Engine.UI.TextAnchor.MiddleCenter }, Anchor = Anchor.Top, At = new(0f, -40f), Size = new(CardWidth - 20f, 70f) },
             new GroupNode
             {
-                Name = "IconArea", At = new(0f, 25f), Size = new(CardWidth, 300f),
-                Children = { new ImageNode { Name = "CardIcon", Sprite = AnimalPainter.Draw(CardType.Dinosaur), Anchor = Anchor.Left, Size = new(300f), PreserveAspect = true } },
+                Name = "IconArea", At = new(0f, 25f), Size = new(CardWidth, AnimalPainter.DefaultSize),
+                Children = { new ImageNode { Name = "CardIcon", Sprite = AnimalPainter.Draw(CardType.Dinosaur), Anchor = Anchor.Left, Size = new(AnimalPainter.DefaultSize), PreserveAspect = true } },
             },
             new ImageNode
             {
                 Name = "Block", Style = s.Plate, Anchor = Anchor.Bottom, At = new(0f, 65f), Size = new(CardWidth - 20f, 110f),
                 Children =
                 {
-                    new TextNode { Name = "LevelText", Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Style = s.MenuCounter with { FontSize = 60 }, Anchor = Anchor.Left, At = new(70f, 0f), Size = new(120f, 100f) },
-                    new TextNode { Name = "MapName", Text = "", Style = s.MenuSmall, Anchor = Anchor.Right, At = new(-105f, 0f), Size = new(200f, 90f) },
+                    new TextNode { Name = "LevelText", Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Style = s.MenuCounter with { FontSize = 60 }, Anchor = Anchor.Left, At = new(50f, 0f), Size = new(90f, 100f) },
+                    new TextNode { Name = "MapName", Text = "", Style = s.MenuSmall with { FontSize = 38 }, Anchor = Anchor.Right, At = new(-80f, 0f), Size = new(160f, 90f) },
                 },
             },
             new ImageNode
