@@ -104,6 +104,9 @@ public class MeshRenderer : Behaviour
         _moreMaterials.Add(m);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> more appended passes ahead of time.</summary>
+    internal void ReserveAppendedMaterials(int count) => _moreMaterials.EnsureCapacity(_moreMaterials.Count + count);
+
     /// <summary>Removes a pass appended after the renderer's own material (never the own one).</summary>
     internal void RemoveAppendedMaterial(Material m) => _moreMaterials.Remove(m);
 

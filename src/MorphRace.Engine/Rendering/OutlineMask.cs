@@ -100,11 +100,24 @@ public class OutlineMask : Behaviour
 
     protected override void Awake()
     {
+        Prepare();
+        needsUpdate = true;
+    }
+
+    /// <summary>
+    /// Does the work of creation now (renderers, private materials, smoothed normals, the properties written once)
+    /// for an outline whose object is still inactive: a form first shown mid-race then wakes without making garbage.
+    /// Awake does it if nobody did; a second call does nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (outlineMaskMaterial is not null) return;
         renderers = GetComponentsInChildren<MeshRenderer>(true);
         outlineMaskMaterial = new Material(LoadMaterial(MaskMaterialPath, ShaderKind.OutlineMask)) { name = MaskInstanceName };
         outlineFillMaterial = new Material(LoadMaterial(FillMaterialPath, ShaderKind.OutlineFill)) { name = FillInstanceName };
+        foreach (MeshRenderer r in renderers) r.ReserveAppendedMaterials(2);
         LoadSmoothNormals();
-        needsUpdate = true;
+        UpdateMaterialProperties();
     }
 
     /// <summary>The shipped material at <paramref name="path"/>; the built-in one is registered there first if none is.</summary>

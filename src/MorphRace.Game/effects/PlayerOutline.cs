@@ -35,6 +35,8 @@ public sealed class PlayerOutline : Behaviour
                 o.OutlineMode = OutlineMask.Mode.SilhouetteOnly;
                 o.OutlineColor = colour;
             });
+        GameObject? racer = form.transform.parent?.gameObject;
+        if (racer is not null && racer.GetComponent<OutlineWarmUp>() is null) racer.AddComponent<OutlineWarmUp>();
         return form.AddComponent<PlayerOutline>(p =>
         {
             p.outlines = masks;

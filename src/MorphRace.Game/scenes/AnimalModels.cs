@@ -56,7 +56,8 @@ public static class AnimalModels
         m.AddPart("Torso", M.Sphere, skin, new Vector3(0f, y, 0f), new Vector3(height, height, len));
         foreach (float x in new[] { -1f, 1f })
             foreach (float z in new[] { -1f, 1f })
-                m.AddPart("Leg", M.Cylinder, dark, new Vector3(x * height * 0.28f, leg * 0.5f, z * len * 0.3f), new Vector3(legW, leg, legW));
+                // Legs reach well into the body so none stands free of it.
+                m.AddPart("Leg", M.Cylinder, dark, new Vector3(x * height * 0.28f, (leg + height * 0.3f) * 0.5f, z * len * 0.3f), new Vector3(legW, leg + height * 0.3f, legW));
         bool tall = type is CardType.Deer or CardType.Moose or CardType.Zebra;
         float headY = tall ? y + height * 0.9f : y + height * 0.15f, headZ = len * 0.55f + (tall ? 0.15f : 0.1f);
         float head = type switch { CardType.Elephant => 0.8f, CardType.Bear or CardType.Lion or CardType.Rhino => 0.55f, _ => 0.42f };

@@ -48,10 +48,11 @@ public static class RaceSceneBuilder
         }
 
         // Cameras: the brain alone moves the main camera, from the live rig (intro, then the race, then the closing shot).
+        // The fog ends at 160: nothing further need be drawn.
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.position = lanes[0].position + RaceCameras.FollowOffset;
         camGo.transform.rotation = Rotations.Euler(20f, 0f, 0f);
-        camGo.AddComponent<Camera>(c => { c.fieldOfView = RaceCameras.RaceFieldOfView; c.farClipPlane = 400f; });
+        camGo.AddComponent<Camera>(c => { c.fieldOfView = RaceCameras.RaceFieldOfView; c.farClipPlane = 175f; });
         camGo.AddComponent<CameraBrain>(b => b.blendTime = 0.6f);
         var laneXs = new float[lanes.Length];
         for (int i = 0; i < lanes.Length; i++) laneXs[i] = lanes[i].position.X;

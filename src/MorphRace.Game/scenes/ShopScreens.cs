@@ -98,12 +98,19 @@ public static class ShopScreens
 
         // The animals stand in the world above the strip, in front of the menu camera.
         var group = new GameObject("Characters");
-        group.transform.SetPositionAndRotation(new Vector3(0f, 1.55f, 8f), Rotations.Euler(0f, 115f, 0f));
+        group.transform.SetPositionAndRotation(new Vector3(0f, 1.2f, 8f), Rotations.Euler(0f, 115f, 0f));
         UICharacters characters = group.AddComponent<UICharacters>(u => u.group = group);
         foreach (CardType type in Enum.GetValues<CardType>())
         {
             GameObject model = AnimalModels.Build(type, group.transform);
-            model.transform.localScale = new Vector3(type == CardType.Dinosaur ? 0.6f : type == CardType.Elephant ? 0.8f : 1f);
+            // Sized so the tall ones keep clear of the title.
+            model.transform.localScale = new Vector3(type switch
+            {
+                CardType.Dinosaur => 0.55f,
+                CardType.Elephant => 0.75f,
+                CardType.Deer or CardType.Moose or CardType.Zebra => 0.8f,
+                _ => 1f,
+            });
             model.SetActive(false);
             characters.models.Add(new UICharacters.Model { Name = type.ToString(), Type = type, _Object = model });
         }

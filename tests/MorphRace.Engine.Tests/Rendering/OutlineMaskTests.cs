@@ -245,4 +245,31 @@ public class OutlineMaskTests
         Assert.Equal(0, garbage);
         Assert.Equal(["Paint", OutlineMask.MaskInstanceName, OutlineMask.FillInstanceName], body.sharedMaterials.Select(m => m.name));
     }
+
+    [Fact]
+    public void An_outline_prepared_while_hidden_wakes_without_garbage_and_writes_its_materials_the_same()
+    {
+        using var host = new HeadlessHost();
+        // A twin shown and hidden first, so the engine's own lists have their room.
+        (GameObject twin, _, _) = Racer();
+        twin.AddComponent<OutlineMask>();
+        twin.SetActive(false);
+        host.RunFrame();
+
+        (GameObject form, MeshRenderer body, _) = Racer();
+        form.SetActive(false);
+        OutlineMask outline = form.AddComponent<OutlineMask>(o => o.OutlineMode = OutlineMask.Mode.SilhouetteOnly);
+        outline.Prepare();
+        outline.Prepare();
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            form.SetActive(true);
+            host.RunFrames(2);
+        });
+        Assert.Equal(0, garbage);
+        Assert.Equal(3, body.sharedMaterialCount);
+        Assert.Equal(4f, Mask(body).GetFloat(OutlineMask.ZTestProperty));
+        Assert.Equal(0f, Fill(body).GetFloat(OutlineMask.WidthProperty));
+        Assert.Equal(OutlineMask.SmoothNormals(body.mesh!), body.mesh!.GetUVs(OutlineMask.SmoothNormalChannel));
+    }
 }

@@ -134,6 +134,15 @@ public sealed class ShopWindowSmokeTests : IDisposable
         Assert.True(cards[4].locked!.activeSelf);
         Steps(engine, 2.2f);
         WindowShots.Capture(engine, _dir, "shop-levels-attack", 10, 540, 960);
+        // Every animal of the preview draws in the space above the strip.
+        UICharacters preview = UICharacters.Instance!;
+        foreach (var type in new[] { CardType.Elephant, CardType.Dinosaur, CardType.Zebra, CardType.Moose })
+        {
+            preview.Show((int)type);
+            string animal = WindowShots.Capture(engine, _dir, "shop-animal-" + type, 5, 540, 960);
+            int lit = Pixels(animal, Enumerable.Range(0, 40).Select(i => (130 + i * 7, 250))).Count(p => !(p.B > p.R + 60));
+            Assert.True(lit >= 4, $"{type} stands in the preview ({lit} of 40 pixels off the sky)");
+        }
         Assert.Empty(engine.UncaughtExceptions);
     }
 
