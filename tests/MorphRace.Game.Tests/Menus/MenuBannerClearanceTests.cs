@@ -11,7 +11,7 @@ namespace MorphRace.Game.Tests.Menus;
 
 /// <summary>
 /// The main menu as a player sees it after a race: the test banner along the bottom edge. Every button there must be
-/// reachable with the mouse, so none may sit under the banner or under another button, in portrait and landscape
+/// reachable with the mouse, so none may sit under the banner or under another button (nor over the title), in portrait and landscape
 /// windows, with and without the upgrade rows (shown from the fourth level on).
 /// </summary>
 public class MenuBannerClearanceTests
@@ -58,8 +58,12 @@ public class MenuBannerClearanceTests
         Assert.Contains(buttons, b => b.Name.EndsWith("/Play", StringComparison.Ordinal));
 
         var faults = new List<string>();
+        Rect logo = EngineObject.FindObjectsOfType<Text>().Single(t => t.name == "Logo" && t.gameObject.activeInHierarchy).GetComponent<RectTransform>()!.screenRect;
         foreach (var b in buttons)
+        {
             if (Overlaps(b.Area, banner)) faults.Add($"{b.Name} {b.Area} under the banner {banner}");
+            if (Overlaps(b.Area, logo)) faults.Add($"{b.Name} {b.Area} over the title {logo}");
+        }
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
             {

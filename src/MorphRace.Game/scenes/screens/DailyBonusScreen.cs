@@ -30,11 +30,15 @@ public static class DailyBonusScreen
 
     public const string OfferName = "DailyBonusOffer";
 
-    /// <summary>The menu's offer of the day's reward: a button with a badge, shown while a card is due.</summary>
+    /// <summary>
+    /// The menu's offer of the day's reward: a button with a badge, shown while a card is due. It lives in the header
+    /// on every menu screen, so it keeps to the header's free strip right of the energy bar, under the currency
+    /// counters and above where the screens' titles (and the main screen's bundle offer) begin.
+    /// </summary>
     public static UiNode Offer(GameStyles s) => new ButtonNode
     {
-        Name = OfferName, Label = "DAILY BONUS", Style = s.GreenButton, Anchor = Anchor.TopRight, At = new(-200f, -370f), Size = new(330f, 110f),
-        Children = { new ImageNode { Name = "Badge", Sprite = MorphRace.Engine.Rendering.SpriteFactory.Circle(64), Color = GameStyles.Red, Anchor = Anchor.TopRight, At = new(-8f, -8f), Size = new(44f, 44f) } },
+        Name = OfferName, Label = "DAILY BONUS", Style = s.GreenButton, Anchor = Anchor.TopRight, At = new(-200f, -163f), Size = new(330f, 80f),
+        Children = { new ImageNode { Name = "Badge", Sprite = MorphRace.Engine.Rendering.SpriteFactory.Circle(64), Color = GameStyles.Red, Anchor = Anchor.TopRight, At = new(-6f, -6f), Size = new(36f, 36f) } },
     };
 
     /// <summary>One day's card, the template the panel copies for each day of the cycle.</summary>

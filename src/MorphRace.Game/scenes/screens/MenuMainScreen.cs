@@ -25,7 +25,7 @@ public static class MenuMainScreen
         Children =
         {
             new TextNode { Name = "Logo", Text = "MORPH RACE", Style = s.MenuLogo, Anchor = Anchor.Top, At = new(0f, -420f), Size = new(1000f, 200f) },
-            new ButtonNode { Name = "Play", Label = "PLAY", Style = s.MenuPlayButton, At = new(0f, 220f), Size = new(620f, 200f) },
+            new ButtonNode { Name = "Play", Label = "PLAY", Style = s.MenuPlayButton, At = new(0f, 205f), Size = new(620f, 200f) },
             new ButtonNode { Name = "Modes", Label = "MODES", Style = s.MenuBlueButton, At = new(-165f, -10f), Size = new(300f, 140f) },
             new ButtonNode { Name = "Store", Label = "STORE", Style = s.MenuOrangeButton, At = new(165f, -10f), Size = new(300f, 140f) },
             new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = s.MenuVideoButton, At = new(-165f, -180f), Size = new(300f, 130f) },
