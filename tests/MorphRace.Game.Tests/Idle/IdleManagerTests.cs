@@ -129,3 +129,24 @@ public class IdleManagerTests
         Assert.Equal(5, walk.movementSpeed);
     }
 }
+
+public class DoneButtonTests
+{
+    [Fact]
+    public void Once_the_done_button_shows_enter_leaves_the_map_through_its_loading_screen()
+    {
+        using IdleScene s = new IdleScene().Visit();
+        int before = IdleManager.TotalLevelPalyed;
+        s.Host.Input.Tap(KeyCode.Return);
+        s.Host.RunFrames(2);
+        Assert.False(s.Idle.Loading!.activeSelf);
+        s.Host.RunSeconds(10.1f);
+        Assert.True(s.Idle.DoneButton!.activeSelf);
+        s.Host.Input.Tap(KeyCode.Return);
+        s.Host.RunFrames(2);
+        Assert.True(s.Idle.Loading.activeSelf);
+        Assert.Equal(before + 1, IdleManager.TotalLevelPalyed);
+        // The loading screen takes the player back to the menu.
+        Assert.True(s.Host.RunUntil(() => s.Host.Engine.Scenes.ActiveScene.name == "MainMenu", 5f));
+    }
+}

@@ -42,7 +42,7 @@ public static class IdleScreen
             new ButtonNode { Name = "DoneButton", Label = "DONE", Style = s.GreenButton, Anchor = Anchor.BottomRight, At = new(-190f, 150f), Size = new(300f, 130f), Active = false },
             new PanelNode
             {
-                Name = "Tutorial", Style = s.Plate, Color = GameStyles.DimBlue, Anchor = Anchor.Bottom, At = new(0f, 520f), Size = new(900f, 220f), Active = false,
+                Name = "Tutorial", Style = s.Plate, Color = GameStyles.DimBlue, Anchor = Anchor.Top, At = new(0f, -300f), Size = new(900f, 220f), Active = false,
                 Children =
                 {
                     new TextNode { Name = "Hint", Text = "Drag below to walk (or arrow keys)", Style = s.Label, Color = Color.white, At = new(0f, 30f), Size = new(860f, 80f) },
