@@ -12,7 +12,8 @@ internal static class WindowProcess
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
     /// <summary>Calls <typeparamref name="T"/>.<paramref name="method"/>() in a child process and fails with its output unless it passes.</summary>
-    public static void Run<T>(string method)
+    /// <param name="display">The X display the child uses (a private one); null keeps the test run's own.</param>
+    public static void Run<T>(string method, string? display = null)
     {
         string bin = AppContext.BaseDirectory;
         string assembly = typeof(T).Assembly.Location;
@@ -32,6 +33,12 @@ internal static class WindowProcess
                      assembly, typeof(T).FullName!, method,
                  })
             start.ArgumentList.Add(a);
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove("XAUTHORITY");
+        }
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync(), stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(Limit))

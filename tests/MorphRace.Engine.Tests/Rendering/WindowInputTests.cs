@@ -25,7 +25,12 @@ public sealed class WindowInputTests
     }
 
     [WindowFact(X11Only = true)]
-    public void A_click_or_key_pressed_and_released_between_two_frames_is_seen_once() => WindowProcess.Run<WindowInputTests>(nameof(A_click_or_key_pressed_and_released_between_two_frames_is_seen_once_InWindow));
+    public void A_click_or_key_pressed_and_released_between_two_frames_is_seen_once()
+    {
+        // A display of its own: on the shared one another test process's window may be the one under the pointer.
+        using PrivateDisplay? own = PrivateDisplay.Start();
+        WindowProcess.Run<WindowInputTests>(nameof(A_click_or_key_pressed_and_released_between_two_frames_is_seen_once_InWindow), own?.Name);
+    }
 
     internal void A_click_or_key_pressed_and_released_between_two_frames_is_seen_once_InWindow()
     {

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests;
 using System.Diagnostics;
 using MorphRace.Engine.Raylib;
 
@@ -15,7 +16,9 @@ public sealed class WindowStartTests
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
         string work = Path.Combine(Path.GetTempPath(), "morphrace-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
-        using Process xvfb = StartXvfb(work, out string display);
+        // Without -noreset: the server resets whenever its last client leaves.
+        using PrivateDisplay xvfb = PrivateDisplay.Start("-screen 0 640x480x24")!;
+        string display = xvfb.Name;
         try
         {
             var outcomes = new List<string>();
@@ -31,31 +34,8 @@ public sealed class WindowStartTests
         }
         finally
         {
-            xvfb.Kill();
             try { Directory.Delete(work, true); } catch (IOException) { }
         }
-    }
-
-    private static Process StartXvfb(string work, out string display)
-    {
-        string fdFile = Path.Combine(work, "display");
-        var start = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardError = true };
-        start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"exec /usr/bin/Xvfb -displayfd 3 -screen 0 640x480x24 -nolisten tcp 3>'{fdFile}'");
-        Process p = Process.Start(start)!;
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            string text = File.Exists(fdFile) ? File.ReadAllText(fdFile).Trim() : "";
-            if (text.Length > 0)
-            {
-                display = ":" + text;
-                return p;
-            }
-            Thread.Sleep(50);
-        }
-        p.Kill();
-        throw new InvalidOperationException("the virtual display did not start");
     }
 
     private static (int Code, string Err) RunGame(string display, string shot, string dataDir)
