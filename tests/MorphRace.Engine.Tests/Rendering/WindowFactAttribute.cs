@@ -22,4 +22,18 @@ public sealed class WindowFactAttribute : FactAttribute
             if (value && !OperatingSystem.IsLinux()) Skip ??= "needs an X11 desktop";
         }
     }
+
+    /// <summary>The test sends real input through the X server's test extension (libXtst), which it then needs.</summary>
+    public bool SendsInput
+    {
+        get => _sendsInput;
+        set
+        {
+            _sendsInput = value;
+            if (value && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libXtst.so.6", out _))
+                Skip ??= "needs the X test extension (libXtst.so.6, Debian package libxtst6)";
+        }
+    }
+
+    private bool _sendsInput;
 }

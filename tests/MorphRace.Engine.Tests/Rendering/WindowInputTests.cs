@@ -24,7 +24,7 @@ public sealed class WindowInputTests
         }
     }
 
-    [WindowFact(X11Only = true)]
+    [WindowFact(X11Only = true, SendsInput = true)]
     public void A_click_or_key_pressed_and_released_between_two_frames_is_seen_once()
     {
         // A display of its own: on the shared one another test process's window may be the one under the pointer.

@@ -19,8 +19,13 @@ namespace MorphRace.Game.Tests.Screens;
 [Collection(GameWindowCollection.Name)]
 public sealed class IdleWindowSmokeTests
 {
-    [WindowFact]
-    public void The_player_walks_with_the_keyboard_and_the_mouse_joystick_in_the_window() => WindowProcess.Run<IdleWindowSmokeTests>(nameof(Walk_InWindow));
+    [WindowFact(SendsInput = true)]
+    public void The_player_walks_with_the_keyboard_and_the_mouse_joystick_in_the_window()
+    {
+        // A display of its own: on the shared one another test process's window may take the keys or the pointer.
+        using PrivateDisplay? own = PrivateDisplay.Start();
+        WindowProcess.Run<IdleWindowSmokeTests>(nameof(Walk_InWindow), own?.Name);
+    }
 
     /// <summary>Fakes key presses and pointer moves at the X server (libXtst), so the window reads them like a person's.</summary>
     private static class XTest
