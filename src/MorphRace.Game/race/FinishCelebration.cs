@@ -27,7 +27,7 @@ public sealed class FinishCelebration : Behaviour
         if (winner)
         {
             // Past the line and turned half back, so the shot from behind the finish sees its face.
-            winner!.transform.SetPositionAndRotation(at + new Vector3(0.6f, 0f, 2.2f), Rotations.Euler(0f, 200f, 0f));
+            winner!.transform.SetPositionAndRotation(at + new Vector3(1.1f, 0f, 1.6f), Rotations.Euler(0f, 205f, 0f));
             winner.SetActive(true);
         }
     }
@@ -63,7 +63,7 @@ public sealed class FinishCelebration : Behaviour
     {
         CompositeModel model = FormModels.Build("Runner", parent, RacerPalette.Player, false);
         model.name = "Winner";
-        model.transform.localScale = new Vector3(1.25f);
+        model.transform.localScale = new Vector3(1.8f);
         model.GetComponent<RunnerPose>()!.cheer = true;
         model.gameObject.SetActive(false);
         return model.gameObject;

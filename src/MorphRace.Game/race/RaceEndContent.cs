@@ -86,7 +86,7 @@ public sealed class RaceEndContent
 
     private static void PaintWeapon(Texture2D tex, WeaponKind kind, Color body, Color accent, float barrel)
     {
-        var p = new WeaponPainter(tex);
+        var p = new TexturePainter(tex);
         tex.Fill(Color.clear);
         switch (kind)
         {
@@ -148,41 +148,5 @@ public sealed class RaceEndContent
                 break;
             }
         }
-    }
-
-    /// <summary>Fills shapes given in unit coordinates, y up (texture rows run from the top).</summary>
-    private readonly struct WeaponPainter(Texture2D tex)
-    {
-        private void Put(int x, int y, Color c) => tex.SetPixel(x, tex.height - 1 - y, c);
-
-        public void Poly(Color c, params (float X, float Y)[] pts)
-        {
-            float n = tex.width;
-            for (int y = 0; y < tex.height; y++)
-                for (int x = 0; x < tex.width; x++)
-                {
-                    float px = (x + 0.5f) / n, py = (y + 0.5f) / n;
-                    bool inside = false;
-                    for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-                        if ((pts[i].Y > py) != (pts[j].Y > py) && px < (pts[j].X - pts[i].X) * (py - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X) inside = !inside;
-                    if (inside) Put(x, y, c);
-                }
-        }
-
-        public void Line(float x0, float y0, float x1, float y1, float width, Color c)
-        {
-            float n = tex.width;
-            Vector2 a = new(x0, y0), ab = new Vector2(x1, y1) - a;
-            float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
-            for (int y = 0; y < tex.height; y++)
-                for (int x = 0; x < tex.width; x++)
-                {
-                    var q = new Vector2((x + 0.5f) / n, (y + 0.5f) / n);
-                    float t = Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0f, 1f);
-                    if (Vector2.Distance(q, a + ab * t) <= width) Put(x, y, c);
-                }
-        }
-
-        public void Dot(float cx, float cy, float r, Color c) => Line(cx, cy, cx, cy, r, c);
     }
 }

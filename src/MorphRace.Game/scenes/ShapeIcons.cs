@@ -185,41 +185,13 @@ public static class ShapeIcons
     }
 
     /// <summary>A disc in unit coordinates (y up).</summary>
-    private static void Dot(Texture2D tex, float cx, float cy, float r, Color c) => Disc(tex, cx * tex.width, cy * tex.height, r * tex.width, c);
+    private static void Dot(Texture2D tex, float cx, float cy, float r, Color c) => new TexturePainter(tex).Dot(cx, cy, r, c);
 
     /// <summary>A thick stroke with round ends, in unit coordinates (y up).</summary>
-    private static void Line(Texture2D tex, float x0, float y0, float x1, float y1, float width, Color c)
-    {
-        float n = tex.width;
-        Vector2 a = new(x0, y0), b = new(x1, y1), ab = b - a;
-        float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
-        for (int y = 0; y < tex.height; y++)
-            for (int x = 0; x < tex.width; x++)
-            {
-                var p = new Vector2((x + 0.5f) / n, (y + 0.5f) / n);
-                float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
-                if (Vector2.Distance(p, a + ab * t) <= width) Put(tex, x, y, c);
-            }
-    }
+    private static void Line(Texture2D tex, float x0, float y0, float x1, float y1, float width, Color c) => new TexturePainter(tex).Line(x0, y0, x1, y1, width, c);
 
-    /// <summary>A filled polygon in unit coordinates (y up), by the even-odd rule.</summary>
-    private static void Poly(Texture2D tex, Color c, params (float X, float Y)[] pts)
-    {
-        float n = tex.width;
-        for (int y = 0; y < tex.height; y++)
-            for (int x = 0; x < tex.width; x++)
-            {
-                float px = (x + 0.5f) / n, py = (y + 0.5f) / n;
-                bool inside = false;
-                for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-                {
-                    (float xi, float yi) = pts[i];
-                    (float xj, float yj) = pts[j];
-                    if ((yi > py) != (yj > py) && px < (xj - xi) * (py - yi) / (yj - yi) + xi) inside = !inside;
-                }
-                if (inside) Put(tex, x, y, c);
-            }
-    }
+    /// <summary>A filled polygon in unit coordinates (y up).</summary>
+    private static void Poly(Texture2D tex, Color c, params (float X, float Y)[] pts) => new TexturePainter(tex).Poly(c, pts);
 
     private static int BaseOf(Shapes s) => s switch
     {

@@ -44,14 +44,22 @@ public class ZizadIriroButtonsTests
         Assert.Null(scene.Panel.VideoTargetImages[0]!.sprite);
     }
 
-    [Fact]
-    public void A_tap_during_the_spin_is_kept_and_carried_out_as_the_spin_ends_then_the_buttons_cool_down()
+    /// <summary>A race a few frames into its opening spin, with a cool-down of 0.5 s.</summary>
+    private static RaceTestScene Spinning()
     {
-        using var scene = new RaceTestScene();
+        var scene = new RaceTestScene();
         scene.Build(coolDown: 0.5f);
         scene.Host.RunFrame();
         scene.Play();
         scene.Host.RunFrames(5);
+        Assert.True(scene.Panel.IsAnimationPlaying);
+        return scene;
+    }
+
+    [Fact]
+    public void A_tap_during_the_spin_is_kept_and_carried_out_as_the_spin_ends_then_the_buttons_cool_down()
+    {
+        using var scene = Spinning();
         // While the icons spin the buttons are greyed: plainly not live yet.
         Assert.All(scene.Panel.TargetImages, i => Assert.Equal(ZizadIriroButtons.SpinningTint, i!.color));
         scene.Panel.OnClickShape2();
@@ -83,11 +91,7 @@ public class ZizadIriroButtonsTests
     [Fact]
     public void The_last_tap_of_several_during_the_spin_is_the_one_carried_out()
     {
-        using var scene = new RaceTestScene();
-        scene.Build(coolDown: 0.5f);
-        scene.Host.RunFrame();
-        scene.Play();
-        scene.Host.RunFrames(5);
+        using var scene = Spinning();
         scene.Panel.OnClickShape2();
         scene.Host.RunFrames(3);
         scene.Panel.OnClickShape1();
