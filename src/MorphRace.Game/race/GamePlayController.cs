@@ -183,6 +183,15 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>, IRa
         if (gameUI) gameUI!.SetScreen(UI_Gameplay.ScreenName.End);
     }
 
+    /// <summary>
+    /// Seconds between the finish and the race-end advert: the celebration at the line and the place shown big
+    /// come first, so the player sees their finish before any advert covers it.
+    /// </summary>
+    public float finishAdvertDelay = 1.8f;
+
+    /// <summary>The race-end interstitial, asked for once the finish has been celebrated.</summary>
+    public void ShowFinishAdvert() => MorphRace.Ads.AdsManager.Instance?.ShowInterstitial("Level_Finish");
+
     /// <summary>The race's home button: leave for the idle map.</summary>
     public void Home()
     {

@@ -160,9 +160,10 @@ public sealed class PlayerController : Behaviour, IRacer
                 game.EndParticles.SetActive(true);
             }
             game.GameEnd(true);
+            // The racer is put away in a moment; the race controller stays to ask for the advert after the celebration.
+            game.Invoke(nameof(GamePlayController.ShowFinishAdvert), game.finishAdvertDelay);
         }
         Invoke(nameof(DeactivateObject), 1f);
-        AdsManager.Instance?.ShowInterstitial("Level_Finish");
     }
 
     public void DeactivateObject() => gameObject.SetActive(false);

@@ -57,6 +57,20 @@ public class RaceAdvertTests
         }
     }
 
+    [Fact]
+    public void The_race_end_advert_waits_for_the_finish_to_be_celebrated()
+    {
+        using var race = new Race();
+        Assert.True(race.Host.RunUntil(() => race.Controller.IsGameStart, 6f));
+        race.Host.RunSeconds(11f); // past the start-up gap between interstitials
+        PlayerController player = EngineObject.FindObjectOfType<PlayerController>()!;
+        player.OnLevelSelection(null);
+        race.Host.RunSeconds(race.Controller.finishAdvertDelay - 0.3f);
+        Assert.False(TestAdvertOverlay.Find(race.Host.Engine) is { IsShowing: true }, "an advert covered the celebration at the line");
+        race.WatchAdvert();
+        Assert.Equal("Level_Finish", TestAdvertOverlay.Find(race.Host.Engine)!.Shown[^1].Placement);
+    }
+
     [Theory]
     [InlineData(TestAdViewer.WatchToEnd, true)]
     [InlineData(TestAdViewer.CloseEarly, false)]
