@@ -1,5 +1,6 @@
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Rendering;
+using MorphRace.Engine.Mathematics;
 
 namespace MorphRace.Engine.UI;
 
@@ -22,6 +23,9 @@ public sealed class WorldSpaceMarker : Behaviour
     /// <summary>Extra offset on screen, in canvas units.</summary>
     public Vector2 screenOffset;
 
+    /// <summary>Screen widgets (a HUD's counters) the marker never shows under: it hides while it overlaps a shown one.</summary>
+    public List<RectTransform>? keepOutOf;
+
     private CanvasGroup? _group;
 
     /// <summary>Whether the marker showed last frame.</summary>
@@ -34,6 +38,17 @@ public sealed class WorldSpaceMarker : Behaviour
     }
 
     protected override void LateUpdate() => Follow();
+
+    private bool UnderKeepOut(Rect area)
+    {
+        if (keepOutOf is null) return false;
+        for (int i = 0; i < keepOutOf.Count; i++)
+        {
+            RectTransform k = keepOutOf[i];
+            if (k is not null && !k.IsDestroyed && k.gameObject.activeInHierarchy && k.screenRect.Overlaps(area)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Places the marker now.</summary>
     public void Follow()
@@ -49,6 +64,7 @@ public sealed class WorldSpaceMarker : Behaviour
                 var rt = (RectTransform)transform;
                 float scale = rt.parent is RectTransform p ? p.lossyScale.X : 1f;
                 rt.position = new Vector3(s.X + screenOffset.X * scale, s.Y + screenOffset.Y * scale, rt.position.Z);
+                show = !UnderKeepOut(rt.screenRect);
             }
         }
         isShown = show;

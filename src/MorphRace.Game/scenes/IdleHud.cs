@@ -32,6 +32,9 @@ public sealed class IdleHud
     public CoinsGenerator Coins { get; private set; } = null!;
     public GameObject Loading { get; private set; } = null!;
 
+    /// <summary>The HUD widgets the world's badges and name plates hide under (filled when the screen is built).</summary>
+    private readonly List<RectTransform> _keepOut = new();
+
     public IdleHud()
     {
         Canvas = UiFactory.CreateCanvas("Canvas");
@@ -60,6 +63,7 @@ public sealed class IdleHud
 
         DoneButton = v.Get<Button>("DoneButton");
         DoneButton.onClick.AddListener(onDone);
+        foreach (string name in new[] { "Cash", "Diamonds", "BootsBar", "HoverBar", "DoneButton" }) _keepOut.Add(v.Rect(name));
 
         Tutorial = v.Object("Tutorial");
         Tutorial.AddComponent<TutorialHint>(h => h.player = player);
@@ -116,8 +120,8 @@ public sealed class IdleHud
         Follow(v.Root, target, height);
     }
 
-    private static void Follow(GameObject badge, Transform target, float height)
-        => badge.AddComponent<WorldSpaceMarker>(m => { m.target = target; m.worldOffset = new Vector3(0f, height, 0f); m.hideWithTarget = true; });
+    private void Follow(GameObject badge, Transform target, float height)
+        => badge.AddComponent<WorldSpaceMarker>(m => { m.target = target; m.worldOffset = new Vector3(0f, height, 0f); m.hideWithTarget = true; m.keepOutOf = _keepOut; });
 
     private static Sprite RingSprite()
     {

@@ -66,7 +66,7 @@ public sealed class RaceScreens
         r.EndCard = end.Get<Image>("Result");
         r.EndMainButtons = new Button?[]
         {
-            end.Get<Button>("Continue"), end.Get<Button>("Claim"), end.Get<Button>("Claim2X"), end.Get<Button>("End/NoThanks"), end.Get<Button>("PlayAgain"),
+            end.Get<Button>("Continue"), end.Get<Button>("Claim"), end.Get<Button>("Claim2X"), end.Get<Button>("Column/NoThanks"), end.Get<Button>("PlayAgain"),
         };
 
         r.Dialog = dialog.Box;

@@ -19,24 +19,15 @@ public static class EndScreen
     /// <summary>The headings a result picks one of.</summary>
     public static readonly string[] WinHeadings = { "AWESOME!", "GREAT RACE!", "FANTASTIC!" }, LoseHeadings = { "TIME UP!", "SO CLOSE!" };
 
+    /// <summary>How far below the column's centre its lowest button reaches, on the reference canvas.</summary>
+    public const float ColumnBottom = 815f;
+
     public static UiNode Layout(GameStyles s) => new GroupNode
     {
         Name = Name, Anchor = Anchor.Fill, Active = false,
         Children =
         {
             new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Fill, BlocksPointer = true },
-            // Over the closing shot, the moment the player crosses the line: the place, big.
-            new PanelNode
-            {
-                Name = "FinishBanner", Style = s.Card, Anchor = Anchor.Top, At = new(0f, -330f), Size = new(640f, 440f), Active = false,
-                Children =
-                {
-                    new TextNode { Name = "FinishTitle", Text = "FINISH!", Style = s.Heading, Color = GameStyles.Green, Anchor = Anchor.Top, At = new(0f, -95f), Size = new(700f, 150f) },
-                    new TextNode { Name = "BannerPlace", Style = s.Place, Anchor = Anchor.Bottom, At = new(-70f, 150f), Size = new(300f, 230f) },
-                    new TextNode { Name = "BannerSuffix", Style = s.Suffix, Anchor = Anchor.Bottom, At = new(150f, 190f), Size = new(160f, 120f) },
-                    new TextNode { Name = "PlaceWord", Text = "PLACE", Style = s.Caption, Anchor = Anchor.Bottom, At = new(0f, 50f), Size = new(400f, 70f) },
-                },
-            },
             // The coins fly to this counter's icon.
             new PanelNode
             {
@@ -47,51 +38,73 @@ public static class EndScreen
                     new TextNode { Name = "Amount", Style = s.Counter, Color = GameStyles.Yellow, Anchor = Anchor.Right, At = new(-130f, 0f), Size = new(230f, 90f) },
                 },
             },
-            Progression(s),
-            Result(s),
-            Dial(s),
-            new ButtonNode
+            new ButtonNode { Name = "Home", Icon = SpriteFactory.Home(), Style = s.RoundButton, Color = GameStyles.Blue, Anchor = Anchor.TopLeft, At = new(105f, -95f), Size = new(150f) },
+            // The cards and answer buttons, laid out on the 1080 x 1920 reference; ColumnFit shrinks them on a shorter
+            // canvas so the lowest button stays above the banner strip.
+            new GroupNode
             {
-                Name = "Claim2X", Style = s.GreenButton, At = new(0f, -620f), Size = new(700f, 190f), Active = false,
+                Name = "Column", Size = new(1080f, 1920f),
                 Children =
                 {
-                    new TextNode { Name = "Caption", Text = "CLAIM", Style = s.Figure, Anchor = Anchor.Left, At = new(190f, 0f), Size = new(300f, 120f) },
-                    new ImageNode { Name = "Coin", Sprite = s.Coin, Anchor = Anchor.Right, At = new(-250f, 0f), Size = new(90f) },
-                    new TextNode { Name = "Amount", Style = s.Figure, Anchor = Anchor.Right, At = new(-110f, 0f), Size = new(180f, 110f) },
+                    // Over the closing shot, the moment the player crosses the line: the place, big.
+                    new PanelNode
+                    {
+                        Name = "FinishBanner", Style = s.Card, Anchor = Anchor.Top, At = new(0f, -330f), Size = new(640f, 440f), Active = false,
+                        Children =
+                        {
+                            new TextNode { Name = "FinishTitle", Text = "FINISH!", Style = s.Heading, Color = GameStyles.Green, Anchor = Anchor.Top, At = new(0f, -95f), Size = new(700f, 150f) },
+                            new TextNode { Name = "BannerPlace", Style = s.Place, Anchor = Anchor.Bottom, At = new(-70f, 150f), Size = new(300f, 230f) },
+                            new TextNode { Name = "BannerSuffix", Style = s.Suffix, Anchor = Anchor.Bottom, At = new(150f, 190f), Size = new(160f, 120f) },
+                            new TextNode { Name = "PlaceWord", Text = "PLACE", Style = s.Caption, Anchor = Anchor.Bottom, At = new(0f, 50f), Size = new(400f, 70f) },
+                        },
+                    },
+                    Progression(s),
+                    Result(s),
+                    Dial(s),
+                    new ButtonNode
+                    {
+                        Name = "Claim2X", Style = s.GreenButton, At = new(0f, -600f), Size = new(700f, 190f), Active = false,
+                        Children =
+                        {
+                            new TextNode { Name = "Caption", Text = "CLAIM", Style = s.Figure, Anchor = Anchor.Left, At = new(190f, 0f), Size = new(300f, 120f) },
+                            new ImageNode { Name = "Coin", Sprite = s.Coin, Anchor = Anchor.Right, At = new(-250f, 0f), Size = new(90f) },
+                            new TextNode { Name = "Amount", Style = s.Figure, Anchor = Anchor.Right, At = new(-110f, 0f), Size = new(180f, 110f) },
+                        },
+                    },
+                    new ButtonNode { Name = "NoThanks", Label = "NO THANKS", Style = s.QuietButton, At = new(0f, -760f), Size = new(520f, 110f), Active = false },
+                    new ButtonNode { Name = "PlayAgain", Label = "PLAY AGAIN", Style = s.GreenButton, At = new(0f, -170f), Size = new(640f, 170f), Active = false },
+                    new ButtonNode { Name = "Skip", Label = "SKIP LEVEL", Style = s.OrangeButton, At = new(0f, -370f), Size = new(640f, 150f), Active = false },
+                    new ButtonNode { Name = "Restart", Label = "RESTART", Style = s.BlueButton, At = new(0f, -740f), Size = new(520f, 150f), Active = false },
+                    Coins(s, "Coins", 7),
+                    Coins(s, "CoinsBonus", 11),
                 },
             },
-            new ButtonNode { Name = "NoThanks", Label = "NO THANKS", Style = s.QuietButton, At = new(0f, -790f), Size = new(520f, 110f), Active = false },
-            new ButtonNode { Name = "PlayAgain", Label = "PLAY AGAIN", Style = s.GreenButton, At = new(0f, -170f), Size = new(640f, 170f), Active = false },
-            new ButtonNode { Name = "Skip", Label = "SKIP LEVEL", Style = s.OrangeButton, At = new(0f, -370f), Size = new(640f, 150f), Active = false },
-            new ButtonNode { Name = "Restart", Label = "RESTART", Style = s.BlueButton, At = new(0f, -800f), Size = new(520f, 150f), Active = false },
-            new ButtonNode { Name = "Home", Icon = SpriteFactory.Home(), Style = s.RoundButton, Color = GameStyles.Blue, Anchor = Anchor.TopLeft, At = new(105f, -95f), Size = new(150f) },
-            Coins(s, "Coins", 7),
-            Coins(s, "CoinsBonus", 11),
         },
     };
 
     /// <summary>The weapon progression card: the next weapon filling up, the bar and its buttons.</summary>
     private static UiNode Progression(GameStyles s)
     {
-        Vector2 weapon = new(0f, 170f);
+        // The sunburst and its stars stay below the heading.
+        Vector2 weapon = new(0f, 140f);
         return new PanelNode
         {
             Name = "Progression", Style = s.Card, Size = new(940f, 1300f), Active = false,
             Children =
             {
                 new TextNode { Name = "NextText", Text = "NEXT WEAPON", Style = s.Subtitle, Anchor = Anchor.Top, At = new(0f, -120f), Size = new(860f, 200f) },
-                new ImageNode { Name = "Flare", Sprite = s.Circle, Color = GameStyles.Glow, At = weapon, Size = new(640f), Active = false },
+                new ImageNode { Name = "Flare", Sprite = s.Circle, Color = GameStyles.Glow, At = weapon, Size = new(540f), Active = false },
                 new ImageNode { Name = "WeaponBack", Color = GameStyles.Shadow, PreserveAspect = true, At = weapon, Size = new(480f) },
                 new ImageNode { Name = "WeaponFront", PreserveAspect = true, FillMethod = FillMethod.Vertical, At = weapon, Size = new(480f) },
                 new GroupNode
                 {
-                    Name = "Stars", At = weapon, Size = new(640f), Active = false,
+                    Name = "Stars", At = weapon, Size = new(540f), Active = false,
                     Children =
                     {
                         Enumerable.Range(0, 5).Select(i => new ImageNode
                         {
                             Name = "Star" + i, Sprite = s.Circle, Color = GameStyles.Yellow, Size = new(50f),
-                            At = new(MathF.Cos(i * MathF.PI * 2f / 5f) * 290f, MathF.Sin(i * MathF.PI * 2f / 5f) * 290f),
+                            At = new(MathF.Cos(i * MathF.PI * 2f / 5f) * 240f, MathF.Sin(i * MathF.PI * 2f / 5f) * 240f),
                         }),
                     },
                 },
@@ -221,7 +234,7 @@ public static class EndScreen
             at.Y = rng.Next(-90, 90);
             coins.Add(new ImageNode { Name = "Coin" + i, Sprite = s.Coin, At = at, Size = new(90f) });
         }
-        return new GroupNode { Name = name, At = new(0f, -620f), Size = new(10f), Active = false, Children = { coins } };
+        return new GroupNode { Name = name, At = new(0f, -600f), Size = new(10f), Active = false, Children = { coins } };
     }
 
     /// <summary>Wires the end screen's behaviour to its nodes and its buttons to it.</summary>
@@ -237,6 +250,7 @@ public static class EndScreen
             return go.AddComponent<CashCollectionControll>(c => c.TargetPosition = goldIcon);
         }
         CashCollectionControll payout = Collection("Coins"), flourish = Collection("CoinsBonus");
+        v.Object("Column").AddComponent<ColumnFit>(f => f.lowestEdge = ColumnBottom);
         GameObject needle = v.Object("Needle");
         NeedleSwing swing = needle.AddComponent<NeedleSwing>();
 
@@ -261,7 +275,7 @@ public static class EndScreen
             m.PlayAgain = v.Get<Button>("PlayAgain");
             m.SkipButton = v.Get<Button>("Skip");
             m.Reward2X = v.Get<Button>("Claim2X");
-            m.NoThanks = v.Get<Button>("End/NoThanks");
+            m.NoThanks = v.Get<Button>("Column/NoThanks");
             m.LuckBar = v.Object("LuckBar");
             m.Neddle = swing;
             m.NeddleTransforms = needle.transform;
@@ -295,7 +309,7 @@ public static class EndScreen
         v.Get<Button>("Claim").onClick.AddListener(end.OnClaimProgression);
         v.Get<Button>("Progression/NoThanks").onClick.AddListener(() => end.OnContinueProgression(false));
         v.Get<Button>("Claim2X").onClick.AddListener(end.RewardMutiplyed);
-        v.Get<Button>("End/NoThanks").onClick.AddListener(() => end.OnHomeButtonClick(false));
+        v.Get<Button>("Column/NoThanks").onClick.AddListener(() => end.OnHomeButtonClick(false));
         v.Get<Button>("Skip").onClick.AddListener(end.LevelSkipped);
         return end;
     }

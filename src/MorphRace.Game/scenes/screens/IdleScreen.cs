@@ -39,7 +39,7 @@ public static class IdleScreen
             Balance(s, "Diamonds", Anchor.TopRight, new(-200f, -90f), Gem, s.Circle),
             Bar(s, "BootsBar", "SKATES", new(0f, -200f), Boots),
             Bar(s, "HoverBar", "HOVER", new(0f, -290f), Hover),
-            new ButtonNode { Name = "DoneButton", Label = "DONE", Style = s.GreenButton, Anchor = Anchor.BottomRight, At = new(-190f, 150f), Size = new(300f, 130f), Active = false },
+            new ButtonNode { Name = "DoneButton", Label = "DONE", Style = s.GreenButton, Anchor = Anchor.BottomRight, At = new(-190f, ColumnFit.BannerClearance + 65f), Size = new(300f, 130f), Active = false },
             new PanelNode
             {
                 Name = "Tutorial", Style = s.Plate, Color = GameStyles.DimBlue, Anchor = Anchor.Top, At = new(0f, -300f), Size = new(900f, 220f), Active = false,

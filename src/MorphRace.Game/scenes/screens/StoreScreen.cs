@@ -20,6 +20,9 @@ public static class StoreScreen
 
     public const float GunSpacing = 250f, RowHeight = 170f;
 
+    /// <summary>The height of the free cash and gold buttons' centres: their lower edge clears the banner strip.</summary>
+    public const float FreeRow = ColumnFit.BannerClearance + 65f;
+
     public static UiNode Layout(GameStyles s)
     {
         var showcase = new GroupNode
@@ -60,9 +63,10 @@ public static class StoreScreen
                         new TextNode { Name = "DealValue", Text = "00 / 00", Style = s.MenuSmallYellow, Anchor = Anchor.Right, At = new(-120f, 0f), Size = new(220f, 70f) },
                     },
                 },
-                new ScrollListNode { Name = "Packs", Style = s.MenuStrip, At = new(0f, -265f), Size = new(1000f, 900f) },
-                new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(-255f, 110f), Size = new(470f, 130f) },
-                new ButtonNode { Name = "FreeGold", Label = "FREE GOLD", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(255f, 110f), Size = new(470f, 130f) },
+                // The list and the video buttons stand on the bottom edge, above the banner strip, on every window shape.
+                new ScrollListNode { Name = "Packs", Style = s.MenuStrip, Anchor = Anchor.Bottom, At = new(0f, FreeRow + 85f + 350f), Size = new(1000f, 700f) },
+                new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(-255f, FreeRow), Size = new(470f, 130f) },
+                new ButtonNode { Name = "FreeGold", Label = "FREE GOLD", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(255f, FreeRow), Size = new(470f, 130f) },
             },
         };
     }
