@@ -20,7 +20,7 @@ public static class EndScreen
     public static readonly string[] WinHeadings = { "AWESOME!", "GREAT RACE!", "FANTASTIC!" }, LoseHeadings = { "TIME UP!", "SO CLOSE!" };
 
     /// <summary>How far below the column's centre its lowest button reaches, on the reference canvas.</summary>
-    public const float ColumnBottom = 815f;
+    public const float ColumnBottom = 825f;
 
     public static UiNode Layout(GameStyles s) => new GroupNode
     {
@@ -63,7 +63,7 @@ public static class EndScreen
                     Dial(s),
                     new ButtonNode
                     {
-                        Name = "Claim2X", Style = s.GreenButton, At = new(0f, -600f), Size = new(700f, 190f), Active = false,
+                        Name = "Claim2X", Style = s.GreenButton, At = new(0f, -610f), Size = new(700f, 190f), Active = false,
                         Children =
                         {
                             new TextNode { Name = "Caption", Text = "CLAIM", Style = s.Figure, Anchor = Anchor.Left, At = new(190f, 0f), Size = new(300f, 120f) },
@@ -71,10 +71,10 @@ public static class EndScreen
                             new TextNode { Name = "Amount", Style = s.Figure, Anchor = Anchor.Right, At = new(-110f, 0f), Size = new(180f, 110f) },
                         },
                     },
-                    new ButtonNode { Name = "NoThanks", Label = "NO THANKS", Style = s.QuietButton, At = new(0f, -760f), Size = new(520f, 110f), Active = false },
+                    new ButtonNode { Name = "NoThanks", Label = "NO THANKS", Style = s.QuietButton, At = new(0f, -770f), Size = new(520f, 110f), Active = false },
                     new ButtonNode { Name = "PlayAgain", Label = "PLAY AGAIN", Style = s.GreenButton, At = new(0f, -170f), Size = new(640f, 170f), Active = false },
                     new ButtonNode { Name = "Skip", Label = "SKIP LEVEL", Style = s.OrangeButton, At = new(0f, -370f), Size = new(640f, 150f), Active = false },
-                    new ButtonNode { Name = "Restart", Label = "RESTART", Style = s.BlueButton, At = new(0f, -740f), Size = new(520f, 150f), Active = false },
+                    new ButtonNode { Name = "Restart", Label = "RESTART", Style = s.BlueButton, At = new(0f, -750f), Size = new(520f, 150f), Active = false },
                     Coins(s, "Coins", 7),
                     Coins(s, "CoinsBonus", 11),
                 },
@@ -234,7 +234,7 @@ public static class EndScreen
             at.Y = rng.Next(-90, 90);
             coins.Add(new ImageNode { Name = "Coin" + i, Sprite = s.Coin, At = at, Size = new(90f) });
         }
-        return new GroupNode { Name = name, At = new(0f, -600f), Size = new(10f), Active = false, Children = { coins } };
+        return new GroupNode { Name = name, At = new(0f, -610f), Size = new(10f), Active = false, Children = { coins } };
     }
 
     /// <summary>Wires the end screen's behaviour to its nodes and its buttons to it.</summary>
