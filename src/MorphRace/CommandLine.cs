@@ -15,6 +15,9 @@ public static class CommandLine
                morphrace monkey [--inputs N] [--seed S]
                                                  random taps, drags, keys and window sizes through the
                                                  whole game, headless; exit 0 only without errors
+               morphrace race-shots [--out DIR] [--level M:L]
+                                                 save the start card, mid-race, finish and end
+                                                 screen of levels as pictures (needs a display)
                morphrace bench race|build|kill|physics|render|startup|store|tweens|sound
                                                  print measurements
 

@@ -110,6 +110,10 @@ internal sealed class CoroutineScheduler(GameEngine engine)
     private void Advance(Coroutine co)
     {
         _iterating++;
+        // Measured per owner when a benchmark profiles the engine (a routine's steps are its owner's code).
+        FrameProfiler? profiler = engine.Profiler;
+        string? key = profiler?.Key(co.Owner, "Coroutine");
+        var t0 = profiler?.Begin() ?? default;
         try
         {
             while (!co.IsDone && co.Stack.Count > 0)
@@ -139,6 +143,7 @@ internal sealed class CoroutineScheduler(GameEngine engine)
         finally
         {
             _iterating--;
+            if (key is not null) profiler!.End(key, t0);
         }
     }
 

@@ -103,6 +103,9 @@ internal sealed class DelayedCalls(GameEngine engine)
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Repeat > 0f) e.Due += e.Repeat;
             else e.Cancelled = true;
+            FrameProfiler? profiler = engine.Profiler;
+            string? key = profiler?.Key(e.Owner, "Invoke");
+            var t0 = profiler?.Begin() ?? default;
             try
             {
                 e.Method.Invoke(e.Owner, null);
@@ -111,6 +114,7 @@ internal sealed class DelayedCalls(GameEngine engine)
             {
                 engine.ReportException(e.Owner, ex.InnerException ?? ex);
             }
+            if (key is not null) profiler!.End(key, t0);
         }
         _running = false;
         RemoveCancelled();

@@ -178,7 +178,11 @@ public sealed class GameEngine : IDisposable
                 if (b.started || b.IsDestroyed) continue;
                 if (!b.running) continue; // disabled before it started: starts when enabled again
                 b.started = true;
+                FrameProfiler? profiler = Profiler;
+                string? key = profiler?.Key(b, "Start");
+                var t0 = profiler?.Begin() ?? default;
                 SafeCall(b, static x => x.CallStart());
+                if (key is not null) profiler!.End(key, t0);
             }
             _startBatch.Clear();
         }
@@ -346,21 +350,32 @@ public sealed class GameEngine : IDisposable
 
         RunPhase(_lateUpdates, static b => b.CallLateUpdate(), "LateUpdate");
 
+        FrameProfiler? profiler = Profiler;
+        var mark = profiler?.Begin() ?? default;
         RenderFrame?.Invoke();
+        profiler?.End("GameEngine.RenderFrame", mark);
 
         Routines.ResumeEndOfFrame();
+        mark = profiler?.Begin() ?? default;
         EndOfFrame?.Invoke();
+        profiler?.End("GameEngine.EndOfFrame", mark);
         for (int i = 0; i < _services.Count; i++)
         {
             if (Profiler is { } p) { string key = p.Key(_services[i], "OnEndOfFrame"); var t0 = p.Begin(); _services[i].OnEndOfFrame(); p.End(key, t0); }
             else _services[i].OnEndOfFrame();
         }
+        mark = profiler?.Begin() ?? default;
         ProcessDestroys();
         Scenes.ProcessPendingLoads();
         ProcessDestroys();
         Input.EndFrame();
+        profiler?.End("GameEngine.Destroys, loads, input", mark);
         // Last, so that writes made by OnDestroy or by a newly loaded scene's Awake belong to this frame.
-        for (int i = 0; i < _services.Count; i++) _services[i].OnFrameComplete();
+        for (int i = 0; i < _services.Count; i++)
+        {
+            if (profiler is not null) { string key = profiler.Key(_services[i], "OnFrameComplete"); var t0 = profiler.Begin(); _services[i].OnFrameComplete(); profiler.End(key, t0); }
+            else _services[i].OnFrameComplete();
+        }
     }
 
     private void RunFixedSteps()

@@ -11,7 +11,7 @@ public sealed class GAEvents : Behaviour
         Profile.Controller.Instance?.CustomCenterEvent(3);
     }
 
-    // The event's name is made as the race is built, so passing the trigger mid-race costs only the record itself.
+    // The event is made as the race is built, so passing the trigger mid-race allocates nothing.
     protected override void Start() => Profile.Controller.Instance?.PrepareCenterEvent();
 
     // The player's forms are children of the racer tagged "Player".

@@ -23,12 +23,21 @@ public sealed partial class Controller
         FirebaseAnalytics.LogEvent(t + suffix);
     }
 
-    public void CustomCenterEvent(int progressionID) => GameAnalytics.NewDesignEvent(CenterEventName());
+    public void CustomCenterEvent(int progressionID)
+    {
+        string name = CenterEventName();
+        if (_centerRecord is { } prepared && prepared.Name == name) GameAnalytics.NewDesignEvent(prepared);
+        else GameAnalytics.NewDesignEvent(name);
+    }
 
     private (int Mode, int Level, string Name) _centerEvent = (-1, -1, "");
+    private PreparedRecord? _centerRecord;
 
-    /// <summary>Makes the half-way event's name for the level being raced before the race needs it.</summary>
-    public void PrepareCenterEvent() => CenterEventName();
+    /// <summary>
+    /// Makes the half-way event for the level being raced as the race is built: passing the trigger mid-race then
+    /// allocates nothing.
+    /// </summary>
+    public void PrepareCenterEvent() => _centerRecord = GameAnalytics.PrepareDesignEvent(CenterEventName());
 
     private string CenterEventName()
     {

@@ -38,8 +38,24 @@ public sealed class AIController : Behaviour, IRacer
         BoatPusher = "BoatPusher", ice = "Ice", sand = "Sand", bridge = "Bridge", ball = "Ball", wood = "Wood",
         rock = "Rock", trainBlocker = "TrainBlocker", boatStopper = "BoatStopper", untagged = "Untagged";
 
-    /// <summary>Draws the random form at a boat stopper; seeded from the engine so races replay.</summary>
+    /// <summary>
+    /// Draws the random form at a boat stopper and every reaction time; seeded from the engine seed and the racer's
+    /// name, so a seed replays the same race and another seed runs a different one.
+    /// </summary>
     public System.Random? random;
+
+    /// <summary>
+    /// Shortest and longest time between choosing a new form and taking it: a racer reacts to a new stretch a little
+    /// late, by a time drawn afresh for every change. Kept under the half-second between decisions, so a change is
+    /// always taken before the next decision.
+    /// </summary>
+    public const float ShortestReaction = 0.1f, LongestReaction = 0.4f;
+
+    /// <summary>The form chosen and not yet taken (None when no change is waiting).</summary>
+    public Shapes pendingShape = Shapes.None;
+
+    /// <summary>Time left before <see cref="pendingShape"/> is taken.</summary>
+    public float reactionLeft;
 
     /// <summary>The race this racer runs in: the one it was given, else the scene's (none outside a race scene).</summary>
     private GamePlayController? Game => _gameController ? _gameController : (_gameController = GamePlayController.Instance);
@@ -92,8 +108,16 @@ public sealed class AIController : Behaviour, IRacer
     protected override void Update()
     {
         ReportProgress();
-        TimeToSwitchShape += Time.deltaTime;
-        if (Game is not { isGamePaused: false } || TimeToSwitchShape <= currrentTimeToSwitchShape || indexesToSwitch.Length == 0) return;
+        float dt = Time.deltaTime;
+        TimeToSwitchShape += dt;
+        if (Game is not { isGamePaused: false }) return;
+        if (pendingShape != Shapes.None && (reactionLeft -= dt) <= 0f)
+        {
+            Shapes chosen = pendingShape;
+            pendingShape = Shapes.None;
+            SwitchShape((int)chosen);
+        }
+        if (TimeToSwitchShape <= currrentTimeToSwitchShape || indexesToSwitch.Length == 0) return;
         TimeToSwitchShape = 0f;
         currrentTimeToSwitchShape = actualTimeToSwitchShape;
         if (newShapeObject is null || !newShapeObject) return;
@@ -112,8 +136,21 @@ public sealed class AIController : Behaviour, IRacer
             f ? hitForward.collider!.tag : null,
             g ? hitDown.collider!.tag : null,
             currentShape, indexesToSwitch, speed, _randomIndex ??= RandomIndex);
-        if (next != Shapes.None) SwitchShape((int)next);
+        // The newest choice stands; a choice of the current form drops a change still waiting.
+        if (next == Shapes.None) return;
+        if (next == currentShape)
+        {
+            pendingShape = Shapes.None;
+            return;
+        }
+        if (next == pendingShape) return;
+        pendingShape = next;
+        reactionLeft = ReactionTime(random!);
     }
+
+    /// <summary>A reaction time between <see cref="ShortestReaction"/> and <see cref="LongestReaction"/>.</summary>
+    public static float ReactionTime(System.Random generator)
+        => ShortestReaction + (float)generator.NextDouble() * (LongestReaction - ShortestReaction);
 
     private void ReportProgress()
     {

@@ -59,9 +59,39 @@ public sealed class AnalyticsLog : EngineService
         return list;
     }
 
-    public void Record(string service, string kind, string name, params KeyValuePair<string, object?>[] parameters)
+    /// <summary>
+    /// Makes a record now for a call made later (see <see cref="PreparedRecord"/>), and room in the log for it and
+    /// the calls made meanwhile.
+    /// </summary>
+    public PreparedRecord Prepare(string service, string kind, string name)
     {
-        var record = new AnalyticsRecord(service, kind, name, parameters, DateTime.UtcNow);
+        var record = new AnalyticsRecord(service, kind, name, [], default);
+        lock (_lock) _records.EnsureCapacity(_records.Count + RoomAhead);
+        return new PreparedRecord(this, record);
+    }
+
+    // Calls a race makes between preparing a record and sending it, with plenty to spare.
+    private const int RoomAhead = 64;
+
+    /// <summary>Sends a prepared record, stamped with the time of this call; a record of another log or one already sent is made afresh.</summary>
+    public void Record(PreparedRecord prepared)
+    {
+        AnalyticsRecord? record = prepared.Unsent;
+        if (record is null || !ReferenceEquals(prepared.Log, this))
+        {
+            Record(prepared.Service, prepared.Kind, prepared.Name);
+            return;
+        }
+        prepared.Unsent = null;
+        record.Time = DateTime.UtcNow;
+        Add(record);
+    }
+
+    public void Record(string service, string kind, string name, params KeyValuePair<string, object?>[] parameters)
+        => Add(new AnalyticsRecord(service, kind, name, parameters, DateTime.UtcNow));
+
+    private void Add(AnalyticsRecord record)
+    {
         lock (_lock)
         {
             _records.Add(record);

@@ -8,6 +8,9 @@ namespace MorphRace.Sdk;
 /// <param name="Time">Wall-clock time of the call (UTC).</param>
 public sealed record AnalyticsRecord(string Service, string Kind, string Name, IReadOnlyList<KeyValuePair<string, object?>> Parameters, DateTime Time)
 {
+    /// <summary>Set when a prepared record is sent (it was made ahead without a time).</summary>
+    public DateTime Time { get; internal set; } = Time;
+
     public object? this[string parameter]
     {
         get

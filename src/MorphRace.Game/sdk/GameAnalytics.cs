@@ -18,6 +18,11 @@ public static class GameAnalytics
 
     public static void NewDesignEvent(string eventName) => AnalyticsLog.Current.Record(Service, "design", eventName);
 
+    /// <summary>A design event made ahead of its moment (as a race is built), so that sending it allocates nothing.</summary>
+    public static PreparedRecord PrepareDesignEvent(string eventName) => AnalyticsLog.Current.Prepare(Service, "design", eventName);
+
+    public static void NewDesignEvent(PreparedRecord prepared) => AnalyticsLog.Current.Record(prepared);
+
     public static void NewAdEvent(GAAdAction action, GAAdType adType, string adSdkName, string adPlacement)
         => AnalyticsLog.Current.Record(Service, "ad", adPlacement,
             new KeyValuePair<string, object?>("action", action.ToString()),

@@ -87,25 +87,59 @@ public static class RaceBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame cost (racing): median {median:0} us, p99 {p99:0} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame (steady state: racing, after the first {FrameMeter.SettleFrames} frames): {probe.SteadyBytes / (double)Math.Max(1, probe.SteadyFrames):0.0} bytes, in {probe.SteadyAllocating} of {probe.SteadyFrames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame after the player's finish (results screen, others still racing): {probe.AfterBytes / (double)Math.Max(1, probe.AfterFrames):0.0} bytes, in {probe.AfterAllocating} of {probe.AfterFrames} frames"));
-        PrintWhereTimeGoes(host, levels[0]);
+        PrintAllocatingFrames(probe, levels);
+        PrintWhereTimeGoes(host, levels[..Math.Min(races, levels.Length)]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
         return 0;
     }
 
-    /// <summary>One more race with the engine's profiler on (untimed: measuring slows it), to show where frames go.</summary>
-    private static void PrintWhereTimeGoes(HeadlessHost host, (int Mode, int Level) profiled)
+    /// <summary>The first steady frames of the timed races that allocated, so that a stray allocation can be found.</summary>
+    private static void PrintAllocatingFrames(FrameMeter probe, (int Mode, int Level)[] levels)
+    {
+        if (probe.Allocating.Count == 0) return;
+        Console.WriteLine("steady frames that allocated (race: frame of the race, bytes):");
+        foreach (var (race, frame, bytes) in probe.Allocating)
+        {
+            (int mode, int level) = levels[race % levels.Length];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  race {race + 1} (mode {mode} level {level,2}): frame {frame,5}, {bytes} bytes"));
+        }
+        if (probe.SteadyAllocating > probe.Allocating.Count) Console.WriteLine($"  ... and {probe.SteadyAllocating - probe.Allocating.Count} more");
+    }
+
+    /// <summary>
+    /// Each race once more with the engine's profiler on (untimed: measuring slows it), to show where frames go and
+    /// which behaviour or service callback allocated, race by race.
+    /// </summary>
+    private static void PrintWhereTimeGoes(HeadlessHost host, (int Mode, int Level)[] profiled)
     {
         var profiler = new FrameProfiler();
-        var start = new ProfilerStart(host, profiler);
-        RaceSimulation.Run(host, profiled.Mode, profiled.Level, 1, null, start);
-        host.Engine.Profiler = null;
-        int measured = Math.Max(1, start.Measured);
-        Console.WriteLine($"where a racing frame goes (one profiled race, {measured} frames):");
+        int measured = 0;
+        var allocating = new List<string>();
+        foreach ((int mode, int level) in profiled)
+        {
+            var start = new ProfilerStart(host, profiler);
+            int before = profiler.AllocatingCalls.Count;
+            start.RaceStartFrame = host.Engine.Clock.frameCount;
+            RaceSimulation.Run(host, mode, level, 1, null, start);
+            host.Engine.Profiler = null;
+            measured += start.Measured;
+            foreach (var (frame, bytes) in start.Unaccounted)
+                allocating.Add(string.Create(CultureInfo.InvariantCulture, $"  mode {mode} level {level,2} frame {frame,5}: outside any measured callback {bytes} bytes"));
+            for (int i = before; i < profiler.AllocatingCalls.Count; i++)
+            {
+                var (frame, name, bytes) = profiler.AllocatingCalls[i];
+                allocating.Add(string.Create(CultureInfo.InvariantCulture, $"  mode {mode} level {level,2} frame {frame - start.RaceStartFrame,5}: {name} {bytes} bytes"));
+            }
+        }
+        measured = Math.Max(1, measured);
+        Console.WriteLine($"where a racing frame goes ({profiled.Length} profiled races, {measured} frames):");
         foreach (var (name, ms, _, calls) in profiler.Top(8))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {ms * 1000 / measured,8:0.0} us/frame  ({calls} calls)"));
-        Console.WriteLine("what allocates (same race, its finish frame included):");
-        foreach (var (name, bytes, calls) in profiler.TopAllocations(8))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {bytes / (double)measured,8:0.0} bytes/frame  ({calls} calls)"));
+        Console.WriteLine("what allocates (same races, racing frames after the first seconds and each finish frame; bytes where allocated):");
+        foreach (var (name, bytes, calls, allocatingCalls) in profiler.TopAllocations(8))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {bytes / (double)measured,8:0.0} bytes/frame  ({bytes} bytes in {allocatingCalls} of {calls} calls)"));
+        foreach (string line in allocating.Take(20)) Console.WriteLine(line);
+        if (allocating.Count > 20) Console.WriteLine($"  ... and {allocating.Count - 20} more allocating calls");
     }
 
     /// <summary>Times and weighs each frame: racing frames after the first seconds are the steady state.</summary>
@@ -115,10 +149,17 @@ public static class RaceBenchmark
 
         public readonly List<long> Ticks = new(100_000);
         public long SteadyBytes, SteadyFrames, SteadyAllocating, AfterBytes, AfterFrames, AfterAllocating;
+        /// <summary>The first allocating steady frames: race of the run, frame of the race, bytes.</summary>
+        public readonly List<(int Race, int Frame, long Bytes)> Allocating = new(LogLimit);
+        private const int LogLimit = 20;
         private long _start, _startBytes;
-        private int _frame;
+        private int _frame, _race = -1;
 
-        public void NewRace() => _frame = 0;
+        public void NewRace()
+        {
+            _frame = 0;
+            _race++;
+        }
 
         public void FrameStarting()
         {
@@ -136,7 +177,7 @@ public static class RaceBenchmark
                 Ticks.Add(ticks);
                 SteadyFrames++;
                 SteadyBytes += bytes;
-                if (bytes != 0) SteadyAllocating++;
+                if (bytes != 0 && SteadyAllocating++ < LogLimit) Allocating.Add((_race, _frame, bytes));
             }
             else
             {
@@ -152,13 +193,27 @@ public static class RaceBenchmark
     {
         public int Frames { get; private set; }
 
-        public void FrameStarting() { }
+        /// <summary>The engine's frame count as the race began (the profiler logs engine frames).</summary>
+        public int RaceStartFrame { get; set; }
+
+        private long _startBytes, _startAccounted;
+
+        /// <summary>Racing frames that allocated outside every measured callback: frame of the race and bytes.</summary>
+        public readonly List<(int Frame, long Bytes)> Unaccounted = new(64);
+
+        public void FrameStarting()
+        {
+            _startAccounted = profiler.AccountedBytes;
+            _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
 
         /// <summary>Racing frames measured (the results screen is left out, as in the steady state).</summary>
         public int Measured { get; private set; }
 
         public void FrameDone(bool playerRacing)
         {
+            long outside = GC.GetAllocatedBytesForCurrentThread() - _startBytes - (profiler.AccountedBytes - _startAccounted);
+            if (host.Engine.Profiler is not null && playerRacing && outside > 0 && Unaccounted.Count < Unaccounted.Capacity) Unaccounted.Add((host.Engine.Clock.frameCount - RaceStartFrame, outside));
             if (++Frames == FrameMeter.SettleFrames && playerRacing) host.Engine.Profiler = profiler;
             else if (!playerRacing) host.Engine.Profiler = null;
             else if (Frames > FrameMeter.SettleFrames) Measured++;

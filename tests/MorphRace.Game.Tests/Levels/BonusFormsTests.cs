@@ -32,4 +32,20 @@ public class BonusFormsTests
                 foreach (Shapes s in BonusForms.ForButtons(level))
                     Assert.True((int)s >= (int)Shapes.CarVideo && (int)s <= (int)Shapes.DrillVideo, $"{level}: {s}");
     }
+
+    [Fact]
+    public void Every_bonus_form_stands_for_the_plain_form_it_is_the_video_version_of_and_plain_forms_for_themselves()
+    {
+        foreach (Shapes s in Enum.GetValues<Shapes>())
+        {
+            bool bonus = Enum.GetName(s)!.EndsWith("Video", StringComparison.Ordinal);
+            Shapes plain = BonusForms.PlainVersion(s);
+            if (bonus)
+            {
+                Assert.NotEqual(s, plain);
+                Assert.Equal(s, BonusForms.VideoVersion(plain));
+            }
+            else Assert.Equal(s, plain);
+        }
+    }
 }

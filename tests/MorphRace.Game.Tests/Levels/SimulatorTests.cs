@@ -55,4 +55,23 @@ public class SimulatorTests
         Assert.True(r.Racers[0].Stuck);
         Assert.Equal(0, r.PlayerPlace);
     }
+
+    // The seed reaches the AI racers' reactions: a seed replays its race to the frame, and another seed runs the
+    // AI racers differently (the autopilot's own times do not depend on the seed).
+    [Fact]
+    public void The_same_seed_replays_a_race_and_another_seed_runs_it_differently()
+    {
+        float?[] Times(int seed)
+        {
+            LevelRaceResult r = RaceSimulation.Run(0, 0, seed, Shipped);
+            Assert.True(r.Counts, SimulationReport.Line(r));
+            return r.Racers.Select(x => x.FinishTime).ToArray();
+        }
+
+        float?[] one = Times(1);
+        Assert.Equal(one, Times(1));
+        float?[] two = Times(2);
+        Assert.Equal(one[0], two[0]);
+        Assert.NotEqual(one[1..], two[1..]);
+    }
 }

@@ -85,6 +85,28 @@ public class AnalyticsEventTests
         Assert.Equal("Hover_Unlock", ad["placement"]);
     }
 
+    [Fact]
+    public void A_centre_event_made_as_the_race_is_built_is_sent_with_the_time_it_is_passed_and_each_pass_is_its_own_record()
+    {
+        using ProfileScene s = Started();
+        s.Profile.SelectedMode = 0;
+        s.Profile.SelectedLevel = 7;
+        s.Profile.PrepareCenterEvent();
+        Assert.Empty(s.Analytics.Records);
+
+        DateTime before = DateTime.UtcNow;
+        s.Profile.CustomCenterEvent(3);
+        s.Profile.CustomCenterEvent(3);
+        // A level chosen after the race was built still sends its own name.
+        s.Profile.SelectedLevel = 8;
+        s.Profile.CustomCenterEvent(3);
+
+        List<AnalyticsRecord> sent = s.Analytics.Of("GameAnalytics", "design");
+        Assert.Equal(new[] { "Gameplay_Mode_0_Level_Center7", "Gameplay_Mode_0_Level_Center7", "Gameplay_Mode_0_Level_Center8" }, sent.Select(r => r.Name));
+        Assert.All(sent, r => Assert.InRange(r.Time, before, DateTime.UtcNow));
+        Assert.NotSame(sent[0], sent[1]);
+    }
+
     [Theory]
     [InlineData(3, false, false)]
     [InlineData(4, false, true)]

@@ -9,12 +9,18 @@ namespace MorphRace.Game.Tests.World;
 /// <summary>A headless race world: an engine, a running (unpaused) race controller and a track root to build on.</summary>
 internal sealed class TrackFixture : IDisposable
 {
-    public readonly HeadlessHost Host = new(frameTime: 1f / 50f);
+    public readonly HeadlessHost Host;
     public readonly GamePlayController Game;
     public readonly Transform Track;
 
-    public TrackFixture(bool paused = false)
+    public TrackFixture(bool paused = false) : this(null, paused) { }
+
+    /// <summary>A world whose engine runs from <paramref name="seed"/> (the AI racers' reactions come from it).</summary>
+    public TrackFixture(int seed) : this(new EngineOptions { InMemoryStore = true, SystemMemoryMB = 8192, Seed = seed }, false) { }
+
+    private TrackFixture(EngineOptions? options, bool paused)
     {
+        Host = new HeadlessHost(options, frameTime: 1f / 50f);
         Game = new GameObject("GameController").AddComponent<GamePlayController>();
         Game.isGamePaused = paused;
         Track = new GameObject("Track").transform;

@@ -56,12 +56,9 @@ public sealed class AutopilotDriver
         return _autopilot.Want(at.Z, at.Y);
     }
 
-    /// <summary>The plain form a video bonus form stands for ("CarVideo" for Car); the form itself otherwise.</summary>
-    public static Shapes PlainForm(Shapes shape)
-    {
-        string name = shape.ToString();
-        return name.EndsWith("Video", StringComparison.Ordinal) && Enum.TryParse(name[..^5], out Shapes plain) ? plain : shape;
-    }
+    /// <summary>The plain form a video bonus form stands for (Car for CarVideo); the form itself otherwise.</summary>
+    /// <remarks>Asked on every frame the autopilot wants another form, so it must not allocate (no enum names).</remarks>
+    public static Shapes PlainForm(Shapes shape) => BonusForms.PlainVersion(shape);
 
     /// <summary>True when the shape buttons take a tap (not spinning, none cooling down).</summary>
     public static bool TakesTaps(ZizadIriroButtons panel)

@@ -37,4 +37,19 @@ public static class BonusForms
         Shapes.Drill => Shapes.DrillVideo,
         _ => null,
     };
+
+    /// <summary>The plain form a bonus form stands for (Car for CarVideo); any other form is its own.</summary>
+    public static Shapes PlainVersion(Shapes form) => form switch
+    {
+        Shapes.CarVideo => Shapes.Car,
+        Shapes.ParachuteVideo => Shapes.Parachute,
+        Shapes.BoatVideo => Shapes.Boat,
+        Shapes.ZombieTruckVideo => Shapes.ZombieTruck,
+        Shapes.ScooterVideo => Shapes.Scooter,
+        Shapes.SnowBusVideo => Shapes.SnowBus,
+        Shapes.QuadBikeVideo => Shapes.QuadBike,
+        Shapes.AirPlaneVideo => Shapes.AirPlane,
+        Shapes.DrillVideo => Shapes.Drill,
+        _ => form,
+    };
 }
