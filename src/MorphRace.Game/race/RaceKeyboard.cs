@@ -7,7 +7,7 @@ namespace MorphRace.Race;
 
 /// <summary>
 /// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, Enter or Space presses
-/// Play and the end screen's main button, Escape pauses and resumes. While the message box is up it alone listens:
+/// Play (the end screen's buttons take the keyboard focus), Escape pauses and resumes. While the message box is up it alone listens:
 /// Escape is its Back button and Enter or Space its answer button.
 /// </summary>
 public sealed class RaceKeyboard : Behaviour
@@ -17,9 +17,6 @@ public sealed class RaceKeyboard : Behaviour
     public UI_Gameplay? ui;
     public MissionEnd? end;
     public DailogBox? dialog;
-
-    /// <summary>The end screen's main button of the moment (continue, then no thanks or home).</summary>
-    public Button?[] endButtons = Array.Empty<Button?>();
 
     protected override void Update()
     {
@@ -45,18 +42,6 @@ public sealed class RaceKeyboard : Behaviour
         if (screen == UI_Gameplay.ScreenName.Start && confirm)
         {
             startCamera?.OnPlay();
-            return;
-        }
-        if (screen == UI_Gameplay.ScreenName.End && confirm)
-        {
-            foreach (Button? b in endButtons)
-            {
-                if (b && b!.gameObject.activeInHierarchy && b.interactable)
-                {
-                    b.Press();
-                    return;
-                }
-            }
             return;
         }
         if (screen != UI_Gameplay.ScreenName.HUD || panel is null || !panel.gameObject.activeInHierarchy) return;

@@ -152,12 +152,18 @@ public static class RaceSceneBuilder
             k.startCamera = startCamera;
             k.ui = ui.Gameplay;
             k.end = ui.End;
-            k.endButtons = ui.EndMainButtons;
             k.dialog = ui.Dialog;
         });
         // The pause card's buttons (resume, home) by arrows and Enter; Escape stays the race keyboard's resume.
         GameObject paused = ui.Gameplay.Screens.Find(x => x.Name == UI_Gameplay.ScreenName.Paused)!.Object!;
         RaceTutorialBuilder.Add(canvas.transform, ui);
-        Focus.Add(canvas.transform, Focus.Modal("Paused", paused, null));
+        // The end screen's answer buttons (continue or claim, then claim or no thanks) take the focus and its ring; Enter presses the top one.
+        var endLayer = new KeyboardFocus.Layer
+        {
+            Name = "End",
+            Roots = () => ui.EndMainButtons.Select(b => b ? b!.gameObject : null),
+            IsOpen = () => ui.Gameplay.current == UI_Gameplay.ScreenName.End && !(ui.Dialog && ui.Dialog.gameObject.activeInHierarchy),
+        };
+        Focus.Add(canvas.transform, endLayer, Focus.Modal("Paused", paused, null));
     }
 }

@@ -47,6 +47,23 @@ public class RaceSceneTests
         host.RunFrame();
         Assert.True(host.RunUntil(() => end.LevelComplete, 2f));
         Assert.Equal(1, Controller.Instance!.Level);
+
+        // On the result card Tab shows the focus ring on the top answer (claim), Tab again moves it to no thanks, and Enter presses that one alone.
+        Assert.True(host.RunUntil(() => end.NoThanks!.gameObject.activeInHierarchy && end.Reward2X!.gameObject.activeInHierarchy, 6f));
+        MorphRace.Menus.KeyboardFocus focus = EngineObject.FindObjectsOfType<MorphRace.Menus.KeyboardFocus>().Single(f => f.CurrentLayer?.Name == "End");
+        host.Input.Tap(KeyCode.Tab);
+        host.RunFrame();
+        Assert.Same(end.Reward2X, focus.focused);
+        Assert.True(focus.ring!.gameObject.activeInHierarchy && focus.ring.parent == end.Reward2X!.transform, "the ring is drawn on CLAIM");
+        host.RunFrame();
+        host.Input.Tap(KeyCode.Tab);
+        host.RunFrame();
+        Assert.Same(end.NoThanks, focus.focused);
+        host.RunFrame();
+        host.Input.Tap(KeyCode.Return);
+        host.RunFrame();
+        Assert.False(end.NoThanks!.interactable, "NO THANKS was pressed");
+        Assert.True(end.Reward2X!.interactable, "CLAIM was not pressed with it");
         Assert.Empty(host.Engine.UncaughtExceptions);
     }
 }
