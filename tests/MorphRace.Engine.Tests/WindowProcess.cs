@@ -18,7 +18,7 @@ internal static class WindowProcess
         string bin = AppContext.BaseDirectory;
         string assembly = typeof(T).Assembly.Location;
         string name = Path.GetFileNameWithoutExtension(assembly);
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -60,12 +60,4 @@ internal static class WindowProcess
 
     private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
 
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
 }

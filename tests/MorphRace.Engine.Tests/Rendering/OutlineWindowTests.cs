@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Raylib;
@@ -16,14 +17,9 @@ public sealed class OutlineWindowTests : IDisposable
     private static readonly EColor WallColor = new(0.2f, 0.6f, 0.25f), RacerColor = new(0.9f, 0.15f, 0.1f);
     private static readonly EColor Silhouette = new(1f, 0.85f, 0f), Sky = new(0.1f, 0.1f, 0.35f);
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-outline-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public OutlineWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>
     /// A red stick racer (body and head, two parts) standing behind a green wall that hides its lower half, seen
@@ -66,7 +62,7 @@ public sealed class OutlineWindowTests : IDisposable
 
     private string Render(GameEngine engine, string name, int frames = 6)
     {
-        string shot = Path.Combine(_dir, name + ".png");
+        string shot = Path.Combine(_folder.Path, name + ".png");
         var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = frames, Uncapped = true });
         Assert.Equal(0, host.Run());
         Assert.Empty(engine.UncaughtExceptions);

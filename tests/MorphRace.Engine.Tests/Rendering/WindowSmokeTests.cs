@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
@@ -15,14 +16,9 @@ namespace MorphRace.Engine.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static GameEngine ShowcaseEngine()
     {
@@ -98,7 +94,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     internal void The_showcase_renders_sky_above_ground_below_and_the_marker_where_the_camera_puts_it_InWindow()
     {
-        string shot = Path.Combine(_dir, "showcase.png");
+        string shot = Path.Combine(_folder.Path, "showcase.png");
         using GameEngine engine = ShowcaseEngine();
         // Behind the camera: never drawn.
         new GameObject("Behind") { transform = { position = new Vector3(0f, 7f, -20f) } }.AddComponent<MeshRenderer>(r => r.mesh = Mesh.Cube());
@@ -163,7 +159,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     internal void After_a_resize_the_picture_fills_the_new_window_InWindow()
     {
-        string shot = Path.Combine(_dir, "resized.png");
+        string shot = Path.Combine(_folder.Path, "resized.png");
         using GameEngine engine = ShowcaseEngine();
         var host = new WindowHost(engine, new WindowOptions
         {
@@ -240,7 +236,7 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>A white card tilted on black: drawn without smoothing its edges are stairs of pure white and black.</summary>
     private int GreyPixelsAlongATiltedEdge(AntiAliasing method)
     {
-        string shot = Path.Combine(_dir, $"edges-{method}.png");
+        string shot = Path.Combine(_folder.Path, $"edges-{method}.png");
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
         engine.Scenes.Register("Card", _ =>
         {

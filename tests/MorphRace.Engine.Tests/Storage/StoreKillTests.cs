@@ -70,7 +70,7 @@ public class StoreKillTests(ITestOutputHelper output)
     private static int RunAndKill(string dataDir, bool anyMoment, int delayMs)
     {
         string child = Path.Combine(AppContext.BaseDirectory, "MorphRace.StoreKiller.dll");
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -118,12 +118,4 @@ public class StoreKillTests(ITestOutputHelper output)
         return Volatile.Read(ref last);
     }
 
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
 }

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.UI;
@@ -13,14 +14,9 @@ namespace MorphRace.Engine.Tests.UI;
 [Collection(WindowCollection.Name)]
 public sealed class UiSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-ui-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public UiSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>Canvas units at 540 x 960 are half a pixel; positions below are in canvas units from the centre.</summary>
     private static void BuildScene(GameEngine engine)
@@ -81,7 +77,7 @@ public sealed class UiSmokeTests : IDisposable
 
     internal void A_canvas_draws_panels_fills_clipping_fades_and_text_InWindow()
     {
-        string shot = Path.Combine(_dir, "ui.png");
+        string shot = Path.Combine(_folder.Path, "ui.png");
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
         BuildScene(engine);
         var layer = new UiLayer();

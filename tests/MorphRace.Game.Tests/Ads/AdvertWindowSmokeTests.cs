@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Ads;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Tests;
@@ -18,16 +19,11 @@ namespace MorphRace.Game.Tests.Ads;
 [Collection(GameWindowCollection.Name)]
 public sealed class AdvertWindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-ads-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public AdvertWindowSmokeTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _folder.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string Capture(GameEngine engine, string name, int frames) => WindowShots.Capture(engine, _dir, name, frames);
+    private string Capture(GameEngine engine, string name, int frames) => WindowShots.Capture(engine, _folder.Path, name, frames);
 
     /// <summary>Pixels by canvas position: x from the centre, y from the bottom, in 1080 x 1920 units.</summary>
     private sealed class Picture : IDisposable

@@ -41,7 +41,7 @@ public sealed class WindowStartTests
     private static (int Code, string Err) RunGame(string display, string shot, string dataDir)
     {
         string bin = AppContext.BaseDirectory;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

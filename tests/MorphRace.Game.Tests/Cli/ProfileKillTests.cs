@@ -1,4 +1,5 @@
 using MorphRace.Cli.Commands;
+using MorphRace.Engine.Tests;
 
 namespace MorphRace.Game.Tests.Cli;
 
@@ -9,8 +10,7 @@ public class ProfileKillTests
     public void Killing_the_game_mid_race_never_damages_the_profile_nor_loses_a_won_race_reward()
     {
         string dir = Path.Combine(Path.GetTempPath(), "morphrace-killtest-" + Guid.NewGuid().ToString("N"));
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var test = new ProfileKillTest(dotnet, ["exec", Path.Combine(AppContext.BaseDirectory, "morphrace.dll")], seed: 1);
+        var test = new ProfileKillTest(DotnetHost.Path, ["exec", Path.Combine(AppContext.BaseDirectory, "morphrace.dll")], seed: 1);
         try
         {
             test.Run(8, dir);

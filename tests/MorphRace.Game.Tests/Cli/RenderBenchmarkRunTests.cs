@@ -1,3 +1,5 @@
+using MorphRace.Engine.Tests.Storage;
+using MorphRace.Engine.Tests;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using MorphRace.Game.Tests.Screens;
@@ -13,14 +15,9 @@ namespace MorphRace.Game.Tests.Cli;
 [Collection(GameWindowCollection.Name)]
 public sealed partial class RenderBenchmarkRunTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-bench-render-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public RenderBenchmarkRunTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [GeneratedRegex(@"^race frame: \d+\.\d ms \(\d+\.\dx an empty frame\)$")]
     private static partial Regex LastLine();
@@ -28,8 +25,8 @@ public sealed partial class RenderBenchmarkRunTests : IDisposable
     [WindowFact]
     public void It_measures_a_driven_race_and_an_empty_window_and_ends_with_the_comparison()
     {
-        string shot = Path.Combine(_dir, "racing.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
+        string shot = Path.Combine(_folder.Path, "racing.png");
+        var psi = new ProcessStartInfo(DotnetHost.Path) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _folder.Path };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "morphrace.dll"));
         foreach (string a in (string[])["bench", "render", "--frames", "30", "--screenshot", shot]) psi.ArgumentList.Add(a);
         using Process p = Process.Start(psi)!;

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests;
 using System.Diagnostics;
 using MorphRace.Game.Tests.Screens;
 using RL = Raylib_cs.Raylib;
@@ -35,7 +36,7 @@ public sealed class BrokenContentRunTests : IDisposable
 
     private (int Code, string Out, string Err) Run(bool display, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _app };
+        var psi = new ProcessStartInfo(DotnetHost.Path) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _app };
         psi.ArgumentList.Add(Path.Combine(_app, "morphrace.dll"));
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (!display)

@@ -1,3 +1,5 @@
+using MorphRace.Engine.Tests.Storage;
+using MorphRace.Engine.Tests;
 using System.Diagnostics;
 
 namespace MorphRace.Game.Tests.Profile;
@@ -9,25 +11,20 @@ namespace MorphRace.Game.Tests.Profile;
 /// </summary>
 public sealed class SoundDeviceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-device-check-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public SoundDeviceTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private const string NullDevice = "pcm.!default { type null }\nctl.!default { type null }\n";
 
-    private (int Exit, string Out, string Err) RunGame(string asoundrc) => Run(asoundrc, "--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "10", "--data-dir", Path.Combine(_dir, "data"));
+    private (int Exit, string Out, string Err) RunGame(string asoundrc) => Run(asoundrc, "--screenshot", Path.Combine(_folder.Path, "shot.png"), "--frames", "10", "--data-dir", Path.Combine(_folder.Path, "data"));
 
     private (int Exit, string Out, string Err) Run(string asoundrc, params string[] args)
     {
-        string home = Path.Combine(_dir, "home");
+        string home = Path.Combine(_folder.Path, "home");
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -36,7 +33,7 @@ public sealed class SoundDeviceTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "morphrace.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
-        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-pulse"); // a sound server, if any, is out of the way
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_folder.Path, "no-pulse"); // a sound server, if any, is out of the way
         using Process p = Process.Start(start)!;
         Task<string> output = p.StandardOutput.ReadToEndAsync(), errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))
@@ -47,13 +44,6 @@ public sealed class SoundDeviceTests : IDisposable
         return (p.ExitCode, output.Result, errors.Result);
     }
 
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Platform;
 using MorphRace.Engine.Raylib;
@@ -13,21 +14,16 @@ namespace MorphRace.Game.Tests.Screens;
 [Collection(GameWindowCollection.Name)]
 public sealed class DailyBonusWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-daily-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public DailyBonusWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [WindowFact]
     public void The_panel_shows_seven_days_with_the_first_one_claimable() => WindowProcess.Run<DailyBonusWindowTests>(nameof(The_panel_shows_seven_days_with_the_first_one_claimable_InWindow));
 
     internal void The_panel_shows_seven_days_with_the_first_one_claimable_InWindow()
     {
-        string shot = Path.Combine(_dir, "daily.png");
+        string shot = Path.Combine(_folder.Path, "daily.png");
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
         engine.MakeCurrent();
         engine.GetService<WallClock>().Set(new DateTime(2026, 3, 3, 10, 0, 0));

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Tests;
 using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
@@ -22,18 +23,13 @@ namespace MorphRace.Game.Tests.Screens;
 [Collection(GameWindowCollection.Name)]
 public sealed class RaceWindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-race-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public RaceWindowSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private string Capture(GameEngine engine, string name, int frames)
     {
-        string shot = Path.Combine(_dir, name + ".png");
+        string shot = Path.Combine(_folder.Path, name + ".png");
         var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = frames, Resizable = false });
         host.AddLayer(new UiLayer());
         Assert.Equal(0, host.Run());

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Tests;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.UI;
@@ -17,16 +18,11 @@ namespace MorphRace.Game.Tests.Screens;
 [Collection(GameWindowCollection.Name)]
 public sealed class StartAndMenuWindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-menu-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public StartAndMenuWindowSmokeTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _folder.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private string Capture(GameEngine engine, string name, int frames, int w, int h) => WindowShots.Capture(engine, _dir, name, frames, w, h);
+    private string Capture(GameEngine engine, string name, int frames, int w, int h) => WindowShots.Capture(engine, _folder.Path, name, frames, w, h);
 
     private static (int R, int G, int B) Pixel(string path, int x, int yFromTop)
     {

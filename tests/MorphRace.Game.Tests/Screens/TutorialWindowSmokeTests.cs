@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Tests;
@@ -17,14 +18,9 @@ namespace MorphRace.Game.Tests.Screens;
 [Collection(GameWindowCollection.Name)]
 public sealed class TutorialWindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-tutorial-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public TutorialWindowSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static void Steps(GameEngine engine, float seconds)
     {
@@ -62,7 +58,7 @@ public sealed class TutorialWindowSmokeTests : IDisposable
         MainMenuTutorial tutorial = EngineObject.FindObjectOfType<MainMenuTutorial>()!;
         Assert.True(tutorial.IsRunning, "a new player's menu opens with its tutorial");
 
-        string first = WindowShots.Capture(engine, _dir, "tutorial-play", 20, w, h);
+        string first = WindowShots.Capture(engine, _folder.Path, "tutorial-play", 20, w, h);
         Button play = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play");
         Button modes = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Modes");
         RlImage img = RL.LoadImage(first);
@@ -85,7 +81,7 @@ public sealed class TutorialWindowSmokeTests : IDisposable
         engine.Input.Click(UiSimulator.ScreenCenterOf(play));
         Steps(engine, 0.8f);
         Assert.Equal(ScreenType.Weapon, UI_MainMenu.Instance!.currentScreen);
-        string second = WindowShots.Capture(engine, _dir, "tutorial-start-race", 20, w, h);
+        string second = WindowShots.Capture(engine, _folder.Path, "tutorial-start-race", 20, w, h);
         Button start = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "StartRace" && b.gameObject.activeInHierarchy);
         img = RL.LoadImage(second);
         try
@@ -116,7 +112,7 @@ public sealed class TutorialWindowSmokeTests : IDisposable
         Steps(engine, 1.5f);
         var tutorial = EngineObject.FindObjectOfType<MorphRace.Race.TutorialPart1>()!;
         Assert.True(tutorial.IsHolding);
-        string shot = WindowShots.Capture(engine, _dir, "tutorial-race", 5, w, h);
+        string shot = WindowShots.Capture(engine, _folder.Path, "tutorial-race", 5, w, h);
         Rect fire = ((RectTransform)tutorial.fireButton!.transform).screenRect;
         Rect other = ((RectTransform)EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Shape2").transform).screenRect;
         RlImage img = RL.LoadImage(shot);

@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Tests;
 using MorphRace.Engine.UI;
@@ -17,14 +18,9 @@ namespace MorphRace.Game.Tests.Shop;
 [Collection(GameWindowCollection.Name)]
 public sealed class ShopWindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-shop-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public ShopWindowSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static (int R, int G, int B)[] Pixels(string path, IEnumerable<(int X, int Y)> at)
     {
@@ -82,7 +78,7 @@ public sealed class ShopWindowSmokeTests : IDisposable
         using GameEngine engine = OpenMenu(p => p.IsRemoveAds = true);
         UI_MainMenu.Instance!.SetScreen(ScreenType.Store);
         Steps(engine, 0.5f);
-        string shot = WindowShots.Capture(engine, _dir, "shop-store", 10, 540, 960);
+        string shot = WindowShots.Capture(engine, _folder.Path, "shop-store", 10, 540, 960);
         StoreUI store = EngineObject.FindObjectOfType<StoreUI>()!;
         // The first rows on screen show their pack pictures; the showcase shows its guns.
         foreach (int id in new[] { 0, 1, 2 })
@@ -97,7 +93,7 @@ public sealed class ShopWindowSmokeTests : IDisposable
         // The owned no-ads pack's plate is drawn faded beside the full yellow of the free-cash video button.
         store.GetComponentInChildren<ScrollRect>()!.verticalNormalizedPosition = 0.33f;
         Steps(engine, 0.2f);
-        shot = WindowShots.Capture(engine, _dir, "shop-store-owned", 10, 540, 960);
+        shot = WindowShots.Capture(engine, _folder.Path, "shop-store-owned", 10, 540, 960);
         (int R, int G, int B) Plate(Button b, int dx)
         {
             Vector2 c = UiSimulator.ScreenCenterOf(b);
@@ -112,7 +108,7 @@ public sealed class ShopWindowSmokeTests : IDisposable
         GameUIStoreAnim showcase = EngineObject.FindObjectOfType<GameUIStoreAnim>()!;
         engine.Input.Click(UiSimulator.ScreenCenterOf(showcase.guns[2].animObj!.GetComponent<RectTransform>()!));
         Steps(engine, 1f);
-        shot = WindowShots.Capture(engine, _dir, "shop-store-showcase", 10, 540, 960);
+        shot = WindowShots.Capture(engine, _folder.Path, "shop-store-showcase", 10, 540, 960);
         Assert.Equal(showcase.topPos!.localPosition, showcase.guns[2].animObj!.localPosition);
         Assert.True(Colours(shot, showcase.guns[2].animObj!.GetComponent<RectTransform>()!, 960) >= 4, "the front gun");
         Assert.Empty(engine.UncaughtExceptions);
@@ -127,19 +123,19 @@ public sealed class ShopWindowSmokeTests : IDisposable
         using GameEngine engine = OpenMenu(p => { MorphRace.Engine.Storage.PlayerPrefs.SetInt("ProtoTypeMode_0", 3); p.SelectedLevel = 2; });
         UI_MainMenu.Instance!.SetScreen(ScreenType.Level);
         Steps(engine, 0.5f);
-        string shot = WindowShots.Capture(engine, _dir, "shop-levels", 10, 540, 960);
+        string shot = WindowShots.Capture(engine, _folder.Path, "shop-levels", 10, 540, 960);
         LevelCard[] cards = EngineObject.FindObjectsOfType<LevelCard>().OrderBy(c => c.LevelNO).ToArray();
         Assert.True(Colours(shot, cards[2].CardIcon!.rectTransform, 960) >= 4, "the selected card's animal is painted");
         Assert.True(cards[2].selector!.activeSelf);
         Assert.True(cards[4].locked!.activeSelf);
         Steps(engine, 2.2f);
-        WindowShots.Capture(engine, _dir, "shop-levels-attack", 10, 540, 960);
+        WindowShots.Capture(engine, _folder.Path, "shop-levels-attack", 10, 540, 960);
         // Every animal of the preview draws in the space above the strip.
         UICharacters preview = UICharacters.Instance!;
         foreach (var type in new[] { CardType.Elephant, CardType.Dinosaur, CardType.Zebra, CardType.Moose })
         {
             preview.Show((int)type);
-            string animal = WindowShots.Capture(engine, _dir, "shop-animal-" + type, 5, 540, 960);
+            string animal = WindowShots.Capture(engine, _folder.Path, "shop-animal-" + type, 5, 540, 960);
             int lit = Pixels(animal, Enumerable.Range(0, 40).Select(i => (130 + i * 7, 250))).Count(p => !(p.B > p.R + 60));
             Assert.True(lit >= 4, $"{type} stands in the preview ({lit} of 40 pixels off the sky)");
         }
@@ -156,11 +152,11 @@ public sealed class ShopWindowSmokeTests : IDisposable
         UI_MainMenu.Instance!.SetScreen(ScreenType.WeaponStore);
         Steps(engine, 0.5f);
         WeaponsPanel panel = EngineObject.FindObjectOfType<WeaponsPanel>()!;
-        string shot = WindowShots.Capture(engine, _dir, "shop-weapons", 10, 540, 960);
+        string shot = WindowShots.Capture(engine, _folder.Path, "shop-weapons", 10, 540, 960);
         Assert.True(Colours(shot, panel.selectedImage!.rectTransform, 960) >= 4, "the big weapon picture");
         panel.OnClickWeapon(7);
         Steps(engine, 0.6f);
-        WindowShots.Capture(engine, _dir, "shop-weapons-locked", 10, 540, 960);
+        WindowShots.Capture(engine, _folder.Path, "shop-weapons-locked", 10, 540, 960);
         Assert.True(panel.weaponLockedButton!.activeSelf);
         Assert.Empty(engine.UncaughtExceptions);
     }

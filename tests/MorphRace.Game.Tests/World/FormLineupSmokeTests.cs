@@ -1,3 +1,4 @@
+using MorphRace.Engine.Tests.Storage;
 using MorphRace.Engine.Tests;
 using MorphRace.Vocabulary;
 using MorphRace.Engine.Core;
@@ -14,14 +15,9 @@ namespace MorphRace.Game.Tests.World;
 [Collection(GameWindowCollection.Name)]
 public sealed class FormLineupSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "morphrace-forms-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public FormLineupSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private enum Hue { Yellow, Blue, Green, Red }
 
@@ -38,7 +34,7 @@ public sealed class FormLineupSmokeTests : IDisposable
 
     internal void The_first_page_shows_the_player_in_yellow_and_the_ai_racers_in_their_colours_InWindow()
     {
-        string shot = Path.Combine(_dir, "forms.png");
+        string shot = Path.Combine(_folder.Path, "forms.png");
         using var engine = new GameEngine(new EngineOptions { Headless = false, InMemoryStore = true });
         FormLineupScene.Register(engine);
         engine.Scenes.LoadImmediately(FormLineupScene.NamePrefix + 1);
