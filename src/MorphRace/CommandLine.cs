@@ -47,5 +47,6 @@ public static class CommandLine
         bench race and bench build options:
           --races N           races to run (race: default 5; build: races built, default 50)
           --all               bench race: race every shipped level instead of five representative ones
+          --level M:L         bench race: race this level (mode M, level L; may be repeated)
         """;
 }

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -49,6 +50,22 @@ public sealed partial class PhysicsWorld
             if (match(c1, c2, state)) _arbiterScratch.Add(arb);
         }
     }
+
+    /// <summary>
+    /// Keeps pairs of two static colliders out of the broad phase's table of pairs. Jitter never makes a contact
+    /// between two static bodies, but it keeps every such pair it finds: each track piece that overlaps its neighbours
+    /// (ground under a cliff, water beside a bank) left one there for the whole race. Some tracks have enough of them
+    /// to grow the table to 16,384 slots, which every step then walks (three quarters of such a level's step).
+    /// A static collider's body is tagged with its collider (a moving body's with its rigidbody) before its shape
+    /// joins the world, so the pair is known for static as its shape is added, not only once it is made static.
+    /// </summary>
+    private static void KeepStaticPairsOut(DynamicTree tree)
+    {
+        Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> jitters = tree.Filter;
+        tree.Filter = (a, b) => !(IsStaticCollider(a) && IsStaticCollider(b)) && jitters(a, b);
+    }
+
+    private static bool IsStaticCollider(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: Collider };
 
     /// <summary>Keeps triggers and pairs of layers that ignore each other out of contact generation.</summary>
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter

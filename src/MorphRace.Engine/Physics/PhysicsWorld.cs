@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld : EngineService
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        KeepStaticPairsOut(_world.DynamicTree);
         JitterTuning.StartPairTableSmall(_world);
         JitterTuning.MakeArbiterRoom(_world, JitterTuning.ContactsPerShard);
         JitterTuning.MakeStepRoom(_world);

@@ -7,7 +7,7 @@ using MorphRace.Race.Simulation;
 namespace MorphRace.Cli.Benchmarks;
 
 /// <summary>
-/// `morphrace bench race [--races N] [--all]`: runs simulated races headless as fast as they go and prints simulated seconds
+/// `morphrace bench race [--races N] [--all] [--level M:L]...`: runs simulated races headless as fast as they go and prints simulated seconds
 /// per wall second (for each race and in all), the median and 99th-percentile frame cost and the bytes allocated per frame in the steady state:
 /// racing frames (the player's taps and the engine frame, not the simulator's bookkeeping) after the first two seconds
 /// of each race and before the player's finish. The frames of the results screen are reported on their own line.
@@ -28,18 +28,38 @@ public static class RaceBenchmark
     {
         int? races = null;
         (int Mode, int Level)[] levels = Representative;
+        var picked = new List<(int Mode, int Level)>();
         for (int a = 0; a < args.Length; a++)
         {
             if (args[a] == "--all") levels = EveryShippedLevel();
+            else if (args[a] == "--level" && a + 1 < args.Length && ParseLevel(args[a + 1]) is { } one)
+            {
+                picked.Add(one);
+                a++;
+                continue;
+            }
             else if (args[a] == "--races" && a + 1 < args.Length && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) races = n;
             else
             {
-                Console.Error.WriteLine("bench race: usage: bench race [--races N] [--all]");
+                Console.Error.WriteLine("bench race: usage: bench race [--races N] [--all] [--level M:L]...");
                 return 2;
             }
             if (args[a] == "--races") a++;
         }
+        if (picked.Count > 0) levels = picked.ToArray();
         return Run(levels, races ?? levels.Length);
+    }
+
+    /// <summary>"M:L" as a mode and level that exist, or null.</summary>
+    private static (int Mode, int Level)? ParseLevel(string text)
+    {
+        string[] parts = text.Split(':');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int mode)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) return null;
+        LevelLibrary library = LevelLibrary.Default;
+        if (mode < 0 || mode >= library.ModeCount || level < 0 || level >= library.Levels(mode).Count) return null;
+        return (mode, level);
     }
 
     private static (int Mode, int Level)[] EveryShippedLevel()
@@ -63,17 +83,20 @@ public static class RaceBenchmark
         var wall = Stopwatch.StartNew();
         double slowest = double.PositiveInfinity;
         string slowestName = "";
+        var speeds = new List<(double Speed, int Mode, int Level, double WallMs, double GcMs)>(races);
         for (int i = 0; i < races; i++)
         {
             (int mode, int level) = levels[i % levels.Length];
             int startFrame = host.Engine.Clock.frameCount;
             long raceStart = Stopwatch.GetTimestamp();
+            TimeSpan pausedBefore = GC.GetTotalPauseDuration();
             probe.NewRace();
             LevelRaceResult r = RaceSimulation.Run(host, mode, level, 1, null, probe);
             double raceSeconds = (host.Engine.Clock.frameCount - startFrame) * RaceSimulation.FrameTime;
             double raceSpeed = raceSeconds / Stopwatch.GetElapsedTime(raceStart).TotalSeconds;
             simSeconds += raceSeconds;
             if (raceSpeed < slowest) (slowest, slowestName) = (raceSpeed, $"mode {mode} level {level}");
+            speeds.Add((raceSpeed, mode, level, Stopwatch.GetElapsedTime(raceStart).TotalMilliseconds, (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SimulationReport.Line(r)}  {raceSpeed:0}x"));
         }
         wall.Stop();
@@ -89,6 +112,7 @@ public static class RaceBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame after the player's finish (results screen, others still racing): {probe.AfterBytes / (double)Math.Max(1, probe.AfterFrames):0.0} bytes, in {probe.AfterAllocating} of {probe.AfterFrames} frames"));
         PrintAllocatingFrames(probe, levels);
         PrintWhereTimeGoes(host, levels[..Math.Min(races, levels.Length)]);
+        PrintSlowest(host, speeds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim speed: {speed:0.0}x real time"));
         return 0;
     }
@@ -140,6 +164,29 @@ public static class RaceBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-40} {bytes / (double)measured,8:0.0} bytes/frame  ({bytes} bytes in {allocatingCalls} of {calls} calls)"));
         foreach (string line in allocating.Take(20)) Console.WriteLine(line);
         if (allocating.Count > 20) Console.WriteLine($"  ... and {allocating.Count - 20} more allocating calls");
+    }
+
+    /// <summary>
+    /// The five slowest races of the run, slowest first, with the garbage collector's pauses in their wall time, each
+    /// profiled once more on its own (untimed) to show what its frames cost that a faster level's do not.
+    /// </summary>
+    private static void PrintSlowest(HeadlessHost host, List<(double Speed, int Mode, int Level, double WallMs, double GcMs)> speeds)
+    {
+        speeds.Sort();
+        Console.WriteLine("slowest races (wall time, of it paused for garbage collection; then us per racing frame, profiled once more on its own):");
+        var seen = new HashSet<(int, int)>();
+        foreach ((double speed, int mode, int level, double wallMs, double gcMs) in speeds)
+        {
+            if (seen.Count == 5) break;
+            if (!seen.Add((mode, level))) continue;
+            var profiler = new FrameProfiler();
+            var start = new ProfilerStart(host, profiler) { RaceStartFrame = host.Engine.Clock.frameCount };
+            RaceSimulation.Run(host, mode, level, 1, null, start);
+            host.Engine.Profiler = null;
+            int frames = Math.Max(1, start.Measured);
+            string top = string.Join(", ", profiler.Top(4).Select(e => string.Create(CultureInfo.InvariantCulture, $"{e.Name} {e.Milliseconds * 1000 / frames:0.0}")));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  mode {mode} level {level,2} {speed,6:0}x  {wallMs,5:0.0} ms, gc {gcMs,4:0.0} ms  {top}"));
+        }
     }
 
     /// <summary>Times and weighs each frame: racing frames after the first seconds are the steady state.</summary>

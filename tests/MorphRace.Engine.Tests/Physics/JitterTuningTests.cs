@@ -42,6 +42,40 @@ public class JitterTuningTests
     }
 
     /// <summary>
+    /// A track of overlapping static pieces (each ground piece under the next, a bank along each): no pair of two static
+    /// pieces takes a slot in the pair table, whether the piece was made there or moved there by code, so the table
+    /// keeps its starting size. A body still lands on them, and a static piece that gets a body of its own meets the
+    /// pieces it overlaps.
+    /// </summary>
+    [Fact]
+    public void OverlappingStaticPiecesKeepOutOfThePairTableAndBodiesStillMeetThem()
+    {
+        using HeadlessHost host = Host();
+        host.Engine.MakeCurrent();
+        for (int i = 0; i < 150; i++)
+        {
+            StaticBox("Ground" + i, new Vector3(0f, -0.5f, i * 3f), new Vector3(4f, 1f, 4f));
+            StaticBox("Bank" + i, new Vector3(2f, 0f, i * 3f), new Vector3(1f, 1f, 4f));
+        }
+        GameObject moved = StaticBox("Moved", new Vector3(50f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var (_, falling) = DynamicBox("Falling", new Vector3(-1f, 2f, 30f));
+        host.RunFrames(5);
+        moved.transform.position = new Vector3(0f, -0.5f, 1f); // onto two ground pieces and a bank
+        GameObject lifted = StaticBox("Lifted", new Vector3(-1f, 0.4f, 60f), Vector3.One); // sunk into a ground piece
+        host.RunFrames(5);
+
+        PhysicsWorld world = host.Engine.GetService<PhysicsWorld>();
+        var (slots, pairs) = world.JitterWorld.DynamicTree.HashSetInfo;
+        Assert.True(pairs <= 4, $"{pairs} pairs: static pieces keep pairs with each other");
+        Assert.Equal(JitterTuning.StartPairSlots, slots);
+
+        Rigidbody liftedBody = lifted.AddComponent<Rigidbody>();
+        host.RunFrames(100);
+        Assert.InRange(falling.transform.position.Y, 0.45f, 0.55f);
+        Assert.InRange(liftedBody.transform.position.Y, 0.45f, 0.6f); // pushed out of the ground and resting on it
+    }
+
+    /// <summary>
     /// A racer reaching a piece of track it never touched: once the first seam has warmed Jitter's pools, the next
     /// piece costs nothing (its contact set was made with it).
     /// </summary>
