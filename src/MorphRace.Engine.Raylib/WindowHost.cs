@@ -79,7 +79,16 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Opens the window and runs until it is closed, the game quits or the screenshot is saved. Returns the exit code.</summary>
-    public int Run()
+    public int Run() => Run(null);
+
+    /// <summary>
+    /// As <see cref="Run()"/>, with <paramref name="whileOpening"/> run on a worker thread while the window opens, so
+    /// that a start's loading and the window's set-up overlap. The engine is the worker's alone until it returns: the
+    /// window hands the engine its screen, input and sound only then. The frames begin when it returns true; false
+    /// closes the window before the first frame (exit code 0). What it throws is rethrown here once it has ended.
+    /// It does not run without a display.
+    /// </summary>
+    public int Run(Func<bool>? whileOpening)
     {
         string? problem = FindDisplayProblem();
         if (problem is not null)
@@ -87,10 +96,15 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(problem);
             return 1;
         }
-        if (!Open())
+        if (!OpenWhile(whileOpening, out bool go))
         {
             Console.Error.WriteLine($"morphrace: the display {DisplayName()} refused to open a window");
             return 1;
+        }
+        if (!go)
+        {
+            Close();
+            return 0;
         }
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -130,10 +144,44 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
+    /// Opens the window while the start's worker (if any) runs, then hands the open window to the engine. False when
+    /// the display refused the window; <paramref name="go"/> is the worker's answer.
+    /// </summary>
+    private bool OpenWhile(Func<bool>? whileOpening, out bool go)
+    {
+        // Read before the worker has the engine.
+        bool multisample = _engine.GetService<RenderWorld>().Quality.antiAliasing > 0;
+        Task<bool>? work = whileOpening is null ? null
+            : Task.Factory.StartNew(() => { _engine.MakeCurrent(); return whileOpening(); }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        bool opened = false;
+        RaylibAudioBackend? audio = null;
+        try
+        {
+            opened = Open(multisample);
+            // The sound device opens meanwhile too (the log it may write to is safe to share).
+            if (opened) audio = RaylibAudioBackend.TryOpen(_engine.Log);
+        }
+        finally
+        {
+            // Whatever happened to the window, the worker ends before anything else touches the engine.
+            go = WaitQuietly(work);
+        }
+        if (work is { IsCompletedSuccessfully: false })
+        {
+            audio?.Dispose();
+            Close();
+            work.GetAwaiter().GetResult();
+        }
+        if (opened) AttachToEngine(audio);
+        return opened;
+    }
+
+    /// <summary>
     /// Opens the window, asking the display again briefly when it refuses: an X server that is starting up or
     /// resetting turns connections away for a moment. A display that keeps refusing is reported, not opened.
+    /// Touches nothing of the engine's (a worker may be loading it meanwhile).
     /// </summary>
-    private bool Open()
+    private bool Open(bool multisample)
     {
         const int attempts = 3;
         DisplayProbe? probe;
@@ -146,7 +194,7 @@ public sealed class WindowHost : IDisposable
         {
             ConfigFlags flags = 0;
             if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-            if (_engine.GetService<RenderWorld>().Quality.antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+            if (multisample) flags |= ConfigFlags.Msaa4xHint;
             RL.SetConfigFlags(flags);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             RaylibLog.Install();
@@ -154,27 +202,35 @@ public sealed class WindowHost : IDisposable
         }
         if (!RL.IsWindowReady()) return false;
         RL.SetExitKey(KeyboardKey.Null);
-        MouseClicks.Install(_engine.Log.Warning);
         if (_options.FitToMonitor) FitToMonitor();
         _open = true;
-        OpenAudio();
-        UpdateScreenSize();
         return true;
+    }
+
+    /// <summary>The open window's input, screen size and sound (the card when there is a ready one, else the engine keeps its silent back end).</summary>
+    private void AttachToEngine(RaylibAudioBackend? audio)
+    {
+        MouseClicks.Install(_engine.Log.Warning);
+        if (audio is not null)
+        {
+            _engine.GetService<AudioSystem>().UseBackend(audio);
+            AudioActive = true;
+        }
+        UpdateScreenSize();
+    }
+
+    /// <summary>Waits for the start's worker without throwing; its answer, or false when it failed (true without one).</summary>
+    private static bool WaitQuietly(Task<bool>? work)
+    {
+        if (work is null) return true;
+        ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        return work.IsCompletedSuccessfully && work.Result;
     }
 
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } wayland ? wayland
         : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x ? x
         : "(default)";
-
-    /// <summary>Uses the sound card when there is a ready one; otherwise the engine keeps its silent back end.</summary>
-    private void OpenAudio()
-    {
-        RaylibAudioBackend? audio = RaylibAudioBackend.TryOpen(_engine.Log);
-        if (audio is null) return;
-        _engine.GetService<AudioSystem>().UseBackend(audio);
-        AudioActive = true;
-    }
 
     /// <summary>Whether sound goes to a real device.</summary>
     public bool AudioActive { get; private set; }

@@ -41,17 +41,26 @@ public static class ShippedContent
 
     private static void Check(string folder, bool shipped)
     {
-        Controller.Data catalogue = CatalogueLoader.Load(Path.Combine(folder, CatalogueLoader.FileName));
-        LevelLibrary levels = shipped ? LevelLibrary.Default : LevelLibrary.LoadFolder(Path.Combine(folder, LevelLibrary.FolderName));
-        if (shipped) _ = FormTable.Default;
-        else FormTable.Load(Path.Combine(folder, FormTable.FileName));
-        RaceEndContent.Load(Path.Combine(folder, RaceEndContent.FileName));
-        SdkSettings.Load(Path.Combine(folder, SdkSettings.FileName));
-        AdsRemoteSettings.Load(Path.Combine(folder, AdsRemoteSettings.FileName));
-        IdleMap.Load(Path.Combine(folder, IdleMap.FileName));
-        MainMenuTutorialContent.Load(Path.Combine(folder, MainMenuTutorialContent.FileName));
-        DailyBonusCycle.Load(Path.Combine(folder, DailyBonusCycle.FileName));
-        CheckLevelsAgainstCatalogue(catalogue, levels);
+        // The files are independent until they are compared, so they are read side by side (the start waits for
+        // the slowest, not for the sum); the first broken one in this order is the one reported, as if read in turn.
+        Task<Controller.Data> catalogue = Task.Run(() => CatalogueLoader.Load(Path.Combine(folder, CatalogueLoader.FileName)));
+        Task<LevelLibrary> levels = Task.Run(() => shipped ? LevelLibrary.Default : LevelLibrary.LoadFolder(Path.Combine(folder, LevelLibrary.FolderName)));
+        Task[] files =
+        [
+            catalogue,
+            levels,
+            Task.Run(() => { if (shipped) _ = FormTable.Default; else FormTable.Load(Path.Combine(folder, FormTable.FileName)); }),
+            Task.Run(() => RaceEndContent.Load(Path.Combine(folder, RaceEndContent.FileName))),
+            Task.Run(() => SdkSettings.Load(Path.Combine(folder, SdkSettings.FileName))),
+            Task.Run(() => AdsRemoteSettings.Load(Path.Combine(folder, AdsRemoteSettings.FileName))),
+            Task.Run(() => IdleMap.Load(Path.Combine(folder, IdleMap.FileName))),
+            Task.Run(() => MainMenuTutorialContent.Load(Path.Combine(folder, MainMenuTutorialContent.FileName))),
+            Task.Run(() => DailyBonusCycle.Load(Path.Combine(folder, DailyBonusCycle.FileName))),
+        ];
+        // Waits for every file without throwing, then rethrows the first failure in order, unwrapped.
+        Task.WhenAll(files).ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+        foreach (Task file in files) file.GetAwaiter().GetResult();
+        CheckLevelsAgainstCatalogue(catalogue.Result, levels.Result);
     }
 
     private static void CheckLevelsAgainstCatalogue(Controller.Data catalogue, LevelLibrary levels)

@@ -38,6 +38,13 @@ public class KeyValueStore : EngineService
     /// <summary>Changes made since the last commit.</summary>
     public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
 
+    /// <summary>
+    /// Starts the database driver on a worker thread, touching no file: its first open costs tens of milliseconds
+    /// (loading the native library, compiling), which a start can spend while it does other work. A rehearsal that
+    /// fails changes nothing: the store's own open meets the same problem and handles it.
+    /// </summary>
+    public static Task PrepareDriver() => Task.Run(StoreFile.Rehearse);
+
     protected internal override void Initialize()
     {
         if (Engine.Options.InMemoryStore) return;

@@ -84,6 +84,24 @@ internal sealed class StoreFile : IDisposable
     }
 
     /// <summary>
+    /// Runs a store's whole first use (open, lay out, read, one committed write) on a database in memory: the
+    /// driver's native library loads and its code is compiled, and no file is touched.
+    /// </summary>
+    public static void Rehearse()
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = ":memory:", Mode = SqliteOpenMode.Memory, Pooling = false };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        CheckOrCreateSchema(connection);
+        _ = Scalar(connection, "PRAGMA journal_mode = WAL");
+        Execute(connection, "PRAGMA synchronous = FULL");
+        var values = new Dictionary<string, StoredValue> { ["k"] = StoredValue.Of(1) };
+        Load(connection, values);
+        using var file = new StoreFile(connection, builder.DataSource);
+        file.Commit(false, new HashSet<string> { "k" }, values);
+    }
+
+    /// <summary>
     /// Reads every entry of a store that cannot be written, without changing a byte of it or its journal files.
     /// Throws like <see cref="Open"/>.
     /// </summary>

@@ -13,10 +13,11 @@ namespace MorphRace.Cli.Benchmarks;
 /// <item>Headless: creating the engine on a fresh data folder, registering scenes and creating the profile (catalogue
 /// load), building the race scene and its first frames; the first run includes compiling the code, later runs show
 /// the steady cost.</item>
-/// <item>With a display: from launching the executable to its first frame on screen, as a player starts it, in fresh
-/// processes (each pays for starting the runtime and compiling the code again): the game as it starts, and a bare
-/// window of the engine with nothing in it for comparison. Each launch reports when it reached our code, made the
-/// engine, loaded its first scene and finished its first two frames.</item>
+/// <item>With a display: from launching the executable to its first frame on screen, in fresh processes (each pays
+/// for starting the runtime and compiling the code again): the game started exactly as play starts it (the content
+/// check, the profile and the start scene loaded while the window opens), and a bare window of the engine with
+/// nothing in it for comparison. Each launch reports when it reached our code, made the engine, loaded its first
+/// scene and finished its first two frames.</item>
 /// </list>
 /// The last line gives the game's start to first frame and how it compares with the bare window's.
 /// </summary>
@@ -151,34 +152,25 @@ public static class StartupBenchmark
         Console.WriteLine();
     }
 
-    /// <summary>A launch: the game (or a bare window) started as play starts it, reporting each mark, closing after two frames.</summary>
+    /// <summary>A launch: the game started exactly as play starts it (or a bare window), reporting each mark, closing after two frames.</summary>
     private static int RunChild(bool bare)
     {
         Mark(0);
         string dir = Path.Combine(Path.GetTempPath(), "morphrace-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new PlayOptions { DataDirectory = dir };
-            using GameEngine engine = bare ? new GameEngine(new EngineOptions { Headless = false, DataDirectory = dir }) : PlayCommand.CreateEngine(options);
+            if (!bare) return PlayCommand.Run(["--data-dir", dir], new PlayCommand.LaunchWatch(Mark));
+            using var engine = new GameEngine(new EngineOptions { Headless = false, DataDirectory = dir });
             engine.Log.EchoToConsole = false;
             Mark(1);
-            if (bare)
-            {
-                engine.Scenes.Register("Empty", _ => { });
-                engine.Scenes.LoadImmediately("Empty");
-            }
-            else if (PlayCommand.LoadStartScene(engine, options) is { } error)
-            {
-                Console.Error.WriteLine(error);
-                return 2;
-            }
+            engine.Scenes.Register("Empty", _ => { });
+            engine.Scenes.LoadImmediately("Empty");
             Mark(2);
             var window = new WindowHost(engine, new WindowOptions
             {
                 MaxFrames = 2,
                 FrameFinished = (frame, _) => Mark(2 + frame),
             });
-            if (!bare) window.AddLayer(new UiLayer(window.Textures));
             return window.Run();
         }
         finally
@@ -187,9 +179,11 @@ public static class StartupBenchmark
         }
     }
 
-    private static void Mark(int index)
+    private static void Mark(int index) => Mark(Marks[index]);
+
+    private static void Mark(string name)
     {
-        Console.WriteLine("mark " + Marks[index]);
+        Console.WriteLine("mark " + name);
         Console.Out.Flush();
     }
 

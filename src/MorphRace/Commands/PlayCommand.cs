@@ -1,5 +1,6 @@
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Platform;
+using MorphRace.Engine.Storage;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.Showcase;
 using MorphRace.Engine.Raylib.UI;
@@ -8,13 +9,21 @@ using MorphRace.Scenes;
 namespace MorphRace.Cli.Commands;
 
 /// <summary>
-/// Opens the game window: parses the play options, creates the engine, registers the game's scenes and the
-/// renderer showcase, creates the profile with the chosen mode and level, loads the start scene and runs until
-/// the window closes.
+/// Opens the game window: parses the play options, creates the engine, and while the window opens checks the
+/// shipped content, registers the game's scenes and the renderer showcase, creates the profile with the chosen mode
+/// and level and loads the start scene; then runs until the window closes.
 /// </summary>
 public static class PlayCommand
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>
+    /// A measured start (`bench startup`): hears when the engine is made, the first scene is loaded and the first
+    /// and second frames are done, and closes the window after the second.
+    /// </summary>
+    internal sealed record LaunchWatch(Action<string> Mark);
+
+    internal static int Run(string[] args, LaunchWatch? watch)
     {
         if (!PlayOptions.TryParse(args, out PlayOptions options, out string? error))
         {
@@ -22,48 +31,72 @@ public static class PlayCommand
             Console.Error.WriteLine(CommandLine.HelpText);
             return 2;
         }
-        // A broken shipped file stops the game before anything is built from it.
-        if (ShippedContent.FindProblem() is string broken) return ShowBrokenContent(options, broken);
-        // Opening a window without a display kills the process; say why instead.
-        string? problem = WindowHost.FindDisplayProblem();
-        if (problem is not null)
+        // Opening a window without a display kills the process; say why instead (a broken shipped file first).
+        if (WindowHost.FindDisplayProblem() is string noDisplay)
         {
-            Console.Error.WriteLine(problem);
+            if (ShippedContent.FindProblem() is string problem)
+            {
+                using GameEngine quiet = CreateEngine(options);
+                ReportBrokenContent(quiet, problem);
+                return 1;
+            }
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        using var engine = CreateEngine(options);
-        string? sceneError = LoadStartScene(engine, options);
+        using GameEngine engine = CreateEngine(options);
+        watch?.Mark("engine");
+        WindowOptions windowOptions = WindowOptionsFor(options, engine);
+        if (watch is not null)
+        {
+            windowOptions.MaxFrames = 2;
+            windowOptions.FrameFinished = (frame, _) => watch.Mark(frame == 1 ? "first frame" : "second frame");
+        }
+        var window = new WindowHost(engine, windowOptions);
+        // The UI canvases draw over the world.
+        window.AddLayer(new UiLayer(window.Textures));
+        string? broken = null, sceneError = null;
+        int code = window.Run(whileOpening: () =>
+        {
+            // The store's database driver starts meanwhile; the profile opens its file only once the content is sound.
+            KeyValueStore.PrepareDriver();
+            // A broken shipped file stops the game before anything is built from it: its scene shows the problem.
+            broken = ShippedContent.FindProblem();
+            if (broken is not null)
+            {
+                ReportBrokenContent(engine, broken);
+                BrokenContentScene.Register(engine, broken);
+                engine.Scenes.LoadImmediately(BrokenContentScene.Name);
+            }
+            else
+            {
+                sceneError = LoadStartScene(engine, options);
+            }
+            watch?.Mark("first scene");
+            return sceneError is null;
+        });
         if (sceneError is not null)
         {
             Console.Error.WriteLine("morphrace: " + sceneError);
             return 2;
         }
-        var window = new WindowHost(engine, WindowOptionsFor(options, engine));
-        // The UI canvases draw over the world.
-        window.AddLayer(new UiLayer(window.Textures));
-        int code = window.Run();
+        if (broken is not null)
+        {
+            if (options.Screenshot is not null && File.Exists(options.Screenshot)) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
+            return 1;
+        }
         if (code == 0 && options.Screenshot is not null) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
         return code;
     }
 
     /// <summary>
-    /// The one line on the console and in the log, and, when a window can open, on screen until the player closes
-    /// it (or for the screenshot's frames). Always exit code 1.
+    /// The one line on the console and in the log (the window, when one opens, shows it until the player closes
+    /// it, or for the screenshot's frames). The start then ends with exit code 1.
     /// </summary>
-    private static int ShowBrokenContent(PlayOptions options, string problem)
+    private static void ReportBrokenContent(GameEngine engine, string problem)
     {
         Console.Error.WriteLine("morphrace: " + problem);
-        using GameEngine engine = CreateEngine(options);
         engine.Log.EchoToConsole = false;
         engine.Log.Error(problem);
-        if (WindowHost.FindDisplayProblem() is not null) return 1;
-        BrokenContentScene.Register(engine, problem);
-        engine.Scenes.LoadImmediately(BrokenContentScene.Name);
-        var window = new WindowHost(engine, WindowOptionsFor(options, engine));
-        window.AddLayer(new UiLayer(window.Textures));
-        window.Run();
-        if (options.Screenshot is not null && File.Exists(options.Screenshot)) Console.WriteLine($"screenshot: {Path.GetFullPath(options.Screenshot)}");
-        return 1;
     }
 
     /// <summary>A chosen size, else the monitor's (remembered between runs); screenshots keep the fixed default.</summary>

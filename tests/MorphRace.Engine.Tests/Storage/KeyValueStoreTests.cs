@@ -316,6 +316,14 @@ public class KeyValueStoreTests
         protected override void Awake() => PlayerPrefs.SetInt("awake", 1);
     }
 
+    [Fact]
+    public async Task The_driver_rehearsal_runs_a_store_s_whole_first_use_without_a_fault()
+    {
+        // A start rehearses the first open on a worker thread and never looks at the outcome: a statement that
+        // broke there would silently stop saving the start its time. Awaiting it rethrows what it threw.
+        await KeyValueStore.PrepareDriver();
+    }
+
     private sealed class SavesWhenDestroyed : Behaviour
     {
         protected override void OnDestroy() => PlayerPrefs.SetInt("destroyed", 1);

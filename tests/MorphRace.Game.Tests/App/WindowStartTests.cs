@@ -1,12 +1,14 @@
 using MorphRace.Engine.Tests;
 using System.Diagnostics;
 using MorphRace.Engine.Raylib;
+using MorphRace.Game.Tests.Screens;
 
 namespace MorphRace.Game.Tests.App;
 
 /// <summary>
-/// Starts the game's window again and again on a display that resets whenever its last client leaves (an Xvfb
-/// without -noreset): a start that meets the reset must end with a clear message, never a signal.
+/// Starts the game's window as a player does: again and again on a display that resets whenever its last client
+/// leaves (an Xvfb without -noreset), where a start that meets the reset must end with a clear message, never a
+/// signal; and with a start that cannot go on.
 /// </summary>
 public sealed class WindowStartTests
 {
@@ -24,7 +26,7 @@ public sealed class WindowStartTests
             var outcomes = new List<string>();
             for (int i = 0; i < 15; i++)
             {
-                (int code, string err) = RunGame(display, Path.Combine(work, "shot.png"), work);
+                (int code, string err) = RunGame(display, "--scene", "Showcase", "--screenshot", Path.Combine(work, "shot.png"), "--frames", "2", "--data-dir", work);
                 Assert.True(code is 0 or RaylibLog.WindowFailedExitCode,
                     $"start {i} ended with exit code {code} (a signal is {code - 128}):\n{err}");
                 if (code != 0) Assert.Contains("refused to open a window", err);
@@ -38,7 +40,28 @@ public sealed class WindowStartTests
         }
     }
 
-    private static (int Code, string Err) RunGame(string display, string shot, string dataDir)
+    [WindowFact]
+    public void An_unknown_scene_is_named_with_exit_2_and_no_frame_drawn()
+    {
+        string work = Path.Combine(Path.GetTempPath(), "morphrace-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            // The scene is looked up while the window opens; the window closes before its first frame.
+            string shot = Path.Combine(work, "shot.png");
+            (int code, string err) = RunGame(null, "--scene", "Nowhere", "--screenshot", shot, "--frames", "1", "--data-dir", work);
+            Assert.Equal(2, code);
+            Assert.StartsWith("morphrace: no scene named 'Nowhere' (have: Showcase, Start, MainMenu, Race,", err.Trim());
+            Assert.False(File.Exists(shot), "a frame was drawn");
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The game started on <paramref name="display"/> (null: the test run's own).</summary>
+    private static (int Code, string Err) RunGame(string? display, params string[] args)
     {
         string bin = AppContext.BaseDirectory;
         var start = new ProcessStartInfo(DotnetHost.Path)
@@ -47,11 +70,15 @@ public sealed class WindowStartTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string a in new[] { "exec", Path.Combine(bin, "morphrace.dll"), "--scene", "Showcase", "--screenshot", shot, "--frames", "2", "--data-dir", dataDir })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment.Remove("XAUTHORITY");
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(bin, "morphrace.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove("XAUTHORITY");
+        }
         using Process p = Process.Start(start)!;
         Task<string> err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();

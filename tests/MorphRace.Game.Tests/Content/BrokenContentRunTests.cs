@@ -7,8 +7,8 @@ namespace MorphRace.Game.Tests.Content;
 
 /// <summary>
 /// The real program run as a player or a script would, from a copy of the build whose content folder has one file
-/// broken: one line naming the file and the field, in the log too, shown in the window when one opens, never a
-/// stack trace, and exit 1.
+/// broken: one line naming the file and the field, in the log too, shown in the window when one opens (instead of
+/// any game scene), never a stack trace, and exit 1.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
 public sealed class BrokenContentRunTests : IDisposable
@@ -86,6 +86,10 @@ public sealed class BrokenContentRunTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("morphrace: levels/mode0.json: levels[0].track[0].length: too large", error);
         NoStackTrace(error + output);
+        // The content is checked while the window opens, and still before anything is built from it: no game
+        // scene was built, so no profile was made and its store never opened.
+        Assert.False(File.Exists(Path.Combine(_data, "profile.db")), "a profile store was opened for broken content");
+        Assert.Contains("[Error] levels/mode0.json: levels[0].track[0].length: too large", File.ReadAllText(Path.Combine(_data, "morphrace.log")));
 
         Raylib_cs.Image img = RL.LoadImage(shot);
         try

@@ -59,4 +59,18 @@ public class ShippedContentTests
         Assert.DoesNotContain('\n', e.Message);
         Assert.Equal(e.Message, ShippedContent.FindProblem(content.Folder));
     }
+
+    [Theory]
+    // The files are read side by side; with two broken, the one a reading in turn meets first is named.
+    [InlineData("catalogue.json", "daily_bonus.json")]
+    [InlineData("levels/mode0.json", "forms.json")]
+    [InlineData("race_end.json", "idle_map.json")]
+    public void With_two_files_broken_the_first_in_reading_order_is_named(string first, string later)
+    {
+        using var content = new ContentFolderCopy();
+        content.Break(later, null, "{");
+        content.Break(first, null, "{");
+        for (int i = 0; i < 5; i++)
+            Assert.Equal($"{first}: the file ends too early (line 1)", ShippedContent.FindProblem(content.Folder));
+    }
 }
