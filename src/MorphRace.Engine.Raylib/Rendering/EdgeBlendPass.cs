@@ -71,10 +71,13 @@ internal sealed class EdgeBlendPass : IDisposable
     public void End()
     {
         RL.EndTextureMode();
+        // The copy replaces the whole screen: without blending the rasteriser never reads the screen back.
+        Rlgl.DisableColorBlend();
         RL.BeginShaderMode(_shader);
         // Render textures come out upside down: a negative source height flips the copy.
         RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

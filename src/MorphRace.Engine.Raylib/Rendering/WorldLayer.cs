@@ -16,22 +16,13 @@ namespace MorphRace.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the 3D world of the engine's main camera. Order, chosen for a software rasteriser that skips shading
 /// pixels already covered by something nearer: composite models (one mesh each), other moving renderers inside
-/// the view, the merged static scenery (small pieces first, ground last), then the sky behind all of it; then blob
-/// shadows (one mesh), transparent pieces back to front, lines and particles. At high quality the world goes
-/// through an off-screen picture and the edge-smoothing pass on its way to the screen.
+/// the view, the merged static scenery in view (nearest areas first, the ground last), then the sky behind all of
+/// it, all without blending; then blob shadows (one mesh), transparent pieces back to front, lines and particles.
+/// At high quality the world goes through an off-screen picture and the edge-smoothing pass on its way to the screen.
 /// Allocates nothing per frame once the scene has settled.
 /// </summary>
 public sealed class WorldLayer : IFrameLayer, IDisposable
 {
-    private struct StaticEntry
-    {
-        public MeshRenderer Renderer;
-        public int TransformVersion;
-        public int MeshVersion;
-        public EColor Color;
-        public EMesh? Mesh;
-    }
-
     private struct TransparentItem
     {
         public float Distance;
@@ -56,10 +47,8 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private readonly OutlinePass _outlines = new();
     private int _viewWidth, _viewHeight;
     private bool _offScreen;
-    private readonly List<EMesh> _staticMeshes = new();
-    private StaticEntry[] _static = [];
-    private int _staticCount;
-    private int _staticVersion = -1;
+    private readonly StaticBatches _static = new();
+    private readonly List<EMesh> _releasedStatic = new();
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private EMesh? _softDisc, _hardDisc, _skyQuad;
@@ -96,10 +85,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     public int OutlineDraws => _outlines.Draws;
 
     /// <summary>Merged static meshes currently on the GPU.</summary>
-    public int StaticBatchCount => _staticMeshes.Count;
+    public int StaticBatchCount => _static.Count;
+
+    /// <summary>Merged static meshes drawn in the last frame (the others lay out of view).</summary>
+    public int StaticBatchesDrawn => _static.VisibleCount;
 
     /// <summary>How many times static scenery has been merged (rebuilding every frame would be a fault).</summary>
-    public int StaticRebuilds { get; private set; }
+    public int StaticRebuilds => _static.Rebuilds;
 
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
@@ -222,6 +214,8 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _shadowBatch.Begin(world.Quality.softShadows ? _softDisc! : _hardDisc!);
         _composites.Prepare(world);
         CompositeBatches = 0;
+        // Opaque pieces replace what lies behind them: without blending the rasteriser never reads the picture back.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < _composites.Count; i++)
         {
             if (!frustum.Intersects(_composites.BoundsAt(i)))
@@ -239,7 +233,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             EMesh? mesh = r.mesh;
             if (mesh is null) continue;
             EMaterial? mat = r.sharedMaterial;
-            if (r.isStatic && IsMergeable(mat)) continue;
+            if (r.isStatic && StaticBatches.IsMergeable(mat)) continue;
             // A shadow can show while its caster is just out of view (above the top edge): place it either way.
             if (r.castShadows && !r.isStatic && (mat is null || !mat.isTransparent)) AddRendererShadow(world, r);
             if (_composites.IsBatched(r)) continue;
@@ -249,16 +243,24 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
                 continue;
             }
             Matrix4x4 model = r.transform.localToWorldMatrix;
-            if (mat is not null && mat.isTransparent)
+            // An opaque material faded below full alpha is drawn with the transparent pieces, blended.
+            if (mat is not null && (mat.isTransparent || mat.color.a < 1f))
             {
                 AddTransparent(new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(eye, model.Translation) });
                 continue;
             }
+            // A texture may carry see-through texels: those pieces keep blending.
+            bool textured = mat?.mainTexture is not null;
+            if (textured) Rlgl.EnableColorBlend();
             DrawMesh(mesh, model, mat);
+            if (textured) Rlgl.DisableColorBlend();
         }
-        for (int i = 0; i < _staticMeshes.Count; i++) DrawMesh(_staticMeshes[i], Matrix4x4.Identity, EColor.white, 0f, null);
+        _static.Cull(frustum, eye);
+        for (int i = 0; i < _static.VisibleCount; i++) DrawMesh(_static.VisibleAt(i), Matrix4x4.Identity, EColor.white, 0f, null);
         Profile.Mark(FramePhase.Opaque);
         DrawSky(cam, view, proj);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Profile.Mark(FramePhase.Sky);
         // Outlines and silhouettes over the opaque world, under shadows and transparent pieces.
         _outlines.Draw(world, frustum, _viewWidth, _viewHeight, clearMarks: !_offScreen);
@@ -365,9 +367,6 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         shader.SetFloat(shader.Time, time);
     }
 
-    private static bool IsMergeable(EMaterial? mat)
-        => mat is null || (mat.shader == ShaderKind.Lit && !mat.isTransparent && mat.mainTexture is null);
-
     private static int VariantIndex(bool textured, int fog, int surface) => (textured ? 16 : 0) + fog * 4 + surface;
 
     /// <summary>The shader variant for a draw, compiled on first use; null (reported once) if it does not compile.</summary>
@@ -467,46 +466,9 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
 
     private void RefreshStatic(RenderWorld world)
     {
-        if (_staticVersion == world.staticVersion && !StaticMoved()) return;
-        _staticVersion = world.staticVersion;
-        foreach (EMesh m in _staticMeshes) _cache.Release(m);
-        _staticMeshes.Clear();
-        _staticCount = 0;
-        var builder = new MeshBuilder("Static scenery");
-        IReadOnlyList<MeshRenderer> renderers = world.Renderers;
-        var merged = new List<(float Volume, MeshRenderer Renderer)>();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            MeshRenderer r = renderers[i];
-            if (!r.isStatic || r.mesh is null || !IsMergeable(r.sharedMaterial)) continue;
-            Vector3 size = r.bounds.size;
-            merged.Add((size.X * size.Y * size.Z + size.X * size.Z, r));
-        }
-        // Small pieces first, big ones (the ground) last: what is drawn first hides what lies behind it from shading.
-        merged.Sort(static (a, b) => a.Volume.CompareTo(b.Volume));
-        foreach ((float _, MeshRenderer r) in merged)
-        {
-            EColor c = r.sharedMaterial?.color ?? EColor.white;
-            builder.AddMesh(r.mesh!, r.transform.localToWorldMatrix, c);
-            if (_staticCount == _static.Length) Array.Resize(ref _static, Math.Max(64, _static.Length * 2));
-            _static[_staticCount++] = new StaticEntry { Renderer = r, TransformVersion = r.transform.version, Mesh = r.mesh, MeshVersion = r.mesh!.version, Color = c };
-        }
-        if (_staticCount > 0) _staticMeshes.AddRange(builder.ToMeshes());
-        StaticRebuilds++;
-    }
-
-    /// <summary>Whether any merged renderer moved, recoloured or changed its mesh since the merge.</summary>
-    private bool StaticMoved()
-    {
-        for (int i = 0; i < _staticCount; i++)
-        {
-            ref StaticEntry e = ref _static[i];
-            MeshRenderer r = e.Renderer;
-            if (r.transform.version != e.TransformVersion || !ReferenceEquals(r.mesh, e.Mesh) || r.mesh!.version != e.MeshVersion) return true;
-            EMaterial? mat = r.sharedMaterial;
-            if ((mat?.color ?? EColor.white) != e.Color) return true;
-        }
-        return false;
+        if (!_static.Refresh(world, _releasedStatic)) return;
+        foreach (EMesh m in _releasedStatic) _cache.Release(m);
+        _releasedStatic.Clear();
     }
 
     // ----- lines and particles (batched quads) -----
@@ -590,7 +552,6 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         _composites.Dispose();
         _shadowBatch.Dispose();
         _outlines.Dispose();
-        _staticMeshes.Clear();
         if (_ownsTextures) _textures.Dispose();
         for (int i = 0; i < _variants.Length; i++)
         {

@@ -10,7 +10,8 @@ namespace MorphRace.Engine.Raylib.Rendering;
 /// no branches and no texture read it does not need: in a software rasteriser that is a fifth of the frame.
 /// Diffuse light is worked out per vertex and folded into the vertex colour with the material's: the scenery is
 /// flat-faced boxes and the round parts are small, so per-pixel light would look the same, and each value a pixel
-/// interpolates or multiplies is paid for every pixel drawn.
+/// interpolates or multiplies is paid for every pixel drawn. For the same reason fog goes by the distance along the
+/// view direction, which the rasteriser holds for every pixel anyway, and only water carries its world position.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
@@ -26,14 +27,18 @@ internal sealed class WorldShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        #if SURFACE == 2
         out vec3 fragPosition;
+        #endif
         out vec4 fragColor;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
         void main()
         {
+        #if SURFACE == 2
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #endif
             vec4 color = vertexColor * colDiffuse;
         #if SURFACE == 1 || SURFACE == 3
             fragColor = color;
@@ -50,7 +55,9 @@ internal sealed class WorldShader : IDisposable
 
     // Defines: TEXTURED; FOG 0 none, 1 linear, 2 exponential, 3 squared exponential; SURFACE 0 lit, 1 unlit, 2 water, 3 sky.
     private const string Fragment = """
+        #if SURFACE == 2
         in vec3 fragPosition;
+        #endif
         in vec4 fragColor;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
@@ -72,8 +79,8 @@ internal sealed class WorldShader : IDisposable
         #endif
             vec3 color = base.rgb;
             float alpha = base.a;
-            vec3 toEye = viewPosition - fragPosition;
         #if SURFACE == 2
+            vec3 toEye = viewPosition - fragPosition;
             float w = sin(fragPosition.x * 1.7 + time * 1.3) * sin(fragPosition.z * 1.3 - time * 1.1);
             float sparkle = pow(max(dot(reflect(lightDirection, vec3(0.0, 1.0, 0.0)), normalize(toEye)), 0.0), 24.0);
             color = color * (0.92 + 0.08 * w) + lightColor * sparkle * 0.35;
@@ -82,7 +89,8 @@ internal sealed class WorldShader : IDisposable
         #if FOG == 0 || SURFACE == 3
             finalColor = vec4(color, alpha);
         #else
-            float d = length(toEye);
+            // Distance along the view direction: the rasteriser already holds it (1/w) for every pixel.
+            float d = 1.0 / gl_FragCoord.w;
         #if FOG == 1
             float fog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
         #elif FOG == 2

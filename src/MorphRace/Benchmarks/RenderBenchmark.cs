@@ -81,7 +81,7 @@ public static class RenderBenchmark
 
         var scenery = new FrameSeries(frames);
         var empty = new FrameSeries(frames);
-        int draws = 0, batches = 0, rebuilds = 0, composites = 0, culled = 0;
+        int draws = 0, batches = 0, batchesDrawn = 0, rebuilds = 0, composites = 0, culled = 0;
         string? failure = null;
         WindowHost? window = null;
         int sceneryStart = -1, emptyStart = -1;
@@ -103,6 +103,7 @@ public static class RenderBenchmark
                     if (racing && GamePlayController.Instance is { IsGameEnd: true }) failure = "the race ended before its frames were measured: give fewer --frames";
                     draws = window!.World.DrawCalls;
                     batches = window.World.StaticBatchCount;
+                    batchesDrawn = window.World.StaticBatchesDrawn;
                     rebuilds = window.World.StaticRebuilds;
                     composites = window.World.CompositeBatches;
                     culled = window.World.CulledRenderers;
@@ -132,7 +133,7 @@ public static class RenderBenchmark
         }
         string name = racing ? "race" : scene!;
         Console.WriteLine($"scene: {(racing ? $"Race, mode {mode} level {level}, racing with the autopilot" : scene)}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {Warmup} warm-up, then {frames} empty-window frames");
-        Console.WriteLine($"mesh draws per frame: {draws} (composite models drawn whole: {composites}, renderers out of view: {culled}), merged static meshes: {batches}, static rebuilds: {rebuilds}, quality: {qualityState.level}, edge smoothing: {qualityState.antiAliasingMethod}");
+        Console.WriteLine($"mesh draws per frame: {draws} (composite models drawn whole: {composites}, renderers out of view: {culled}), merged static meshes: {batchesDrawn} of {batches} in view, static rebuilds: {rebuilds}, quality: {qualityState.level}, edge smoothing: {qualityState.antiAliasingMethod}");
         scenery.Print(name + " frame");
         empty.Print("empty frame");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per {name} frame: {scenery.BytesPerFrame:0} bytes"));
