@@ -90,8 +90,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Takes every shape off a body one by one (Jitter's ClearShapes makes a new set each call).</summary>
-    private static void RemoveShapes(JRigidBody body)
+    private void RemoveShapes(JRigidBody body)
     {
+        TreeChanged(body.Shapes.Count);
         for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
@@ -212,6 +213,7 @@ public sealed partial class PhysicsWorld
         c.syncedScale = t.lossyScale;
         c.shape = ShapeFor(c, Vector3.Zero, Quaternion.Identity, c.syncedScale);
         body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+        TreeChanged(1);
         _byShapeId[c.shape.ShapeId] = c;
         ApplyMaterial(body, c);
         // Made static once its shape is in, then put to sleep: a static body left in the active set is visited by
@@ -242,6 +244,7 @@ public sealed partial class PhysicsWorld
         {
             ForgetShape(c);
             _world.Remove(c.body!);
+            TreeChanged(1);
             _statics.Remove(c);
             c.ownsBody = false;
             AfterLeaving();
@@ -250,7 +253,11 @@ public sealed partial class PhysicsWorld
         {
             Rigidbody rb = c.rb;
             rb.colliders.Remove(c);
-            if (c.shape is not null && rb.body is not null) rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            if (c.shape is not null && rb.body is not null)
+            {
+                rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                TreeChanged(1);
+            }
             ForgetShape(c);
             MarkRebuild(rb);
         }
@@ -297,6 +304,7 @@ public sealed partial class PhysicsWorld
             c.shape = ShapeFor(c, rel, relRot, c.syncedScale);
             c.body = body;
             body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+            TreeChanged(1);
             _byShapeId[c.shape.ShapeId] = c;
             if (c.isTrigger) _contacts.AddTrigger(c);
             friction = MathF.Max(friction, Friction(c));

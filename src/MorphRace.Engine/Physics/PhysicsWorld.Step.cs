@@ -78,6 +78,20 @@ public sealed partial class PhysicsWorld
 
     // ----- the step -----
 
+    // Jitter keeps its broad-phase tree tight by reinserting a leaf on every step, a tenth of a race's step. A race's
+    // tree changes only when shapes join or leave (a scene's load, a racer's new form), so Jitter's upkeep runs only
+    // for as many steps as shapes joined or left since the tree was last tidied.
+    private int _treeUpkeep;
+
+    private void TreeChanged(int shapes) => _treeUpkeep += shapes;
+
+    private void KeepTreeTidy()
+    {
+        bool upkeep = _treeUpkeep > 0;
+        _world.DynamicTree.EnableAutomaticOptimization = upkeep;
+        if (upkeep) _treeUpkeep = Math.Max(0, _treeUpkeep - _world.DynamicTree.AutomaticOptimizationBudget);
+    }
+
     protected internal override void OnFixedStep(float fixedDeltaTime)
     {
         SyncTransforms();
@@ -97,6 +111,7 @@ public sealed partial class PhysicsWorld
             else if (!rb.isKinematic && body.IsActive) ApplyGravityAndDrag(rb, body, g, fixedDeltaTime);
             rb.velocityBeforeStep = JitterConvert.ToN(body.Velocity);
         }
+        KeepTreeTidy();
         if (fixedDeltaTime > 0f) _world.Step(fixedDeltaTime, false);
         WritePoses();
         _contacts.AfterStep();

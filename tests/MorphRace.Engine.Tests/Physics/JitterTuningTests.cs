@@ -76,6 +76,29 @@ public class JitterTuningTests
     }
 
     /// <summary>
+    /// The broad-phase tree is tidied (Jitter reinserting a leaf a step) only for as many steps as shapes joined or
+    /// left: a freshly built track gets tighter, and a quiet race after that pays nothing for upkeep.
+    /// </summary>
+    [Fact]
+    public void TheTreeIsTidiedAfterShapesJoinAndLeftAloneWhenNothingChanges()
+    {
+        using HeadlessHost host = Host();
+        host.Engine.MakeCurrent();
+        for (int i = 0; i < 120; i++) StaticBox("Piece" + i, new Vector3((i * 37) % 11 * 5f, -0.5f, (i * 53) % 13 * 5f), new Vector3(4f, 1f, 4f));
+        PhysicsWorld world = host.Engine.GetService<PhysicsWorld>();
+        world.SyncTransforms();
+        double built = world.JitterWorld.DynamicTree.CalculateCost();
+
+        host.RunFrames(130);
+        Assert.True(world.JitterWorld.DynamicTree.CalculateCost() < built, "the new track's tree was not tidied");
+        Assert.False(world.JitterWorld.DynamicTree.EnableAutomaticOptimization, "a world with nothing changing still tidies its tree every step");
+
+        StaticBox("Late", new Vector3(0f, -0.5f, 80f), new Vector3(4f, 1f, 4f));
+        host.RunFrame();
+        Assert.True(world.JitterWorld.DynamicTree.EnableAutomaticOptimization, "a shape joined but the tree is not tidied");
+    }
+
+    /// <summary>
     /// A racer reaching a piece of track it never touched: once the first seam has warmed Jitter's pools, the next
     /// piece costs nothing (its contact set was made with it).
     /// </summary>
