@@ -82,7 +82,10 @@ internal sealed class WorldShader : IDisposable
         #if SURFACE == 2
             vec3 toEye = viewPosition - fragPosition;
             float w = sin(fragPosition.x * 1.7 + time * 1.3) * sin(fragPosition.z * 1.3 - time * 1.1);
-            float sparkle = pow(max(dot(reflect(lightDirection, vec3(0.0, 1.0, 0.0)), normalize(toEye)), 0.0), 24.0);
+            float s = max(dot(reflect(lightDirection, vec3(0.0, 1.0, 0.0)), normalize(toEye)), 0.0);
+            // The 24th power by squaring: five products instead of a logarithm and an exponential per pixel.
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4;
+            float sparkle = s8 * s8 * s8;
             color = color * (0.92 + 0.08 * w) + lightColor * sparkle * 0.35;
             alpha = clamp(alpha + sparkle * 0.3, 0.0, 1.0);
         #endif
