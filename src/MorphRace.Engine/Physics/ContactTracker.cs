@@ -87,8 +87,10 @@ internal sealed class ContactTracker
         p.a = null!;
         p.b = null!;
         p.rbA = p.rbB = null;
-        if (p.viewA is not null) { p.viewA.collider = null!; p.viewA.self = null!; p.viewA.pointCount = 0; }
-        if (p.viewB is not null) { p.viewB.collider = null!; p.viewB.self = null!; p.viewB.pointCount = 0; }
+        // A pooled view's points name the colliders they touched: left there, they would keep those colliders' whole
+        // scene alive after it is unloaded, for every collection to copy, until the view is used again.
+        if (p.viewA is not null) { p.viewA.collider = null!; p.viewA.self = null!; p.viewA.pointCount = 0; Array.Clear(p.viewA.points); }
+        if (p.viewB is not null) { p.viewB.collider = null!; p.viewB.self = null!; p.viewB.pointCount = 0; Array.Clear(p.viewB.points); }
         _pairPool.Push(p);
     }
 

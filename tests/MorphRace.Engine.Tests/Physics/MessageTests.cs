@@ -71,6 +71,46 @@ public class MessageTests
         if (arrival != "kinematic") Assert.True(rb.IsSleeping(), "the box never went to sleep: the test does not cover a sleeping body");
     }
 
+    /// <summary>
+    /// Crates that bumped and rested on a track, and a racer crossing a gate: once the next scene is loaded over them,
+    /// nothing the contact messages used (the pooled views and their points) keeps any of them alive.
+    /// </summary>
+    [Fact]
+    public void AnUnloadedScenesCollidersAreNotKeptAliveByTheContactsTheyHad()
+    {
+        using var host = Host();
+        host.Engine.MakeCurrent();
+        var gone = new List<WeakReference>();
+        host.Engine.Scenes.Register("Track", _ => gone.AddRange(TrackWithContacts()));
+        host.Engine.Scenes.Register("Next", _ =>
+        {
+            Floor();
+            DynamicBox("Other", new Vector3(0f, 0.5f, 0f));
+        });
+
+        host.Engine.Scenes.LoadImmediately("Track");
+        host.RunFrames(60); // the crates land and bump, the runner goes through the gate: enters, stays, exits
+        host.Engine.Scenes.LoadImmediately("Next");
+        host.RunFrames(30); // the pairs of the new scene reuse some of the pooled ones
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.NotEmpty(gone);
+        Assert.All(gone, w => Assert.False(w.IsAlive, $"{w.Target} outlived its scene"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> TrackWithContacts()
+    {
+        var kept = new List<WeakReference> { new(Floor()) };
+        for (int i = 0; i < 6; i++) kept.Add(new(DynamicBox("Crate" + i, new Vector3(i * 0.9f, 0.5f + i % 2, 3f)).go));
+        var (gate, runner, _, _) = RunnerThroughGate();
+        kept.Add(new(gate));
+        kept.Add(new(runner));
+        return kept;
+    }
+
     [Fact]
     public void TriggerMessagesReachTheBodyObjectAndDisabledBehaviours()
     {
