@@ -47,6 +47,10 @@ public sealed partial class PhysicsWorld : EngineService
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 1,
             Gravity = new JVector(0f, -9.81f, 0f),
+            // Jitter would clip both shapes' touching faces for extra points on every touching pair, every step: half
+            // of a race's step. The persistent manifold (kept on) gathers a resting box's points over its first steps
+            // anyway, so crates still stand and settle flat, and no race's finish moves by more than a tenth of a second.
+            EnableAuxiliaryContactPoints = false,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         KeepStaticPairsOut(_world.DynamicTree);

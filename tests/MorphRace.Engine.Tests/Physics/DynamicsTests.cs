@@ -116,6 +116,39 @@ public class DynamicsTests
         Assert.True(rb.IsSleeping());
     }
 
+    /// <summary>
+    /// Boxes free to turn, as a track's crates are: a wall three high set on the floor stands where it was put and falls
+    /// asleep, and a crate dropped at a tilt comes down flat on a face and sleeps (resting contacts are built up over
+    /// the steps, not in full at the first touch).
+    /// </summary>
+    [Fact]
+    public void ACrateWallStandsAndATiltedCrateLandsFlat()
+    {
+        using var host = Host();
+        Floor(top: 0f);
+        var wall = new List<Rigidbody>();
+        for (int x = 0; x < 4; x++)
+            for (int y = 0; y < 3; y++)
+                wall.Add(DynamicBox($"Wall{x}-{y}", new Vector3(x * 1.01f, 0.5f + y * 1.001f, 0f), mass: 0.5f).rb);
+        var (tilted, tiltedRb) = DynamicBox("Tilted", new Vector3(8f, 2f, 0f));
+        tilted.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.5f);
+        host.RunFrames(200);
+
+        for (int i = 0; i < wall.Count; i++)
+        {
+            Vector3 p = wall[i].transform.position;
+            Assert.InRange(p.X, (i / 3) * 1.01f - 0.02f, (i / 3) * 1.01f + 0.02f);
+            Assert.InRange(p.Y, 0.5f + (i % 3) - 0.05f, 0.5f + (i % 3) + 0.02f); // resting contacts sink a little
+            Assert.True(Vector3.Transform(Vector3.UnitY, wall[i].transform.rotation).Y > 0.999f, $"{wall[i].name} leans");
+            Assert.True(wall[i].IsSleeping(), $"{wall[i].name} is still awake");
+        }
+        Assert.InRange(tilted.transform.position.Y, 0.45f, 0.52f);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, tilted.transform.rotation);
+        float flat = MathF.Max(MathF.Abs(up.X), MathF.Max(MathF.Abs(up.Y), MathF.Abs(up.Z)));
+        Assert.True(flat > 0.999f, $"the tilted crate rests on an edge: up {up}");
+        Assert.True(tiltedRb.IsSleeping(), "the tilted crate is still awake");
+    }
+
     [Fact]
     public void TurningGravityOnWakesASleepingBody()
     {
