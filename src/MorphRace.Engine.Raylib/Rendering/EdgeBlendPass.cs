@@ -6,11 +6,11 @@ namespace MorphRace.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Edge smoothing as a post-pass: the world is drawn into an off-screen picture, then copied to the screen by a
-/// shader that compares each pixel with the mean of its neighbours and, where it stands out (an edge), blends it
-/// toward them. Three reads a pixel, two of them filtered reads that average four texels each, and no branch: in a
-/// software rasteriser a branch taken by one pixel of a block is paid by the whole block, and a directional blend
-/// with nine reads was half the cost of a racing frame. Far cheaper than multisampling there, and it smooths the
-/// inside of transparent pieces too.
+/// shader that compares each pixel with the mean of its four nearest neighbours and, where it stands out (an edge),
+/// blends it most of the way toward them. Five unfiltered reads a pixel and no branch: under a software rasteriser a
+/// filtered read costs about four plain ones, a branch taken by one pixel of a block is paid by the whole block, and
+/// a directional blend with nine reads was half the cost of a racing frame. Far cheaper than multisampling there,
+/// and it smooths the inside of transparent pieces too.
 /// </summary>
 internal sealed class EdgeBlendPass : IDisposable
 {
@@ -24,17 +24,16 @@ internal sealed class EdgeBlendPass : IDisposable
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec2 uv = fragTexCoord;
-            vec3 m = texelFetch(texture0, ivec2(uv / texel), 0).rgb;
-            // Read at a texel corner, the filter averages four texels: these are the pixel with its right, lower and
-            // lower-right neighbours, and with its left, upper and upper-left ones.
-            vec3 a = texture(texture0, uv + 0.5 * texel).rgb;
-            vec3 b = texture(texture0, uv - 0.5 * texel).rgb;
-            float lM = luma(m);
-            float contrast = max(abs(luma(a) - lM), abs(luma(b) - lM));
-            // Where the pixel stands out from its neighbours (an edge), it takes on their mean; flat areas keep it.
-            float w = smoothstep(0.02, 0.08, contrast);
-            finalColor = vec4(mix(m, 0.5 * (a + b), w), 1.0);
+            ivec2 p = ivec2(fragTexCoord / texel);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 around = 0.25 * (texelFetch(texture0, max(p - ivec2(1, 0), ivec2(0)), 0).rgb
+                + texelFetch(texture0, min(p + ivec2(1, 0), last), 0).rgb
+                + texelFetch(texture0, max(p - ivec2(0, 1), ivec2(0)), 0).rgb
+                + texelFetch(texture0, min(p + ivec2(0, 1), last), 0).rgb);
+            // Where the pixel stands out from its neighbours (an edge), it takes on most of their mean; flat areas keep it.
+            float w = smoothstep(0.02, 0.08, abs(luma(around) - luma(m)));
+            finalColor = vec4(mix(m, around, 0.75 * w), 1.0);
         }
         """;
 
