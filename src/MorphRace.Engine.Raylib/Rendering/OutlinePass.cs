@@ -45,7 +45,7 @@ internal sealed unsafe class OutlinePass : IDisposable
     private int _frame;
     private OutlineShaders? _shaders;
     private RMaterial _maskMaterial, _fillMaterial;
-    private delegate* unmanaged[Cdecl]<uint, void> _depthFunc;
+    private GlCalls? _gl;
     private bool _failed;
 
     /// <summary>Outline draws (masks, fills and clears) in the last frame.</summary>
@@ -97,7 +97,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthTest();
-        _depthFunc(GlLessEqual);
+        _gl!.DepthFunc(GlLessEqual);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         for (int i = 0; i < _count; i++) _items[i] = default;
@@ -131,7 +131,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             return;
         }
         Rlgl.EnableDepthTest();
-        _depthFunc(c is >= 1 and <= 7 ? GlNever + (uint)(c - 1) : GlLessEqual);
+        _gl!.DepthFunc(c is >= 1 and <= 7 ? GlNever + (uint)(c - 1) : GlLessEqual);
     }
 
     private void Collect(RenderWorld world, in Frustum frustum)
@@ -164,8 +164,8 @@ internal sealed unsafe class OutlinePass : IDisposable
     {
         if (_shaders is not null) return true;
         _shaders = new OutlineShaders();
-        _depthFunc = LoadDepthFunc();
-        if (!_shaders.IsValid || _depthFunc == null)
+        _gl = GlCalls.TryLoad();
+        if (!_shaders.IsValid || _gl is null)
         {
             _failed = true;
             return false;
@@ -179,17 +179,6 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     /// <summary>Whether the outline shaders compiled (false until the first outline is drawn).</summary>
     public bool Failed => _failed;
-
-    /// <summary>
-    /// The graphics API's depth-comparison call, which the drawing layer does not expose: its loader keeps the
-    /// function's address in an exported variable once the window is open.
-    /// </summary>
-    private static delegate* unmanaged[Cdecl]<uint, void> LoadDepthFunc()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out IntPtr lib)) return null;
-        if (!NativeLibrary.TryGetExport(lib, "glad_glDepthFunc", out IntPtr slot)) return null;
-        return (delegate* unmanaged[Cdecl]<uint, void>)*(IntPtr*)slot;
-    }
 
     /// <summary>A GPU copy of the mesh with its smoothed normals (texture-coordinate set 3, else its own normals) in the tangent slot.</summary>
     private bool TryGetMesh(EMesh mesh, out RMesh gpu)

@@ -53,6 +53,7 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private int _transparentCount;
     private EMesh? _softDisc, _hardDisc, _skyQuad;
     private EdgeBlendPass? _edgeBlend;
+    private GlCalls? _gl;
     private bool _failed;
 
     public WorldLayer(TextureCache? textures = null)
@@ -103,13 +104,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         Camera? cam = world.MainCamera;
         if (cam is null)
         {
-            RL.ClearBackground(new RColor(20, 20, 28, 255));
+            Clear(new RColor(20, 20, 28, 255));
             return;
         }
         bool edgeBlend = world.Quality.antiAliasingMethod == AntiAliasing.EdgeBlend && EdgeBlend(engine);
         if (edgeBlend) _edgeBlend!.Begin(screenWidth, screenHeight);
         EdgeSmoothingDrawn = edgeBlend;
-        RL.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
+        Clear(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
         _viewWidth = screenWidth;
         _viewHeight = screenHeight;
         _offScreen = edgeBlend;
@@ -121,6 +122,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             Profile.Mark(FramePhase.PostProcess);
         }
         if (_ownsTextures) _textures.EndFrame();
+    }
+
+    private void Clear(RColor color)
+    {
+        _gl ??= GlCalls.TryLoad();
+        if (_gl is not null) _gl.ClearAll(color);
+        else RL.ClearBackground(color);
     }
 
     /// <summary>Whether the edge-blending pass can run (made on first use; a shader that fails is reported once).</summary>
