@@ -149,6 +149,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     private bool OpenWhile(Func<bool>? whileOpening, out bool go)
     {
+        SoftwareRasteriser.LimitThreads();
         // Read before the worker has the engine.
         bool multisample = _engine.GetService<RenderWorld>().Quality.antiAliasing > 0;
         Task<bool>? work = whileOpening is null ? null

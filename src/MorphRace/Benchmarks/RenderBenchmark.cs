@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using MorphRace.Cli.Commands;
 using MorphRace.Engine.Raylib;
+using MorphRace.Engine.Raylib.Rendering;
 using MorphRace.Engine.Raylib.UI;
 using MorphRace.Engine.Rendering;
 using MorphRace.Race;
@@ -132,7 +133,7 @@ public static class RenderBenchmark
             return 1;
         }
         string name = racing ? "race" : scene!;
-        Console.WriteLine($"scene: {(racing ? $"Race, mode {mode} level {level}, racing with the autopilot" : scene)}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {Warmup} warm-up, then {frames} empty-window frames");
+        Console.WriteLine($"scene: {(racing ? $"Race, mode {mode} level {level}, racing with the autopilot" : scene)}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {Warmup} warm-up, then {frames} empty-window frames, software rasteriser threads: {Environment.GetEnvironmentVariable(SoftwareRasteriser.ThreadsVariable) ?? "the driver's choice"}");
         Console.WriteLine($"mesh draws per frame: {draws} (composite models drawn whole: {composites}, renderers out of view: {culled}), merged static meshes: {batchesDrawn} of {batches} in view, static rebuilds: {rebuilds}, quality: {qualityState.level}, edge smoothing: {qualityState.antiAliasingMethod}");
         scenery.Print(name + " frame");
         empty.Print("empty frame");
