@@ -45,8 +45,11 @@ internal sealed unsafe class OutlinePass : IDisposable
     private int _frame;
     private OutlineShaders? _shaders;
     private RMaterial _maskMaterial, _fillMaterial;
-    private GlCalls? _gl;
+    private readonly GlCalls _gl;
     private bool _failed;
+
+    /// <summary>The depth comparisons go through <paramref name="gl"/>, shared with the world's drawing.</summary>
+    public OutlinePass(GlCalls gl) => _gl = gl;
 
     /// <summary>Outline draws (masks, fills and clears) in the last frame.</summary>
     public int Draws { get; private set; }
@@ -97,7 +100,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthTest();
-        _gl!.DepthFunc(GlLessEqual);
+        _gl.DepthFunc(GlLessEqual);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         for (int i = 0; i < _count; i++) _items[i] = default;
@@ -131,7 +134,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             return;
         }
         Rlgl.EnableDepthTest();
-        _gl!.DepthFunc(c is >= 1 and <= 7 ? GlNever + (uint)(c - 1) : GlLessEqual);
+        _gl.DepthFunc(c is >= 1 and <= 7 ? GlNever + (uint)(c - 1) : GlLessEqual);
     }
 
     private void Collect(RenderWorld world, in Frustum frustum)
@@ -164,8 +167,7 @@ internal sealed unsafe class OutlinePass : IDisposable
     {
         if (_shaders is not null) return true;
         _shaders = new OutlineShaders();
-        _gl = GlCalls.TryLoad();
-        if (!_shaders.IsValid || _gl is null)
+        if (!_shaders.IsValid || !_gl.Available)
         {
             _failed = true;
             return false;

@@ -44,7 +44,8 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private readonly GpuMeshCache _cache = new();
     private readonly CompositeBatcher _composites = new();
     private readonly ShadowBatch _shadowBatch = new();
-    private readonly OutlinePass _outlines = new();
+    private readonly GlCalls _gl = new();
+    private readonly OutlinePass _outlines;
     private int _viewWidth, _viewHeight;
     private bool _offScreen;
     private readonly StaticBatches _static = new();
@@ -53,13 +54,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
     private int _transparentCount;
     private EMesh? _softDisc, _hardDisc, _skyQuad;
     private EdgeBlendPass? _edgeBlend;
-    private GlCalls? _gl;
     private bool _failed;
 
     public WorldLayer(TextureCache? textures = null)
     {
         _ownsTextures = textures is null;
         _textures = textures ?? new TextureCache();
+        _outlines = new OutlinePass(_gl);
     }
 
     public int Order => 0;
@@ -104,13 +105,13 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
         Camera? cam = world.MainCamera;
         if (cam is null)
         {
-            Clear(new RColor(20, 20, 28, 255));
+            _gl.ClearAll(new RColor(20, 20, 28, 255));
             return;
         }
         bool edgeBlend = world.Quality.antiAliasingMethod == AntiAliasing.EdgeBlend && EdgeBlend(engine);
         if (edgeBlend) _edgeBlend!.Begin(screenWidth, screenHeight);
         EdgeSmoothingDrawn = edgeBlend;
-        Clear(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
+        _gl.ClearAll(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : cam.skyBottomColor));
         _viewWidth = screenWidth;
         _viewHeight = screenHeight;
         _offScreen = edgeBlend;
@@ -122,13 +123,6 @@ public sealed class WorldLayer : IFrameLayer, IDisposable
             Profile.Mark(FramePhase.PostProcess);
         }
         if (_ownsTextures) _textures.EndFrame();
-    }
-
-    private void Clear(RColor color)
-    {
-        _gl ??= GlCalls.TryLoad();
-        if (_gl is not null) _gl.ClearAll(color);
-        else RL.ClearBackground(color);
     }
 
     /// <summary>Whether the edge-blending pass can run (made on first use; a shader that fails is reported once).</summary>
