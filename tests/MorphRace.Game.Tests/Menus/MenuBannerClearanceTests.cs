@@ -2,10 +2,8 @@ using MorphRace.Ads;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.UI;
-using MorphRace.Game.Tests.Ads;
-using MorphRace.Menus;
-using MorphRace.Profile;
 using MorphRace.Sdk;
+using MorphRace.Menus;
 
 namespace MorphRace.Game.Tests.Menus;
 
@@ -26,33 +24,18 @@ public class MenuBannerClearanceTests
     {
         using var host = new HeadlessHost();
         GameEngine engine = host.Engine;
-        engine.Screen.Width = width;
-        engine.Screen.Height = height;
-        SdkSettings sdk = SdkSettings.LoadShipped();
-        sdk.FirebaseCheckDelayMs = 0;
-        sdk.Ads = AdsScene.Quick();
-        SdkSettings.Current = sdk;
-        GameSetup.RegisterScenes(engine);
-        Controller profile = GameSetup.CreateProfile(engine, new GameStartOptions(0, level));
-        AdsManager ads = AdsManager.Instance!;
-        ads.Initialize_AdNetworks();
-        Assert.True(host.RunUntil(() => ads.IsStarted, 30f), "the ad manager started");
+        AdsManager ads = BannerClearance.StartGame(host, width, height, level);
         engine.Scenes.LoadImmediately("MainMenu");
         host.RunSeconds(1f);
-        ads.ShowBanner();
-        Assert.True(host.RunUntil(() => BannerLayer.Of(engine).OnScreen.Any(), 5f), "a banner came on screen");
+        Rect banner = BannerClearance.ShowBanner(host, ads);
         host.RunSeconds(0.5f);
         Assert.Equal(ScreenType.Main, UI_MainMenu.Instance!.currentScreen);
         Assert.Equal(level > 2, UI_MainMenu.Instance.ZoomfillBar!.transform.parent!.parent!.gameObject.activeInHierarchy);
 
         Transform bannerRoot = BannerLayer.Of(engine).transform;
-        Rect banner = Enumerable.Range(0, bannerRoot.childCount).Select(bannerRoot.GetChild)
-            .Where(t => t.gameObject.activeInHierarchy).Select(t => t.GetComponent<RectTransform>()!.screenRect).First();
-        Assert.True(banner.height > 0f && banner.yMin <= 0.5f, $"the banner lies along the bottom edge: {banner}");
-
         List<(string Name, Rect Area, Transform Parent)> buttons = EngineObject.FindObjectsOfType<Button>()
             .Where(b => b.gameObject.activeInHierarchy && b.interactable && b.transform.root != bannerRoot.root)
-            .Select(b => (Path(b.transform), b.GetComponent<RectTransform>()!.screenRect, b.transform.parent!))
+            .Select(b => (BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect, b.transform.parent!))
             .ToList();
         Assert.Contains(buttons, b => b.Name.EndsWith("/Settings", StringComparison.Ordinal));
         Assert.Contains(buttons, b => b.Name.EndsWith("/Play", StringComparison.Ordinal));
@@ -61,21 +44,18 @@ public class MenuBannerClearanceTests
         Rect logo = EngineObject.FindObjectsOfType<Text>().Single(t => t.name == "Logo" && t.gameObject.activeInHierarchy).GetComponent<RectTransform>()!.screenRect;
         foreach (var b in buttons)
         {
-            if (Overlaps(b.Area, banner)) faults.Add($"{b.Name} {b.Area} under the banner {banner}");
-            if (Overlaps(b.Area, logo)) faults.Add($"{b.Name} {b.Area} over the title {logo}");
+            if (BannerClearance.Overlaps(b.Area, banner)) faults.Add($"{b.Name} {b.Area} under the banner {banner}");
+            if (BannerClearance.Overlaps(b.Area, logo)) faults.Add($"{b.Name} {b.Area} over the title {logo}");
         }
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
             {
                 // Siblings may share a place on purpose (the upgrade row's video offer stands over its pay button).
                 if (buttons[i].Parent == buttons[j].Parent && buttons[i].Area.Equals(buttons[j].Area)) continue;
-                if (Overlaps(buttons[i].Area, buttons[j].Area)) faults.Add($"{buttons[i].Name} {buttons[i].Area} overlaps {buttons[j].Name} {buttons[j].Area}");
+                if (BannerClearance.Overlaps(buttons[i].Area, buttons[j].Area)) faults.Add($"{buttons[i].Name} {buttons[i].Area} overlaps {buttons[j].Name} {buttons[j].Area}");
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(engine.UncaughtExceptions);
     }
 
-    private static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
-
-    private static string Path(Transform t) => t.parent is null ? t.name : Path(t.parent) + "/" + t.name;
 }

@@ -2,12 +2,9 @@ using MorphRace.Ads;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.UI;
-using MorphRace.Game.Tests.Ads;
 using MorphRace.Idle;
 using MorphRace.Menus;
-using MorphRace.Profile;
 using MorphRace.Race;
-using MorphRace.Sdk;
 
 namespace MorphRace.Game.Tests.Menus;
 
@@ -32,17 +29,7 @@ public class ScreenBannerClearanceTests
     {
         using var host = new HeadlessHost();
         GameEngine engine = host.Engine;
-        engine.Screen.Width = width;
-        engine.Screen.Height = height;
-        SdkSettings sdk = SdkSettings.LoadShipped();
-        sdk.FirebaseCheckDelayMs = 0;
-        sdk.Ads = AdsScene.Quick();
-        SdkSettings.Current = sdk;
-        GameSetup.RegisterScenes(engine);
-        GameSetup.CreateProfile(engine, new GameStartOptions(0, 5));
-        AdsManager ads = AdsManager.Instance!;
-        ads.Initialize_AdNetworks();
-        Assert.True(host.RunUntil(() => ads.IsStarted, 30f), "the ad manager started");
+        AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
 
         var faults = new List<string>();
         switch (screen)
@@ -50,7 +37,7 @@ public class ScreenBannerClearanceTests
             case "End":
                 engine.Scenes.LoadImmediately("Race");
                 host.RunFrames(2);
-                Rect banner = ShowBanner(host, ads);
+                Rect banner = BannerClearance.ShowBanner(host, ads);
                 GamePlayController.Instance!.GameEnd(true);
                 MissionEnd end = EngineObject.FindObjectOfType<MissionEnd>(true)!;
                 Assert.True(host.RunUntil(() => end.progressionContinBtn!.activeInHierarchy, 6f), "the progression card came up");
@@ -65,7 +52,7 @@ public class ScreenBannerClearanceTests
             case "Idle":
                 engine.Scenes.LoadImmediately("MetaGame");
                 host.RunSeconds(1f);
-                banner = ShowBanner(host, ads);
+                banner = BannerClearance.ShowBanner(host, ads);
                 IdleManager.Instance!.EnableDoneButton();
                 host.RunSeconds(0.5f);
                 GameObject hud = EngineObject.FindObjectsOfType<Transform>().First(t => t.name == "MoneyLand" && t.GetComponent<RectTransform>() is not null).gameObject;
@@ -76,13 +63,13 @@ public class ScreenBannerClearanceTests
                 {
                     CanvasGroup g = m.GetComponent<CanvasGroup>()!;
                     Rect area = m.GetComponent<RectTransform>()!.screenRect;
-                    if (g.alpha > 0f && counters.Any(c => Overlaps(c, area))) faults.Add($"{m.name} {area} shows under a HUD counter");
+                    if (g.alpha > 0f && counters.Any(c => BannerClearance.Overlaps(c, area))) faults.Add($"{m.name} {area} shows under a HUD counter");
                 }
                 break;
             default:
                 engine.Scenes.LoadImmediately("MainMenu");
                 host.RunSeconds(1f);
-                banner = ShowBanner(host, ads);
+                banner = BannerClearance.ShowBanner(host, ads);
                 UI_MainMenu.Instance!.OnStoreButton();
                 host.RunSeconds(1f);
                 Assert.Equal(ScreenType.Store, UI_MainMenu.Instance.currentScreen);
@@ -90,11 +77,11 @@ public class ScreenBannerClearanceTests
                 Check(store, banner, "FreeCash", faults);
                 // The pack list scrolls, so its buy buttons are checked through the list's own frame.
                 Rect packs = store.transform.Find("Packs")!.GetComponent<RectTransform>()!.screenRect;
-                if (Overlaps(packs, banner)) faults.Add($"the pack list {packs} under the banner {banner}");
+                if (BannerClearance.Overlaps(packs, banner)) faults.Add($"the pack list {packs} under the banner {banner}");
                 foreach (string free in new[] { "FreeCash", "FreeGold" })
                 {
                     Rect r = store.transform.Find(free)!.GetComponent<RectTransform>()!.screenRect;
-                    if (Overlaps(r, packs)) faults.Add($"{free} {r} under the pack list {packs}");
+                    if (BannerClearance.Overlaps(r, packs)) faults.Add($"{free} {r} under the pack list {packs}");
                 }
                 break;
         }
@@ -102,35 +89,20 @@ public class ScreenBannerClearanceTests
         Assert.Empty(engine.UncaughtExceptions);
     }
 
-    private static Rect ShowBanner(HeadlessHost host, AdsManager ads)
-    {
-        ads.ShowBanner();
-        BannerLayer layer = BannerLayer.Of(host.Engine);
-        Assert.True(host.RunUntil(() => layer.OnScreen.Any(), 5f), "a banner came on screen");
-        Transform root = layer.transform;
-        Rect banner = Enumerable.Range(0, root.childCount).Select(root.GetChild)
-            .Where(t => t.gameObject.activeInHierarchy).Select(t => t.GetComponent<RectTransform>()!.screenRect).First();
-        Assert.True(banner.height > 0f && banner.yMin <= 0.5f, $"the banner lies along the bottom edge: {banner}");
-        return banner;
-    }
-
     /// <summary>The shown buttons under <paramref name="root"/> (outside a scrolling list) against the banner and each other; <paramref name="expected"/> must be among them.</summary>
     private static void Check(GameObject root, Rect banner, string expected, List<string> faults)
     {
         List<(string Name, Rect Area)> buttons = root.GetComponentsInChildren<Button>()
             .Where(b => b.gameObject.activeInHierarchy && b.interactable && b.GetComponentInParent<ScrollRect>() is null)
-            .Select(b => (Path(b.transform), b.GetComponent<RectTransform>()!.screenRect))
+            .Select(b => (BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect))
             .ToList();
         Assert.Contains(buttons, b => b.Name.EndsWith("/" + expected, StringComparison.Ordinal));
         for (int i = 0; i < buttons.Count; i++)
         {
-            if (Overlaps(buttons[i].Area, banner)) faults.Add($"{buttons[i].Name} {buttons[i].Area} under the banner {banner}");
+            if (BannerClearance.Overlaps(buttons[i].Area, banner)) faults.Add($"{buttons[i].Name} {buttons[i].Area} under the banner {banner}");
             for (int j = i + 1; j < buttons.Count; j++)
-                if (Overlaps(buttons[i].Area, buttons[j].Area)) faults.Add($"{buttons[i].Name} {buttons[i].Area} overlaps {buttons[j].Name} {buttons[j].Area}");
+                if (BannerClearance.Overlaps(buttons[i].Area, buttons[j].Area)) faults.Add($"{buttons[i].Name} {buttons[i].Area} overlaps {buttons[j].Name} {buttons[j].Area}");
         }
     }
 
-    private static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
-
-    private static string Path(Transform t) => t.parent is null ? t.name : Path(t.parent) + "/" + t.name;
 }
