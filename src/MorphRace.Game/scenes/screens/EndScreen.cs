@@ -259,9 +259,9 @@ public static class EndScreen
     }
 
     /// <summary>Wires the end screen's behaviour to its nodes and its buttons to it.</summary>
-    public static MissionEnd Wire(ScreenView v, RaceEndContent content, Loading_Tavo loading)
+    public static MissionEnd Wire(ScreenView v, RaceEndContent content, IReadOnlyList<Weapon> weapons, Loading_Tavo loading)
     {
-        Sprite[] sprites = StepPictures(content.progressionRequiredLevels.Length, Controller.RequireInstance().Weapons);
+        Sprite[] sprites = StepPictures(content.progressionRequiredLevels.Length, weapons);
         Transform goldIcon = v.Object("Gold/Icon").transform;
         CashCollectionControll Collection(string name)
         {
