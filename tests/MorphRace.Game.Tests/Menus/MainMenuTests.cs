@@ -121,6 +121,27 @@ public class MainMenuScreenTests
 public class MainMenuHeaderTests
 {
     [Fact]
+    public void The_header_shows_the_rank_and_no_back_arrow_from_the_first_frame_and_the_arrow_only_off_the_main_screen()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, settle: 0f);
+        UI_MainMenu menu = m.Menu;
+        for (int frame = 0; frame < 20; frame++) // the main screen opens after 0.2 s: until then the header is as built
+        {
+            m.Host.RunFrame();
+            Assert.False(menu.backBtn!.activeInHierarchy, $"frame {frame}: a back arrow over the rank badge");
+            Assert.True(menu.Rank!.activeInHierarchy, $"frame {frame}");
+        }
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal(ScreenType.Main, menu.currentScreen);
+        menu.OnStoreButton();
+        Assert.True(menu.backBtn!.activeInHierarchy);
+        Assert.False(menu.Rank!.activeInHierarchy);
+        menu.OnBackButton();
+        Assert.False(menu.backBtn.activeInHierarchy);
+        Assert.True(menu.Rank.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_header_shows_the_profile_and_refreshes_its_groups()
     {
         using var m = new MenuScene(p => { p.Cash = 1234567; p.Gold = 4200; p.Xps = 50; });

@@ -13,7 +13,7 @@ internal sealed class MenuScene : IDisposable
     public readonly FakeRewardedAds Ads = new();
     public readonly Controller Profile;
 
-    public MenuScene(Action<Controller>? prepare = null)
+    public MenuScene(Action<Controller>? prepare = null, float settle = 0.6f)
     {
         // The shipped settings, for the links the menu opens; the Firebase check answers at once.
         SdkSettings sdk = SdkSettings.LoadShipped();
@@ -24,7 +24,7 @@ internal sealed class MenuScene : IDisposable
         Controller.AdProvider = Ads;
         prepare?.Invoke(Profile);
         Host.Engine.Scenes.LoadImmediately("MainMenu");
-        Host.RunSeconds(0.6f);
+        Host.RunSeconds(settle);
     }
 
     /// <summary>A profile at a level with no menu tutorial, for tests of the menu's own screens and keys.</summary>

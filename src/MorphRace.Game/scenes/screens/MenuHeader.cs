@@ -47,7 +47,9 @@ public static class MenuHeader
                     new TextNode { Name = "Xps", Text = "XPS :00/224", Style = s.MenuTiny, At = new(55f, -42f), Size = new(200f, 40f) },
                 },
             },
-            new ButtonNode { Name = "Back", Icon = SpriteFactory.Arrow(96, Color.white), Style = s.RoundButton, Color = GameStyles.Ink, At = new(-440f, 0f), Size = new(110f) },
+            // Hidden until a screen without the rank bar opens: the menu opens on the main screen after a short
+            // wait, and an arrow over the rank badge would flash meanwhile.
+            new ButtonNode { Name = "Back", Icon = SpriteFactory.Arrow(96, Color.white), Style = s.RoundButton, Color = GameStyles.Ink, At = new(-440f, 0f), Size = new(110f), Active = false },
         },
     };
 
