@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Raylib;
 using MorphRace.Engine.Raylib.UI;
-using MorphRace.Engine.Storage;
 using MorphRace.Engine.Tests;
+using MorphRace.Engine.UI;
 using MorphRace.Idle;
 using MorphRace.Sdk;
 using RL = Raylib_cs.Raylib;
@@ -12,9 +12,9 @@ using Camera = MorphRace.Engine.Rendering.Camera;
 namespace MorphRace.Game.Tests.Screens;
 
 /// <summary>
-/// Opens the idle map in a real window and walks the player as a person would, through the X server: the right
-/// arrow key, then a drag upward on the lower part of the screen (the on-screen joystick). The player must move
-/// right and then up on the picture.
+/// Opens the idle map on the first visit in a real window and walks the player as a person would, through the X
+/// server: a drag upward begun on the first visit's hint (the on-screen joystick starts under it), then the right
+/// arrow key. The player must move up, the hint must go, and then the player must move right on the picture.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
 public sealed class IdleWindowSmokeTests
@@ -45,7 +45,9 @@ public sealed class IdleWindowSmokeTests
     {
         public IntPtr display;
         public Transform? player;
+        public GameObject? hint;
         public readonly Dictionary<string, Vector3> seen = new();
+        public readonly Dictionary<string, bool> hintShown = new();
         private int _frame;
 
         private Vector2 WindowPoint(float x, float y)
@@ -77,17 +79,20 @@ public sealed class IdleWindowSmokeTests
         {
             _frame++;
             Vector3 screen = Camera.main!.WorldToScreenPoint(player!.position);
+            // The middle of the hint, in window pixels (y down).
+            Vector2 on = hint!.GetComponent<RectTransform>()!.screenRect.center;
+            float x = on.X, y = GameEngine.Current.Screen.Height - on.Y;
             switch (_frame)
             {
                 case 20: Move(270f, 300f); break; // the pointer over the window gives it the keys
-                case 30: seen["before keys"] = screen; Key(true); break;
-                case 75: Key(false); break;
-                case 90: seen["after keys"] = screen; Move(270f, 820f); break;
-                case 95: Button(true); break;
-                case 100: Move(270f, 760f); break;
-                case 104: Move(270f, 680f); break;
-                case 140: Button(false); break;
-                case 150: seen["after drag"] = screen; break;
+                case 30: seen["before drag"] = screen; hintShown["before drag"] = hint.activeSelf; Move(x, y); break;
+                case 35: Button(true); break;
+                case 40: Move(x, y - 60f); break;
+                case 44: Move(x, y - 140f); break;
+                case 80: Button(false); break;
+                case 90: seen["after drag"] = screen; hintShown["after drag"] = hint.activeSelf; Key(true); break;
+                case 135: Key(false); break;
+                case 150: seen["after keys"] = screen; break;
             }
         }
     }
@@ -101,12 +106,10 @@ public sealed class IdleWindowSmokeTests
         SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
         GameSetup.RegisterScenes(engine);
         GameSetup.CreateProfile(engine, new GameStartOptions());
-        PlayerPrefs.SetInt(IdleManager.TutorialKey, 1);
-        PlayerPrefs.SetInt(IdleManager.StartTrailKey, 1);
         engine.Scenes.LoadImmediately("MetaGame");
         // The camera stands still, so the picture shows the walk itself.
         Camera.main!.GetComponent<CompleteCameraController>()!.enabled = false;
-        Person person = new GameObject("Person").AddComponent<Person>(p => { p.display = display; p.player = IdleManager.Instance!.Player; });
+        Person person = new GameObject("Person").AddComponent<Person>(p => { p.display = display; p.player = IdleManager.Instance!.Player; p.hint = IdleManager.Instance.Tutorial; });
         string shot = Path.Combine(Path.GetTempPath(), "morphrace-idle-walk-" + Guid.NewGuid().ToString("N") + ".png");
         var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 160, Resizable = false });
         host.AddLayer(new UiLayer());
@@ -115,10 +118,12 @@ public sealed class IdleWindowSmokeTests
         XTest.XCloseDisplay(display);
         Assert.Empty(engine.UncaughtExceptions);
 
-        Vector3 a = person.seen["before keys"], b = person.seen["after keys"], c = person.seen["after drag"];
-        Assert.True(b.X - a.X > 40f, $"the right arrow moved the player from {a} to {b} on the screen");
-        Assert.True(MathF.Abs(b.Y - a.Y) < 15f, $"the right arrow moved the player from {a} to {b} on the screen");
-        Assert.True(c.Y - b.Y > 40f, $"dragging up moved the player from {b} to {c} on the screen");
+        Vector3 a = person.seen["before drag"], b = person.seen["after drag"], c = person.seen["after keys"];
+        Assert.True(person.hintShown["before drag"], "the first visit shows the hint");
+        Assert.True(b.Y - a.Y > 40f, $"dragging up from the hint moved the player from {a} to {b} on the screen");
+        Assert.False(person.hintShown["after drag"], "the hint went once the player walked");
+        Assert.True(c.X - b.X > 40f, $"the right arrow moved the player from {b} to {c} on the screen");
+        Assert.True(MathF.Abs(c.Y - b.Y) < 15f, $"the right arrow moved the player from {b} to {c} on the screen");
         Assert.True(File.Exists(shot));
         File.Delete(shot);
     }

@@ -41,7 +41,7 @@ internal sealed class UiBuild
         }
         else
         {
-            rt.anchorMin = rt.anchorMax = UiNode.Point(node.Anchor);
+            rt.anchorMin = rt.anchorMax = node.AnchorPoint ?? UiNode.Point(node.Anchor);
             rt.anchoredPosition = node.At;
             rt.sizeDelta = node.Size;
         }

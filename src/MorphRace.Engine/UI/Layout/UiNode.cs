@@ -15,6 +15,12 @@ public abstract class UiNode
     public UiStyle? Style { get; init; }
     public Anchor Anchor { get; init; } = Anchor.Centre;
 
+    /// <summary>
+    /// Replaces the <see cref="Anchor"/> point with one given as fractions of the parent's width and height
+    /// ((0.5, 0.7): centred, seven tenths up), for an element that keeps to a band of the screen whatever its shape.
+    /// </summary>
+    public Vector2? AnchorPoint { get; init; }
+
     /// <summary>The position of the node's pivot from its anchor point.</summary>
     public Vector2 At { get; init; }
 

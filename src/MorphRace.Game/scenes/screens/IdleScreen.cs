@@ -5,9 +5,9 @@ using MorphRace.Engine.UI.Layout;
 namespace MorphRace.Scenes.Screens;
 
 /// <summary>
-/// The idle map's screen: the cash and diamond balances at the top, the two boost countdown bars under them, the
-/// Done button, the first visit's hint, the on-screen joystick (base and knob, shown while held) and the reward
-/// icons that fly to the balances.
+/// The idle map's screen: the first visit's hint, the on-screen joystick (base and knob, shown while held), the cash
+/// and diamond balances at the top, the two boost countdown bars under them, the Done button and the reward icons
+/// that fly to the balances, drawn in that order.
 /// </summary>
 public static class IdleScreen
 {
@@ -17,12 +17,26 @@ public static class IdleScreen
     public static readonly Color Boots = new(0.2f, 0.85f, 0.45f);
     public static readonly Color Hover = new(0.55f, 0.3f, 0.95f);
     public static readonly Color Backing = new(0.1f, 0.12f, 0.25f, 0.78f);
+    /// <summary>How far up the screen the first visit's hint is centred, as a part of the screen's height.</summary>
+    public const float HintHeight = 0.665f;
 
     public static UiNode Layout(GameStyles s, Sprite ring) => new GroupNode
     {
         Name = Name, Anchor = Anchor.Fill,
         Children =
         {
+            // The hint keeps to the band of the map between the first stalls and the next row, whatever the window's
+            // shape (the camera shows the map at the same heights of the screen), while the player takes the first
+            // steps; it does not catch the pointer, so a press on it starts the stick, which draws over it.
+            new PanelNode
+            {
+                Name = "Tutorial", Style = s.Plate, Color = GameStyles.DimBlue, AnchorPoint = new(0.5f, HintHeight), Size = new(900f, 140f), Active = false,
+                Children =
+                {
+                    new TextNode { Name = "Hint", Text = "Drag below to walk (or arrow keys)", Style = s.Label, Color = Color.white, At = new(0f, 26f), Size = new(860f, 76f) },
+                    new TextNode { Name = "Goal", Text = "Stand on a gold pad to build", Style = s.Small, Color = Cash, At = new(0f, -38f), Size = new(860f, 60f) },
+                },
+            },
             new GroupNode
             {
                 Name = "JoyStick", Anchor = Anchor.Fill,
@@ -40,15 +54,6 @@ public static class IdleScreen
             Bar(s, "BootsBar", "SKATES", new(0f, -200f), Boots),
             Bar(s, "HoverBar", "HOVER", new(0f, -290f), Hover),
             new ButtonNode { Name = "DoneButton", Label = "DONE", Style = s.GreenButton, Anchor = Anchor.BottomRight, At = new(-190f, ColumnFit.BannerClearance + 65f), Size = new(300f, 130f), Active = false },
-            new PanelNode
-            {
-                Name = "Tutorial", Style = s.Plate, Color = GameStyles.DimBlue, Anchor = Anchor.Top, At = new(0f, -300f), Size = new(900f, 220f), Active = false,
-                Children =
-                {
-                    new TextNode { Name = "Hint", Text = "Drag below to walk (or arrow keys)", Style = s.Label, Color = Color.white, At = new(0f, 30f), Size = new(860f, 80f) },
-                    new TextNode { Name = "Goal", Text = "Stand on a gold pad to build", Style = s.Small, Color = Cash, At = new(0f, -48f), Size = new(860f, 70f) },
-                },
-            },
             new GroupNode
             {
                 Name = "CoinsGenerator", Size = new(10f),

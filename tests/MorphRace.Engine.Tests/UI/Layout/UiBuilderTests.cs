@@ -43,7 +43,7 @@ public class UiBuilderTests
     }
 
     [Fact]
-    public void Children_are_placed_in_their_parent_and_a_pivot_moves_the_point_placed()
+    public void Children_are_placed_in_their_parent_a_pivot_moves_the_point_placed_and_an_anchor_point_is_a_fraction_of_it()
     {
         using var ui = new UiScene();
         ScreenView view = Build(ui, "Nested",
@@ -54,6 +54,8 @@ public class UiBuilderTests
                 {
                     new ImageNode { Name = "Corner", Anchor = Anchor.TopLeft, At = new(60f, -60f), Size = new(40f, 40f) },
                     new ImageNode { Name = "Needle", Anchor = Anchor.Bottom, At = new(0f, 10f), Size = new(20f, 180f), Pivot = new(0.5f, 0f) },
+                    // The point replaces the anchor's: a quarter across and three quarters up the card.
+                    new ImageNode { Name = "Mark", Anchor = Anchor.TopRight, AnchorPoint = new(0.25f, 0.75f), At = new(10f, -10f), Size = new(40f, 40f) },
                 },
             });
         // The card spans x 70..470 and y 430..730 on the screen.
@@ -61,6 +63,8 @@ public class UiBuilderTests
         Assert.Equal((90f, 690f, 20f, 20f), (corner.x, corner.y, corner.width, corner.height));
         Rect needle = view.Rect("Card/Needle").screenRect;
         Assert.Equal((265f, 435f, 10f, 90f), (needle.x, needle.y, needle.width, needle.height));
+        Rect mark = view.Rect("Mark").screenRect;
+        Assert.Equal((165f, 640f, 20f, 20f), (mark.x, mark.y, mark.width, mark.height));
     }
 
     [Fact]
