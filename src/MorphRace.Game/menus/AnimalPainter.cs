@@ -1,6 +1,7 @@
 using MorphRace.Engine.Rendering;
 using MorphRace.Profile;
-using static MorphRace.Menus.Painting;
+using MorphRace.Pictures;
+using static MorphRace.Pictures.Painting;
 
 namespace MorphRace.Menus;
 

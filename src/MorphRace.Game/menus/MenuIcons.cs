@@ -1,10 +1,11 @@
+using MorphRace.Pictures;
 using MorphRace.Profile;
 
 namespace MorphRace.Menus;
 
 /// <summary>
 /// The catalogue's icons, painted in code: "CardIcons/" + a card's name draws that animal, "Weapons/" + an id draws
-/// that weapon. Installed on the engine's icon source by the menu scene.
+/// that weapon of the profile's catalogue. Installed on the engine's icon source by the menu scene.
 /// </summary>
 public static class MenuIcons
 {
@@ -21,7 +22,15 @@ public static class MenuIcons
         if (path.StartsWith(cards, StringComparison.Ordinal) && Enum.TryParse(path[cards.Length..], out CardType type) && Enum.IsDefined(type))
             return AnimalPainter.Draw(type);
         if (path.StartsWith(weapons, StringComparison.Ordinal) && int.TryParse(path[weapons.Length..], out int id))
-            return WeaponPainter.Draw(id);
+            return Weapon(id);
+        return null;
+    }
+
+    /// <summary>The picture of the catalogue's weapon <paramref name="id"/>; null without a profile or such a weapon.</summary>
+    public static Engine.Rendering.Sprite? Weapon(int id)
+    {
+        foreach (Weapon w in Controller.Instance?.Weapons ?? [])
+            if (w.ID == id) return WeaponPainter.Draw(w);
         return null;
     }
 }

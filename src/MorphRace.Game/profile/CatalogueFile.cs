@@ -1,4 +1,5 @@
 using MorphRace.Engine.Content;
+using MorphRace.Engine.Rendering;
 
 namespace MorphRace.Profile;
 
@@ -74,6 +75,12 @@ internal sealed class CatalogueFile : IContentChecked
         public int UnlockedRank { get; init; }
         public string Sku { get; init; } = "";
         [NotEmpty] public required IReadOnlyList<UpgradeEntry> Upgrades { get; init; }
+
+        // The weapon's picture, the same in the store and on the end screen.
+        public required WeaponKind Kind { get; init; }
+        public required Color Body { get; init; }
+        public required Color Accent { get; init; }
+        [Range(Min = 0, AboveMin = true, Max = 1)] public required float Barrel { get; init; }
     }
 
     internal sealed class UpgradeEntry

@@ -54,6 +54,7 @@ public static class CatalogueLoader
                 Price = w.Price,
                 UnlockedRank = w.UnlockedRank,
                 sku = w.Sku,
+                Look = new WeaponLook(w.Kind, w.Body, w.Accent, w.Barrel),
             };
             for (int k = 0; k < w.Upgrades.Count; k++)
             {

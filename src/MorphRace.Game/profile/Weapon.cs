@@ -15,6 +15,7 @@ public sealed class Weapon
     public int UnlockedRank;
     public string sku = "";
     public List<WeaponUpgrade> Upgrades = new();
+    public WeaponLook Look = WeaponLook.Plain;
     public Sprite? tempIcon;
 
     public WeaponType Type => (WeaponType)ID;

@@ -73,7 +73,7 @@ public static class RaceSceneBuilder
 
         // Screens.
         Canvas canvas = UiFactory.CreateCanvas("Canvas");
-        RaceScreens ui = RaceScreens.Build(canvas.transform, player, ais, endContent);
+        RaceScreens ui = RaceScreens.Build(canvas.transform, player, ais, endContent, profile.Weapons);
         // The advert triggers that the pause button and the race end switch on.
         ui.Gameplay.adsCaller = RaceAdverts.Trigger(canvas.transform, "PauseAd");
         ui.End.LevelCompleteAd = RaceAdverts.Trigger(canvas.transform, "LevelCompleteAd");

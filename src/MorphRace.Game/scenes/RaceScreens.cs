@@ -2,6 +2,7 @@ using MorphRace.App;
 using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
 using MorphRace.Menus;
+using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Scenes.Screens;
 
@@ -36,7 +37,7 @@ public sealed class RaceScreens
 
     public void BindPlay(Action onPlay) => PlayButton.onClick.AddListener(onPlay);
 
-    public static RaceScreens Build(Transform canvas, PlayerController player, AIController[] ais, RaceEndContent content)
+    public static RaceScreens Build(Transform canvas, PlayerController player, AIController[] ais, RaceEndContent content, IReadOnlyList<Weapon> weapons)
     {
         var r = new RaceScreens();
         var s = new GameStyles();
@@ -62,7 +63,7 @@ public sealed class RaceScreens
 
         HudScreen.Wire(hud, s, r, player, ais);
         r.Loading = LoadingScreen.Wire(loading, "MainMenu");
-        r.End = EndScreen.Wire(end, content, r.Loading);
+        r.End = EndScreen.Wire(end, content, weapons, r.Loading);
         r.EndCard = end.Get<Image>("Result");
         r.EndMainButtons = new Button?[]
         {

@@ -24,13 +24,15 @@ public class LayeringTests
     /// The game's folders, bottom up: the vocabulary (shapes, levels, the form table, the race hooks and result)
     /// names no other folder; the world (forms, track, cameras) reports to the race through the hooks and never
     /// names it; the race builds on the world; the menus, idle map and app reach the race only through the profile
-    /// and the vocabulary; the profile knows none of the screens above it.
+    /// and the vocabulary; the profile knows none of the screens above it; the pictures painted in code that the race
+    /// and the menus share (the weapons) draw from the profile's records and know neither.
     /// </summary>
     [Theory]
-    [InlineData("Vocabulary", "Race World Profile Scenes Menus Idle App Ads Sdk Seams")]
-    [InlineData("World", "Race Profile Scenes Menus Idle App Ads Sdk Seams")]
+    [InlineData("Vocabulary", "Race World Profile Pictures Scenes Menus Idle App Ads Sdk Seams")]
+    [InlineData("World", "Race Profile Pictures Scenes Menus Idle App Ads Sdk Seams")]
     [InlineData("Race", "Scenes")]
-    [InlineData("Profile", "Race World Scenes Menus Idle App")]
+    [InlineData("Profile", "Race World Pictures Scenes Menus Idle App")]
+    [InlineData("Pictures", "Race World Scenes Menus Idle App Ads Sdk Seams")]
     [InlineData("Menus", "Race World Scenes")]
     [InlineData("Idle", "Race World Scenes")]
     [InlineData("App", "Race World Scenes")]

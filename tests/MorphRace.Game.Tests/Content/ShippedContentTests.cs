@@ -17,6 +17,7 @@ public class ShippedContentTests
     [InlineData("catalogue.json", null, null, "catalogue.json: the file is missing (")]
     [InlineData("catalogue.json", "\"health\": 100", "\"health\": \"100\"", "catalogue.json: cards[0].health: expected a whole number, found a text")]
     [InlineData("catalogue.json", "\"mapId\": 0", "\"mapId\": 42", "catalogue.json: modes[0].levels[0].mapId: unknown environment 42")]
+    [InlineData("catalogue.json", "\"barrel\": 0.95", "\"barrel\": 1.5", "catalogue.json: weapons[1].barrel: must be above 0 and at most 1, found 1.5")]
     [InlineData("catalogue.json", "\"priceType\": \"Ad\"", "\"priceType\": \"Coins\"", "catalogue.json: packs[0].priceType: unknown PriceType 'Coins' (one of Cash, Gold, IAP, Ad)")]
     // The levels: a missing mode, numbers and names out of bounds, a map the catalogue does not give the slot.
     [InlineData("levels/mode1.json", null, null, "levels/mode1.json: the file is missing (the catalogue lists 2 modes)")]
@@ -32,7 +33,6 @@ public class ShippedContentTests
     [InlineData("forms.json", "\"object\": \"Car_new\"", "\"object\": \"Human\"", "forms.json: forms[1].object: 'Human' is used twice (also in forms[0])")]
     // The end screen's content.
     [InlineData("race_end.json", null, null, "race_end.json: the file is missing (")]
-    [InlineData("race_end.json", "\"barrel\": 0.55", "\"barrel\": 1.5", "race_end.json: weaponRenders[0].barrel: must be above 0 and at most 1, found 1.5")]
     [InlineData("race_end.json", "[0, 3,", "[0, 0,", "race_end.json: progressionRequiredLevels[1]: must be above 0, found 0")]
     // The build settings.
     [InlineData("build_settings.json", "\"Available\"", "\"Sometimes\"", "build_settings.json: firebase.dependencyCheck: unknown DependencyStatus 'Sometimes'")]

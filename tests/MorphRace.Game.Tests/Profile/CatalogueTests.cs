@@ -77,6 +77,9 @@ public class CatalogueTests
         { "cards[1].id", "is used twice" },
         { "environments[2].name", "is used twice" },
         { "weapons[0].upgrades", "must not be empty" },
+        { "weapons[0].kind", "unknown WeaponKind 'Laser'" },
+        { "weapons[2].body", "" },
+        { "weapons[1].barrel", "must be above 0 and at most 1, found 0" },
         { "modes[0].levels", "must not be empty" },
         { "cards", "must not be empty" },
         { "cards[0].unlockedRank", "needs at least one threshold" },
@@ -98,6 +101,9 @@ public class CatalogueTests
             case "cards[1].id": root["cards"]![1]!["id"] = 0; break;
             case "environments[2].name": root["environments"]![2]!["name"] = "Meadow"; break;
             case "weapons[0].upgrades": root["weapons"]![0]!["upgrades"] = new JsonArray(); break;
+            case "weapons[0].kind": root["weapons"]![0]!["kind"] = "Laser"; break;
+            case "weapons[2].body": root["weapons"]![2]!["body"] = "black-ish"; break;
+            case "weapons[1].barrel": root["weapons"]![1]!["barrel"] = 0; break;
             case "modes[0].levels": root["modes"]![0]!["levels"] = new JsonArray(); break;
             case "cards": root["cards"] = new JsonArray(); break;
             case "cards[0].unlockedRank": root["cards"]![0]!["unlockedRank"] = new JsonArray(); break;

@@ -263,10 +263,13 @@ public class MissionEndTests
     {
         using RaceTestScene scene = WonRace(slot: 4);
         Assert.True(scene.Host.RunUntil(() => scene.Profile.Progression == 1, 5f));
+        string shown = scene.End.progressionFrontAnima!.sprite!.name;
         scene.Profile.SelectedWeapon = 0;
         scene.End.OnClaimProgression();
         scene.Host.RunFrame();
         Assert.Equal(2, scene.Profile.SelectedWeapon);
+        // The card pictured the weapon the claim gave.
+        Assert.Equal(scene.Profile.Weapons.Single(w => w.ID == 2).Name, shown);
         Assert.Contains("GunProgressionRewardClaim", scene.Ads.Requests);
         Assert.Equal(5, scene.Profile.Level);
     }

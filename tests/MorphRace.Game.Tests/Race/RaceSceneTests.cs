@@ -80,15 +80,15 @@ public class RaceEndContentTests
     {
         RaceEndContent c = RaceEndContent.LoadShipped();
         Assert.Equal(0, c.progressionRequiredLevels[0]);
-        Assert.NotEmpty(c.weaponRenders);
+        Assert.True(c.progressionRequiredLevels.Length >= 2);
     }
 
     [Theory]
-    [InlineData("""{"progressionRequiredLevels":[0,5,5],"weaponRenders":[{"name":"A","body":"#000000","accent":"#FFFFFF","barrel":0.5}]}""", "race_end.json: progressionRequiredLevels[2]")]
-    [InlineData("""{"progressionRequiredLevels":[1,5],"weaponRenders":[{"name":"A","body":"#000000","accent":"#FFFFFF","barrel":0.5}]}""", "race_end.json: progressionRequiredLevels[0]")]
-    [InlineData("""{"progressionRequiredLevels":[0,5],"weaponRenders":[{"name":"A","body":"black-ish","accent":"#FFFFFF","barrel":0.5}]}""", "race_end.json: weaponRenders[0].body")]
-    [InlineData("""{"progressionRequiredLevels":[0,5],"weaponRenders":[]}""", "race_end.json: weaponRenders")]
-    [InlineData("""{"progressionRequiredLevels":[0,5],"weaponRenders":[{"name":"A","body":"#000000","accent":"#FFFFFF","barrel":0.5,"extra":1}]}""", "race_end.json: weaponRenders[0].extra")]
+    [InlineData("""{"progressionRequiredLevels":[0,5,5]}""", "race_end.json: progressionRequiredLevels[2]")]
+    [InlineData("""{"progressionRequiredLevels":[1,5]}""", "race_end.json: progressionRequiredLevels[0]")]
+    [InlineData("""{"progressionRequiredLevels":["a",5]}""", "race_end.json: progressionRequiredLevels[0]")]
+    [InlineData("""{"progressionRequiredLevels":[0]}""", "race_end.json: progressionRequiredLevels")]
+    [InlineData("""{"progressionRequiredLevels":[0,5],"extra":1}""", "race_end.json: extra")]
     public void Bad_content_names_the_file_and_the_field(string json, string message)
     {
         var e = Assert.Throws<ContentException>(() => RaceEndContent.Parse(json));

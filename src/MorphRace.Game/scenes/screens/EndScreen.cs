@@ -3,6 +3,8 @@ using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
 using MorphRace.App;
 using MorphRace.Idle;
+using MorphRace.Pictures;
+using MorphRace.Profile;
 using MorphRace.Race;
 
 namespace MorphRace.Scenes.Screens;
@@ -237,11 +239,29 @@ public static class EndScreen
         return new GroupNode { Name = name, At = new(0f, -610f), Size = new(10f), Active = false, Children = { coins } };
     }
 
-    /// <summary>Wires the end screen's behaviour to its nodes and its buttons to it.</summary>
-    public static MissionEnd Wire(ScreenView v, RaceEndContent content, Loading_Tavo loading)
+    /// <summary>
+    /// One picture per weapon step: the weapon the step's claim grants. The claim comes once the step is raised and
+    /// gives the weapon after it, so step P shows weapon P + 2; a step past the last weapon shows the last one.
+    /// </summary>
+    public static Sprite[] StepPictures(int steps, IReadOnlyList<Weapon> weapons)
     {
-        var sprites = new Sprite[content.weaponRenders.Count];
-        for (int i = 0; i < sprites.Length; i++) sprites[i] = RaceEndContent.Draw(content.weaponRenders[i]);
+        if (weapons.Count == 0) return Array.Empty<Sprite>();
+        Weapon last = weapons.MaxBy(w => w.ID)!;
+        var sprites = new Sprite[steps];
+        for (int step = 0; step < steps; step++)
+        {
+            Weapon shown = last;
+            foreach (Weapon w in weapons)
+                if (w.ID == step + 2) shown = w;
+            sprites[step] = WeaponPainter.Draw(shown);
+        }
+        return sprites;
+    }
+
+    /// <summary>Wires the end screen's behaviour to its nodes and its buttons to it.</summary>
+    public static MissionEnd Wire(ScreenView v, RaceEndContent content, IReadOnlyList<Weapon> weapons, Loading_Tavo loading)
+    {
+        Sprite[] sprites = StepPictures(content.progressionRequiredLevels.Length, weapons);
         Transform goldIcon = v.Object("Gold/Icon").transform;
         CashCollectionControll Collection(string name)
         {

@@ -42,7 +42,7 @@ public static class StoreScreen
             {
                 Name = "Gun" + i, Style = new UiStyle { Name = "Gun" }, Color = GameStyles.Clear, Icon = null,
                 At = new((i - (ShowcaseWeapons.Length - 1) / 2f) * GunSpacing, -10f), Size = new(240f, 120f),
-                Children = { new ImageNode { Name = "Picture" + i, Sprite = WeaponPainter.Draw(ShowcaseWeapons[i]), Anchor = Anchor.Fill, Inset = Vector2.Zero, PreserveAspect = true } },
+                Children = { new ImageNode { Name = "Picture" + i, Sprite = MenuIcons.Weapon(ShowcaseWeapons[i]), Anchor = Anchor.Fill, Inset = Vector2.Zero, PreserveAspect = true } },
             });
 
         return new GroupNode

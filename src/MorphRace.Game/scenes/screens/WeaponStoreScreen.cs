@@ -2,6 +2,7 @@ using System.Globalization;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI.Layout;
 using MorphRace.Menus;
+using MorphRace.Pictures;
 using MorphRace.Profile;
 
 namespace MorphRace.Scenes.Screens;
@@ -40,7 +41,7 @@ public static class WeaponStoreScreen
                     Name = "TitleBanner", Style = s.Plate, Color = GameStyles.Ink, Anchor = Anchor.Top, At = new(0f, -250f), Size = new(760f, 120f),
                     Children = { new TextNode { Name = "WeaponName", Text = "", Style = s.MenuCounter with { FontSize = 64 }, Anchor = Anchor.Fill } },
                 },
-                new ImageNode { Name = "Selected", Sprite = WeaponPainter.Draw(2), At = new(0f, 470f), Size = new(900f, 450f), PreserveAspect = true },
+                new ImageNode { Name = "Selected", Sprite = MenuIcons.Weapon(2), At = new(0f, 470f), Size = new(900f, 450f), PreserveAspect = true },
                 stats,
                 new ScrollListNode { Name = "Tiles", Horizontal = true, Style = s.MenuStrip, At = new(0f, -160f), Size = new(1080f, 250f) },
                 new ImageNode { Name = "Sparkle", Sprite = SpriteFactory.Ring(128, 14f, GameStyles.Yellow), Size = new(240f), Active = false },
@@ -89,7 +90,7 @@ public static class WeaponStoreScreen
             Name = "Tile", Style = s.Plate, Color = GameStyles.CardWhite, Size = new(280f, 220f),
             Children =
             {
-                new ImageNode { Name = "Icon", Sprite = WeaponPainter.Draw(w.ID), At = new(0f, 10f), Size = new(250f, 125f), PreserveAspect = true },
+                new ImageNode { Name = "Icon", Sprite = WeaponPainter.Draw(w), At = new(0f, 10f), Size = new(250f, 125f), PreserveAspect = true },
                 new TextNode { Name = "TileName", Text = w.Name.ToUpperInvariant(), Style = s.MenuTinyInk, Anchor = Anchor.Bottom, At = new(0f, 30f), Size = new(260f, 50f) },
                 new ImageNode { Name = "Lock", Style = s.Plate, Color = new Color(0.1f, 0.1f, 0.15f, 0.5f), Anchor = Anchor.Fill, Inset = Vector2.Zero, Active = false,
                     Children = { new ImageNode { Name = "LockIcon", Sprite = SpriteFactory.Lock(96, Color.white), Size = new(100f) } } },

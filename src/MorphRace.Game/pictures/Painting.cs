@@ -1,9 +1,9 @@
 using MorphRace.Engine.Rendering;
 
-namespace MorphRace.Menus;
+namespace MorphRace.Pictures;
 
 /// <summary>
-/// Shapes for the menu's pictures painted in code (weapons, animals, pack icons): signed distances in pixels,
+/// Shapes for the pictures painted in code (weapons, animals, pack icons): signed distances in pixels,
 /// negative inside, blended over a texture with one pixel of smoothing. Coordinates are in a 0..1 box with y up.
 /// </summary>
 internal sealed class Painting
