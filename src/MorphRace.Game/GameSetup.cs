@@ -7,8 +7,11 @@ namespace MorphRace;
 /// <summary>The game's scenes and long-lived objects, set up by the window, the simulator and the benchmarks.</summary>
 public static class GameSetup
 {
-    /// <summary>The game's screens are portrait: a wider window shows them in a centred column this wide for its height.</summary>
-    public const float ScreenColumnAspect = 0.75f;
+    /// <summary>
+    /// The game's screens are portrait (1080 x 1920): a wider window shows them in a centred column of that shape.
+    /// A wider column would leave the screens less than their full height, and their top and bottom rows overlap.
+    /// </summary>
+    public const float ScreenColumnAspect = 9f / 16f;
 
     public static void RegisterScenes(GameEngine engine)
     {

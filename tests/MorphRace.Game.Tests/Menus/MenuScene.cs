@@ -13,8 +13,10 @@ internal sealed class MenuScene : IDisposable
     public readonly FakeRewardedAds Ads = new();
     public readonly Controller Profile;
 
-    public MenuScene(Action<Controller>? prepare = null, float settle = 0.6f)
+    public MenuScene(Action<Controller>? prepare = null, float settle = 0.6f, int width = 0, int height = 0)
     {
+        if (width > 0) Host.Engine.Screen.Width = width;
+        if (height > 0) Host.Engine.Screen.Height = height;
         // The shipped settings, for the links the menu opens; the Firebase check answers at once.
         SdkSettings sdk = SdkSettings.LoadShipped();
         sdk.FirebaseCheckDelayMs = 0;
