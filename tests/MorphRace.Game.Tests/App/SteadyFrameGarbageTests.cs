@@ -20,6 +20,7 @@ public class SteadyFrameGarbageTests
 
     [Theory]
     [InlineData(Part.MainMenu, 600)]
+    [InlineData(Part.IdleMap, 1500)] // past the first gift and boots that come back on their own
     [InlineData(Part.Racing, 600)]
     [InlineData(Part.EndScreen, 300)] // the progression bar filling, then the result card's swinging needle
     public void A_steady_frame_makes_no_garbage(Part part, int frames)
@@ -32,6 +33,9 @@ public class SteadyFrameGarbageTests
         };
         Assert.Equal(0, garbage);
     }
+
+    /// <summary>The game's own lines off, as in a release build (the advert manager sets this from the build kind).</summary>
+    private static void Quiet(HeadlessHost host) => host.Engine.Log.Enabled = false;
 
     private static long Measure(HeadlessHost host, int frames, Action? eachFrame = null)
         => AllocationMeter.BytesAllocatedBy(() =>
@@ -47,15 +51,31 @@ public class SteadyFrameGarbageTests
     private static long MainMenu(int frames)
     {
         using var menu = new MenuScene();
+        Quiet(menu.Host);
         menu.Host.RunSeconds(3f);
         return Measure(menu.Host, frames);
     }
 
+    /// <summary>
+    /// The map once each pick-up has shown once (the first showing of a thing pays for its first run, as a scene's
+    /// start does); the frames measured then take in a gift and the boots coming back.
+    /// </summary>
     private static long IdleMap(int frames)
     {
         using var map = new IdleScene().Visit(customers: true);
-        map.Host.RunSeconds(3f);
-        return Measure(map.Host, frames);
+        Quiet(map.Host);
+        GameObject[] pickUps = { map.Idle.CashGift!, map.Idle.DiamondGift!, map.Idle.SkateBoots! };
+        var shown = new bool[pickUps.Length];
+        Assert.True(map.Host.RunUntil(() =>
+        {
+            for (int i = 0; i < pickUps.Length; i++) shown[i] |= pickUps[i].activeSelf;
+            return shown.All(s => s);
+        }, 60f), "each gift and the boots show once");
+        map.Host.RunSeconds(1f);
+        int placed = map.Idle.RandomeGiftCounter;
+        long garbage = Measure(map.Host, frames);
+        Assert.True(map.Idle.RandomeGiftCounter > placed, "a gift came back while the frames were measured");
+        return garbage;
     }
 
     /// <summary>
@@ -65,6 +85,7 @@ public class SteadyFrameGarbageTests
     private static long Race(Part part, int frames)
     {
         using var race = new RaceTestScene();
+        Quiet(race.Host);
         const int mode = 0, level = 2;
         long garbage = 0;
         for (int round = 0; round < 2; round++)
