@@ -132,11 +132,14 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
 
     public void InitializeInterstitialAds() => RequestInterstitial();
 
+    // The answers to loads, made once: a load that finds no fill is asked again and again all session.
+    private Action<SimulatedAd?, string?>? _interstitialLoaded, _rewardedLoaded;
+
     public void RequestInterstitial()
     {
         if (_loadingInterstitial || _interstitial is { CanShow: true }) return;
         _loadingInterstitial = true;
-        Sdk.Load(AdFormat.Interstitial, InterstitialID, (ad, error) => Post(() =>
+        Sdk.Load(AdFormat.Interstitial, InterstitialID, _interstitialLoaded ??= (ad, error) => Post(() =>
         {
             _loadingInterstitial = false;
             if (ad is not null)
@@ -184,7 +187,7 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
     {
         if (_loadingRewarded || _rewarded is { CanShow: true }) return;
         _loadingRewarded = true;
-        Sdk.Load(AdFormat.Rewarded, RewardedID, (ad, error) => Post(() =>
+        Sdk.Load(AdFormat.Rewarded, RewardedID, _rewardedLoaded ??= (ad, error) => Post(() =>
         {
             _loadingRewarded = false;
             if (ad is not null)

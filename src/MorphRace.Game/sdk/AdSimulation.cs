@@ -136,18 +136,47 @@ public sealed class AdSimulation : EngineService
 
     private void RaiseOnWorker(Action callback)
     {
-        GameEngine engine = Engine;
-        Task t = Task.Run(() =>
+        WorkerCall call;
+        lock (_calls) call = _calls.Count > 0 ? _calls.Pop() : new WorkerCall(this);
+        call.Callback = callback;
+        call.Done.Reset();
+        bool wait = WaitForCallbacks;
+        call.ReturnWhenDone = !wait;
+        ThreadPool.UnsafeQueueUserWorkItem(call, preferLocal: false);
+        if (!wait) return;
+        call.Done.Wait();
+        lock (_calls) _calls.Push(call);
+    }
+
+    // Worker calls used again: an advert network's answers come all session long (a load retried after no fill), and a
+    // task with its closure each time would be garbage in the frame that raises it.
+    private readonly Stack<WorkerCall> _calls = new();
+
+    /// <summary>One callback raised on a pool thread; the raising frame waits for it headless.</summary>
+    private sealed class WorkerCall(AdSimulation owner) : IThreadPoolWorkItem
+    {
+        public Action? Callback;
+        public bool ReturnWhenDone;
+        public readonly ManualResetEventSlim Done = new(false);
+
+        public void Execute()
         {
+            Action callback = Callback!;
+            Callback = null;
             try
             {
                 callback();
             }
             catch (Exception e)
             {
-                engine.Log.Error("SDK callback failed on its worker thread: " + e.Message);
+                owner.Engine.Log.Error("SDK callback failed on its worker thread: " + e.Message);
             }
-        });
-        if (WaitForCallbacks) t.Wait();
+            finally
+            {
+                bool giveBack = ReturnWhenDone;
+                Done.Set();
+                if (giveBack) lock (owner._calls) owner._calls.Push(this);
+            }
+        }
     }
 }

@@ -41,7 +41,7 @@ public sealed class SimulatedAdNetwork
     public bool HasSdkKey => SdkKey.Length > 0;
 
     /// <summary>Load requests made so far, per format (tests read them to see waterfalls and retries).</summary>
-    public List<(AdFormat Format, string AdUnit, float At)> Requests { get; } = new();
+    public List<(AdFormat Format, string AdUnit, float At)> Requests { get; } = new(256); // room for hours of retries: no growing mid-race
 
     public void Initialize(Action onInitialized)
     {
@@ -58,8 +58,14 @@ public sealed class SimulatedAdNetwork
     public void Load(AdFormat format, string adUnit, Action<SimulatedAd?, string?> onResult)
     {
         NetworkSimulation net = Settings;
-        long micros = net.For(format).RevenueMicros;
-        Request(format, adUnit, error => onResult(error is null ? new SimulatedAd(this, format, adUnit, net.Source, micros, net.Currency) : null, error));
+        PendingLoad load = Rent(_loads) ?? new PendingLoad(this);
+        load.Format = format;
+        load.AdUnit = adUnit;
+        load.Source = net.Source;
+        load.Micros = net.For(format).RevenueMicros;
+        load.Currency = net.Currency;
+        load.OnResult = onResult;
+        Request(format, adUnit, load.Answer);
     }
 
     /// <summary>
@@ -73,12 +79,77 @@ public sealed class SimulatedAdNetwork
         bool filled = _sim.Random.NextDouble() < f.FillRate;
         string prefix = _sim.Settings.FailingUnitPrefix;
         bool failing = prefix.Length > 0 && adUnit.StartsWith(prefix, StringComparison.Ordinal);
-        _sim.After(f.LatencySeconds, () =>
+        PendingRequest request = Rent(_requests) ?? new PendingRequest(this);
+        request.OnResult = onResult;
+        request.Fails = failing || !filled;
+        _sim.After(f.LatencySeconds, request.Answer);
+    }
+
+    // Requests and loads waiting for their answer, and spent ones used again: a load that finds no fill is asked again
+    // and again all session, and a new pair of closures for each would be garbage in the frame that asks.
+    private readonly Stack<PendingRequest> _requests = new();
+    private readonly Stack<PendingLoad> _loads = new();
+
+    private static T? Rent<T>(Stack<T> pool) where T : class
+    {
+        lock (pool) return pool.Count > 0 ? pool.Pop() : null;
+    }
+
+    private static void Return<T>(Stack<T> pool, T item) where T : class
+    {
+        lock (pool) pool.Push(item);
+    }
+
+    /// <summary>One request's answer, given on the worker thread once its latency has passed.</summary>
+    private sealed class PendingRequest
+    {
+        private readonly SimulatedAdNetwork _network;
+        public Action<string?>? OnResult;
+        public bool Fails;
+        public readonly Action Answer;
+
+        public PendingRequest(SimulatedAdNetwork network)
         {
-            if (_sim.Offline) onResult("Network error: no connection");
-            else if (failing || !filled) onResult("No fill");
+            _network = network;
+            Answer = Give;
+        }
+
+        private void Give()
+        {
+            Action<string?> onResult = OnResult!;
+            bool fails = Fails;
+            OnResult = null;
+            Return(_network._requests, this);
+            if (_network._sim.Offline) onResult("Network error: no connection");
+            else if (fails) onResult("No fill");
             else onResult(null);
-        });
+        }
+    }
+
+    /// <summary>One load: the advert its request filled, or the error.</summary>
+    private sealed class PendingLoad
+    {
+        private readonly SimulatedAdNetwork _network;
+        public AdFormat Format;
+        public string AdUnit = "", Source = "", Currency = "";
+        public long Micros;
+        public Action<SimulatedAd?, string?>? OnResult;
+        public readonly Action<string?> Answer;
+
+        public PendingLoad(SimulatedAdNetwork network)
+        {
+            _network = network;
+            Answer = Give;
+        }
+
+        private void Give(string? error)
+        {
+            Action<SimulatedAd?, string?> onResult = OnResult!;
+            SimulatedAd? ad = error is null ? new SimulatedAd(_network, Format, AdUnit, Source, Micros, Currency) : null;
+            OnResult = null;
+            Return(_network._loads, this);
+            onResult(ad, error);
+        }
     }
 
     /// <summary>Shows <paramref name="ad"/> as a full-screen test advert; a spent or destroyed advert fails to show.</summary>

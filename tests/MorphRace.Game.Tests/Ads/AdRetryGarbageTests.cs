@@ -1,0 +1,34 @@
+using MorphRace.Ads;
+using MorphRace.Engine.Tests;
+using MorphRace.Sdk;
+
+namespace MorphRace.Game.Tests.Ads;
+
+/// <summary>
+/// An advert that finds no fill is asked for again all session long, in the middle of races and menus: asking, the
+/// simulated network's answer on its worker thread and the retry make no garbage in the frames they come in.
+/// </summary>
+[Collection(AllocationCollection.Name)]
+public class AdRetryGarbageTests
+{
+    [Fact]
+    public void A_MAX_interstitial_that_never_fills_is_asked_again_and_again_without_garbage()
+    {
+        using var s = new AdsScene(t =>
+        {
+            t.AppLovin.Formats[AdFormat.Interstitial].FillRate = 0f;
+            t.AppLovin.Formats[AdFormat.Interstitial].LatencySeconds = 0.3f;
+        });
+        s.Host.Engine.Log.Enabled = false; // as in a release build
+        s.Host.FrameTime = 0.05f;
+        s.Start(settle: 0f);
+        int Asked() => s.Sim.AppLovin.Requests.FindAll(r => r.Format == AdFormat.Interstitial).Count;
+        Assert.True(s.Host.RunUntil(() => Asked() >= 3, 30f), "the first retries"); // the first ones pay for the first calls
+        int before = Asked();
+
+        long garbage = AllocationMeter.BytesAllocatedBy(() => s.Host.RunSeconds(25f)); // the retries after 8 and 16 s
+        Assert.Equal(before + 2, Asked());
+        Assert.False(s.Max.HasInterstitial(false));
+        Assert.Equal(0, garbage);
+    }
+}
