@@ -11,12 +11,13 @@ namespace MorphRace.Engine.Core;
 internal sealed class DelayedCalls(GameEngine engine)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> Callers = new();
 
     private sealed class Entry
     {
         public Behaviour Owner = null!;
         public string Name = "";
-        public MethodInfo Method = null!;
+        public Action<Behaviour> Call = null!;
         public float Due;
         public float Repeat;
         public int AddedFrame;
@@ -25,7 +26,7 @@ internal sealed class DelayedCalls(GameEngine engine)
 
     private readonly List<Entry> _entries = new();
     // Spent entries are used again: game code calls Invoke on every tap and at every finish.
-    private readonly Stack<Entry> _spare = new();
+    private readonly Stack<Entry> _spare = new(16);
     private bool _running;
 
     public static MethodInfo? FindMethod(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
@@ -38,6 +39,30 @@ internal sealed class DelayedCalls(GameEngine engine)
         return null;
     });
 
+    /// <summary>
+    /// A call of the method on any owner. A call through reflection makes garbage on its first calls (the runtime
+    /// builds its invoker then), and these calls come in the middle of a race or a map: a delegate made once per
+    /// method costs nothing per call.
+    /// </summary>
+    private static Action<Behaviour> MakeCaller(MethodInfo m)
+    {
+        if (m.ReturnType != typeof(void) || m.DeclaringType is not { } owner || !typeof(Behaviour).IsAssignableFrom(owner))
+            return b => m.Invoke(b, null);
+        return ((IOpenCall)Activator.CreateInstance(typeof(OpenCall<>).MakeGenericType(owner), m)!).Call;
+    }
+
+    private interface IOpenCall
+    {
+        void Call(Behaviour owner);
+    }
+
+    private sealed class OpenCall<T>(MethodInfo method) : IOpenCall where T : Behaviour
+    {
+        private readonly Action<T> _call = method.CreateDelegate<Action<T>>();
+
+        public void Call(Behaviour owner) => _call((T)owner);
+    }
+
     public void Add(Behaviour owner, string methodName, float delay, float repeatRate)
     {
         MethodInfo? m = FindMethod(owner.GetType(), methodName);
@@ -49,7 +74,7 @@ internal sealed class DelayedCalls(GameEngine engine)
         Entry e = _spare.Count > 0 ? _spare.Pop() : new Entry();
         e.Owner = owner;
         e.Name = methodName;
-        e.Method = m;
+        e.Call = Callers.GetOrAdd(m, MakeCaller);
         e.Due = engine.Clock.time + MathF.Max(0f, delay);
         e.Repeat = repeatRate;
         e.AddedFrame = engine.Clock.frameCount;
@@ -108,11 +133,11 @@ internal sealed class DelayedCalls(GameEngine engine)
             var t0 = profiler?.Begin() ?? default;
             try
             {
-                e.Method.Invoke(e.Owner, null);
+                e.Call(e.Owner);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                engine.ReportException(e.Owner, ex.InnerException ?? ex);
+                engine.ReportException(e.Owner, ex is TargetInvocationException { InnerException: { } inner } ? inner : ex);
             }
             if (key is not null) profiler!.End(key, t0);
         }

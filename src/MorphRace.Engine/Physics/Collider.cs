@@ -34,6 +34,8 @@ public abstract class Collider : Behaviour
     internal ShapeKey otherKey;
     internal int shapeVersion;           // bumped by every change of size or centre
     internal JRigidBody? body;          // the Jitter body holding the shape: the collider's own static body or its Rigidbody's
+    internal JRigidBody? spareBody;     // its own static body kept, empty and asleep, while the collider is out of the world
+    internal bool keepsBody;            // a static collider that comes and goes: its body is kept while it is off
     internal Rigidbody? rb;             // the body it belongs to, null when static
     internal bool ownsBody;
     internal bool pending;
@@ -94,6 +96,8 @@ public abstract class Collider : Behaviour
     {
         world?.RemoveCollider(this);
     }
+
+    internal override void OnEngineDestroy() => world?.DropSpareBody(this);
 
     /// <summary>Rebuilds the Jitter shape after a size change.</summary>
     protected void ShapeChanged()

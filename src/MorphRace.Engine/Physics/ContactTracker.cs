@@ -42,6 +42,9 @@ internal sealed class ContactTracker
 
     public void AddTrigger(Collider c) => _triggers.Add(c);
 
+    /// <summary>Room for this many more triggers, made ahead (at a scene build) of their first enable.</summary>
+    public void MakeTriggerRoom(int more) => _triggers.EnsureCapacity(_triggers.Count + more);
+
     public bool IsTracked(Collider trigger) => _triggers.Contains(trigger);
 
     public void RemoveTrigger(Collider c) => _triggers.Remove(c);

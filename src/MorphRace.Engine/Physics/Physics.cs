@@ -83,4 +83,11 @@ public static class Physics
     /// than any later one.
     /// </summary>
     public static void Prepare(GameObject root) => World.Prepare(root);
+
+    /// <summary>
+    /// Makes, at a scene's build, the physics of the static colliders under <paramref name="root"/> that are off (a
+    /// pick-up that shows later), and has them keep it while they are off, so that showing them again and again
+    /// makes no garbage.
+    /// </summary>
+    public static void PrepareStatics(GameObject root) => World.PrepareStatics(root);
 }

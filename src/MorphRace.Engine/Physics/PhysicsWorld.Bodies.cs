@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _rebuild = new(RaceRoom);
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private int _preparedShapes; // made ahead of their first enable: the map keeps room for them all
+    private int _parkedStatics;  // static colliders out of the world that keep their body for their next enable
     private bool _dirty;
     private int _nextId;
     private readonly List<Rigidbody> _prepareBodies = new();
@@ -96,6 +97,29 @@ public sealed partial class PhysicsWorld
         for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
+    /// <summary>
+    /// Keeps a disabled static collider's Jitter body, emptied and asleep, for when it is enabled again: a pick-up on
+    /// the idle map comes and goes every few seconds, and a new Jitter body each time is garbage each time.
+    /// </summary>
+    private void ParkStatic(Collider c)
+    {
+        JRigidBody body = c.body!;
+        RemoveShapes(body);
+        body.SetActivationState(false);
+        c.spareBody = body;
+        _parkedStatics++;
+        c.world = this;
+    }
+
+    /// <summary>A destroyed collider's kept Jitter body leaves the world for good.</summary>
+    internal void DropSpareBody(Collider c)
+    {
+        if (c.spareBody is null) return;
+        _world.Remove(c.spareBody);
+        c.spareBody = null;
+        _parkedStatics--;
+    }
+
     /// <summary>A destroyed body's kept Jitter body leaves the world for good (woken or not).</summary>
     internal void DropSpareBody(Rigidbody rb)
     {
@@ -156,6 +180,7 @@ public sealed partial class PhysicsWorld
         }
         _pendingBodies.Clear();
 
+        if (_pendingColliders.Count > 0 && _parkedStatics > 0) MakeStaticRoom(_pendingColliders.Count + _parkedStatics);
         for (int i = 0; i < _pendingColliders.Count; i++)
         {
             Collider c = _pendingColliders[i];
@@ -181,6 +206,17 @@ public sealed partial class PhysicsWorld
         _dirty = false;
     }
 
+    /// <summary>
+    /// Room for this many more static colliders in the lists they join, made when some come: the parked ones (a
+    /// pick-up that shows now and then) are counted too, so that their coming back later makes no list grow.
+    /// </summary>
+    private void MakeStaticRoom(int more)
+    {
+        _statics.EnsureCapacity(_statics.Count + more);
+        _byShapeId.EnsureCapacity(_byShapeId.Count + more);
+        _contacts.MakeTriggerRoom(more);
+    }
+
     private void CreateBody(Rigidbody rb)
     {
         rb.cachedTransform = rb.transform;
@@ -204,7 +240,11 @@ public sealed partial class PhysicsWorld
     private void CreateStatic(Collider c)
     {
         c.cachedTransform = c.transform;
-        JRigidBody body = _world.CreateRigidBody();
+        JRigidBody? body = c.spareBody;
+        c.spareBody = null;
+        bool kept = body is not null;
+        if (kept) _parkedStatics--;
+        body ??= _world.CreateRigidBody();
         body.Tag = c;
         Transform t = c.transform;
         c.body = body;
@@ -219,7 +259,7 @@ public sealed partial class PhysicsWorld
         // Made static once its shape is in, then put to sleep: a static body left in the active set is visited by
         // every step for nothing (a third of a race's step time).
         body.MotionType = MotionType.Static;
-        JitterTuning.MakeContactRoom(body, JitterTuning.StaticContactRoom);
+        if (!kept) JitterTuning.MakeContactRoom(body, JitterTuning.StaticContactRoom);
         PlaceStatic(c);
         _statics.Add(c);
         if (c.isTrigger) _contacts.AddTrigger(c);
@@ -243,8 +283,12 @@ public sealed partial class PhysicsWorld
         if (c.ownsBody)
         {
             ForgetShape(c);
-            _world.Remove(c.body!);
-            TreeChanged(1);
+            if (c.keepsBody) ParkStatic(c);
+            else
+            {
+                _world.Remove(c.body!);
+                TreeChanged(1);
+            }
             _statics.Remove(c);
             c.ownsBody = false;
             AfterLeaving();
@@ -388,6 +432,35 @@ public sealed partial class PhysicsWorld
             rb.world = this; // so that it can give the body back if destroyed before it ever wakes
         }
         _prepareBodies.Clear();
+        _byShapeId.EnsureCapacity(_byShapeId.Count + _preparedShapes);
+    }
+
+    /// <summary>
+    /// Makes the bodies and shapes of the static colliders under <paramref name="root"/> that are off (pick-ups
+    /// that come and go), and has each keep its body while it is off: their showings then make no garbage.
+    /// </summary>
+    public void PrepareStatics(GameObject root)
+    {
+        root.GetComponentsInChildren(true, _colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            Collider c = _colliderScratch[i];
+            if (c.IsDestroyed || NearestBody(c) is not null) continue;
+            c.keepsBody = true;
+            if (c.isActiveAndEnabled || c.shape is not null || c.spareBody is not null) continue;
+            if (c.spareShape is null)
+            {
+                c.spareShape = ShapeFor(c, Vector3.Zero, Quaternion.Identity, c.transform.lossyScale);
+                _preparedShapes++;
+            }
+            JRigidBody body = _world.CreateRigidBody();
+            JitterTuning.MakeContactRoom(body, JitterTuning.StaticContactRoom);
+            body.SetActivationState(false);
+            c.spareBody = body;
+            _parkedStatics++;
+            c.world = this; // so that it can give the body back if destroyed before it is ever enabled
+        }
+        _colliderScratch.Clear();
         _byShapeId.EnsureCapacity(_byShapeId.Count + _preparedShapes);
     }
 

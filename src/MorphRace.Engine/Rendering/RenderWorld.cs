@@ -8,7 +8,9 @@ namespace MorphRace.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : EngineService
 {
-    internal readonly List<MeshRenderer> renderers = new();
+    // Room for a big level's renderers from the start: the list doubling mid-race (a crown shown over the leader for the
+    // first time) is 16 KB of garbage in a racing frame.
+    internal readonly List<MeshRenderer> renderers = new(4096);
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
     internal readonly List<LineRenderer> lines = new();

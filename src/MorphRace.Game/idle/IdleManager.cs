@@ -195,9 +195,10 @@ public sealed class IdleManager : SceneSingleton<IdleManager>
     /// <summary>Places the skate-boots pick-up at the boots point nearest the player, unless a boost runs.</summary>
     public void InstantiateBoots()
     {
-        Debug.Log("IsSkateBootsEnter" + (_isSkateBootsEnter ? "True" : "False"));
-        Debug.Log("isHoveActive" + (isHoveActive ? "True" : "False"));
-        Debug.Log("activeBoots" + (activeBoots ? "True" : "False"));
+        // Whole literals: a joined text would be made every time, even with the log switched off.
+        Debug.Log(_isSkateBootsEnter ? "IsSkateBootsEnterTrue" : "IsSkateBootsEnterFalse");
+        Debug.Log(isHoveActive ? "isHoveActiveTrue" : "isHoveActiveFalse");
+        Debug.Log(activeBoots ? "activeBootsTrue" : "activeBootsFalse");
         if (!_isSkateBootsEnter && CurrentBoots) CurrentBoots!.SetActive(false);
         if (isHoveActive || activeBoots) return;
         if (_isSkateBootsEnter)

@@ -59,6 +59,16 @@ public sealed class MissionEnd : Behaviour
     public int[] progressionRequiredLevels = Array.Empty<int>();
     private readonly WaitForSeconds progSec = new(0.0005f);
 
+    // The waits between the cards' steps, made once (a wait holds nothing but its length).
+    private static readonly WaitForSeconds OneAndAHalfSeconds = new(1.5f), ThreeSeconds = new(3f), ParticleGap = new(0.15f), FlareGap = new(0.3f), ResultGap = new(0.35f);
+
+    // The bar fills a step a frame and the needle swings over its bands every frame: their texts are made once.
+    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+    private readonly NumberTexts _rewardTexts = new(4);
+
+    /// <summary>"37%": whole percentages of the bar from a table.</summary>
+    public static string PercentText(int percent) => (uint)percent < (uint)Percents.Length ? Percents[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
+
     // Other.
     public GameObject? LevelCompleteAd;
     public GameObject[] AIobj = Array.Empty<GameObject>();
@@ -150,7 +160,7 @@ public sealed class MissionEnd : Behaviour
     private IEnumerator ProgressionRoutine(bool ShowStartAd)
     {
         if (SoundController.Instance is { } sounds) sounds.PlaySound2(sounds.IconicSound);
-        yield return new WaitForSeconds(1.5f);
+        yield return OneAndAHalfSeconds;
         if (ShowStartAd)
         {
             PlayerPrefs.SetString("InterstitialAdPlacement", "LevelComplete");
@@ -172,7 +182,7 @@ public sealed class MissionEnd : Behaviour
             // Every weapon step is already reached: a full bar and the way on.
             ShowPercentage(100f, "100%");
             Show(progressionContinBtn);
-            yield return new WaitForSeconds(3f);
+            yield return ThreeSeconds;
             Show(progressionNoThanksBtn);
             yield break;
         }
@@ -183,7 +193,7 @@ public sealed class MissionEnd : Behaviour
         {
             // Steps of a half from a start that need not be whole: the last one stops at the target.
             ShownPercentage = Math.Min(ShownPercentage + 0.5f, target);
-            ShowPercentage(ShownPercentage, ((int)ShownPercentage).ToString(CultureInfo.InvariantCulture) + "%");
+            ShowPercentage(ShownPercentage, PercentText((int)ShownPercentage));
             yield return progSec;
         }
         if (ShownPercentage > 98f)
@@ -200,20 +210,20 @@ public sealed class MissionEnd : Behaviour
             foreach (GameObject p in progressionParticles)
             {
                 Show(p);
-                yield return new WaitForSeconds(0.15f);
+                yield return ParticleGap;
             }
             Show(flare);
-            yield return new WaitForSeconds(0.3f);
+            yield return FlareGap;
             Show(shinyStars);
             SetText(NextAnimalText, "CONGRATULATIONS!\nNew Weapon Unlocked");
             Show(progressionClaimBtn);
-            yield return new WaitForSeconds(3f);
+            yield return ThreeSeconds;
             Show(progressionNoThanksBtn);
         }
         else
         {
             Show(progressionContinBtn);
-            yield return new WaitForSeconds(3f);
+            yield return ThreeSeconds;
             Show(progressionNoThanksBtn);
         }
     }
@@ -264,7 +274,7 @@ public sealed class MissionEnd : Behaviour
         if (!won || Onetime)
         {
             Profile.CustomEvent(3);
-            yield return new WaitForSeconds(0.35f);
+            yield return ResultGap;
             yield break;
         }
         Onetime = true;
@@ -281,9 +291,9 @@ public sealed class MissionEnd : Behaviour
         SetText(lungReward, xps.ToString("00", CultureInfo.InvariantCulture));
         p.DesignEvent("RankUp");
         Show(Reward2X?.gameObject);
-        yield return new WaitForSeconds(3f);
+        yield return ThreeSeconds;
         Show(NoThanks?.gameObject);
-        yield return new WaitForSeconds(0.35f);
+        yield return ResultGap;
     }
 
     private void ShowRandomChild(GameObject? panel)
@@ -300,7 +310,7 @@ public sealed class MissionEnd : Behaviour
         zAngle = NeddleTransforms!.localRotation.Z;
         intreward = MultiplierFor(zAngle);
         MultiplyableCash = tempGold * intreward;
-        SetText(RewardCoins, MultiplyableCash.ToString(CultureInfo.InvariantCulture));
+        SetText(RewardCoins, _rewardTexts.Get(MultiplyableCash));
     }
 
     private void StopNeedle()

@@ -287,6 +287,8 @@ public static class MetaGameSceneBuilder
             hover.AddComponent<hoverBordActiver>(h => { h.IsHover = true; h.RoundImage = ring; });
             idle.hovers.Add(hover);
         }
+        // The gifts and the boots come and go while the player plays: their physics is made now and kept.
+        Physics.PrepareStatics(spots);
     }
 
     private static Transform Point(Transform parent, string name, Vector2 at)

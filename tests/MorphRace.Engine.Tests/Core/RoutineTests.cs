@@ -63,6 +63,16 @@ public class RoutineTests
 
     private static Runner Make(HeadlessHost host) => new GameObject("r").AddComponent<Runner>();
 
+    /// <summary>Methods invoked by name by no other test: their first calls are measured.</summary>
+    public class FirstCaller : Runner
+    {
+        public int hidden;
+
+        private void Hidden() => hidden++;
+
+        public void Throws() => throw new InvalidOperationException("thrown by the invoked method");
+    }
+
     [Fact]
     public void ScaledWaitResumesAfterItsTimeAndStallsAtTimeScaleZero()
     {
@@ -213,6 +223,33 @@ public class RoutineTests
         EngineObject.Destroy(r);
         host.RunFrames(10);
         Assert.Empty(r.log);
+    }
+
+    /// <summary>
+    /// A method's first invoked calls come in the middle of a race (the finish, a form switch): they make no garbage
+    /// either, whether the method is private or inherited, and one that throws is reported like an update that throws.
+    /// </summary>
+    [Fact]
+    public void The_first_invoked_calls_of_a_method_make_no_garbage_and_a_throwing_one_is_reported()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var r = new GameObject("first").AddComponent<FirstCaller>();
+        host.RunFrame();
+        long garbage = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            r.Invoke("Hidden", 0f);
+            r.Invoke(nameof(Runner.Call), 0f); // declared on the base class
+            garbage += AllocationMeter.BytesAllocatedBy(() => host.RunFrames(2));
+        }
+        Assert.Equal((3, 3), (r.hidden, r.calls));
+        Assert.Equal(0, garbage);
+
+        r.Invoke(nameof(FirstCaller.Throws), 0f);
+        r.Invoke("Hidden", 0.05f);
+        host.RunFrames(2);
+        Assert.IsType<InvalidOperationException>(Assert.Single(host.Engine.UncaughtExceptions));
+        Assert.Equal(4, r.hidden); // the other calls go on
     }
 
     /// <summary>Game code calls Invoke on every tap: spent calls are used again, and a cancel spares the others.</summary>

@@ -192,4 +192,50 @@ public class BodyReuseTests
         Assert.Same(box, hit.collider);
         Assert.Equal(10f - 3f, hit.distance, 2); // the box's top: 2 + 0.5 + 0.5
     }
+
+    /// <summary>A pick-up on the idle map: a static collider made with the scene, off, that shows and goes again and again.</summary>
+    [Fact]
+    public void A_static_collider_shown_and_hidden_again_and_again_keeps_its_prepared_body_and_makes_no_garbage()
+    {
+        using HeadlessHost host = Host();
+        Floor();
+        var spots = new GameObject("Spots");
+        GameObject pickUp = StaticBox("PickUp", new Vector3(0, 1, 0), Vector3.One, parent: spots.transform);
+        pickUp.SetActive(false);
+        PhysicsApi.PrepareStatics(spots);
+        var box = pickUp.GetComponent<BoxCollider>()!;
+        var prepared = box.spareBody;
+        Assert.NotNull(prepared);
+        host.RunFrames(3);
+
+        long garbage = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            garbage += AllocationMeter.BytesAllocatedBy(() =>
+            {
+                pickUp.transform.position = new Vector3(i, 1, 0);
+                pickUp.SetActive(true);
+                host.RunFrames(3);
+            });
+            Assert.Same(prepared, box.body);
+            Assert.True(PhysicsApi.Raycast(new Vector3(i, 10, 0), -Vector3.UnitY, out RaycastHit hit, 20f));
+            Assert.Same(box, hit.collider);
+            Assert.Equal(10f - 1.5f, hit.distance, 2);
+            garbage += AllocationMeter.BytesAllocatedBy(() =>
+            {
+                pickUp.SetActive(false);
+                host.RunFrames(3);
+            });
+            Assert.True(PhysicsApi.Raycast(new Vector3(i, 10, 0), -Vector3.UnitY, out hit, 20f));
+            Assert.NotSame(box, hit.collider); // the floor under it
+        }
+        Assert.Equal(0, garbage);
+
+        var jitter = host.Engine.GetService<PhysicsWorld>().JitterWorld;
+        int bodies = jitter.RigidBodies.Count;
+        EngineObject.Destroy(pickUp); // off: its kept body leaves the world with it
+        host.RunFrame();
+        Assert.Equal(bodies - 1, jitter.RigidBodies.Count);
+        Assert.Null(box.spareBody);
+    }
 }

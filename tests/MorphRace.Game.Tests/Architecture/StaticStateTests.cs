@@ -21,11 +21,12 @@ public class StaticStateTests
     {
         // The engine current on each thread: thread-static, and each engine sets it for its own thread.
         "MorphRace.Engine.Core.GameEngine.s_current",
-        // What reflection says about a type (fields to copy, lifecycle overrides, methods by name): the same for
-        // every engine, filled once, concurrent dictionaries.
+        // What reflection says about a type (fields to copy, lifecycle overrides, methods by name and the delegates
+        // that call them): the same for every engine, filled once, concurrent dictionaries.
         "MorphRace.Engine.Core.Cloner.FieldCache",
         "MorphRace.Engine.Core.Cloner.PlanCache",
         "MorphRace.Engine.Core.DelayedCalls.Methods",
+        "MorphRace.Engine.Core.DelayedCalls.Callers",
         "MorphRace.Engine.Core.LifecycleMaskCache.Cache",
         // Thread-static scratch of one Instantiate call, emptied before it returns.
         "MorphRace.Engine.Core.Cloner.t_map",
