@@ -4,17 +4,18 @@ namespace MorphRace.Idle;
 
 /// <summary>
 /// Keeps the camera's view at least <see cref="minHorizontalFieldOfView"/> degrees wide. A window wide enough for
-/// <see cref="verticalFieldOfView"/> sees what the camera is set up to see. A narrower one (portrait, tall phones) gets
-/// a taller view that looks more steeply down, toward <see cref="steepestPitch"/> the narrower it is, so the map ahead
-/// is spread evenly instead of squeezed toward the horizon; its bottom edge still sees what a wide window's does,
-/// and the extra height shows more of the map ahead. Set before the frame's late updates, so what is placed over the
-/// world (name plates, badges) and what is picked follow the view that is drawn.
+/// <see cref="verticalFieldOfView"/> sees just what the camera is set up to see. A narrower one (portrait, tall phones)
+/// gets a taller view that also looks more steeply down, the more so the narrower it is, so the map ahead spreads
+/// evenly up the screen instead of crowding toward the horizon; a lens shift keeps its bottom edge on the same line of
+/// sight as a wide window's, so the extra height all goes to the map ahead. Set every frame before the late updates,
+/// so what is placed over the world (name plates, badges) and what is picked follow the view that is drawn.
 /// </summary>
 public sealed class MinimumHorizontalView : Behaviour
 {
+    /// <summary>The vertical field of view in degrees of a window wide enough for it.</summary>
     public float verticalFieldOfView = 60f;
     public float minHorizontalFieldOfView = 45f;
-    /// <summary>The downward pitch in degrees a window would get as it narrows to nothing.</summary>
+    /// <summary>The downward pitch in degrees the view tends to as the window narrows to nothing.</summary>
     public float steepestPitch = 90f;
 
     private Camera? _camera;
@@ -37,6 +38,7 @@ public sealed class MinimumHorizontalView : Behaviour
         if (!_camera) return;
         float tanWide = TanHalf(verticalFieldOfView);
         float tanTall = Math.Max(tanWide, TanHalf(minHorizontalFieldOfView) / _camera!.aspect);
+        // 0 in a wide window, toward 1 as the window narrows.
         float grown = 1f - tanWide / tanTall;
         float pitch = _widePitch + (steepestPitch - _widePitch) * grown;
         _camera.fieldOfView = 2f * MathF.Atan(tanTall) * Mathf.Rad2Deg;

@@ -173,7 +173,14 @@ public static class MetaGameSceneBuilder
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = player.position + CameraOffset;
         cam.transform.rotation = Rotations.Euler(62f, 180f, 0f);
-        cam.AddComponent<Camera>(c => { c.fieldOfView = CameraFieldOfView; c.farClipPlane = 200f; });
+        // Looking down at the town the camera never sees the sky: a plain clear in its colour spares drawing it.
+        cam.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = CameraFieldOfView;
+            c.farClipPlane = 200f;
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = c.skyBottomColor;
+        });
         // Portrait and tall windows still see the whole width of the first rows of stalls beside the street, looking
         // more steeply down the taller they are; the bottom edge sees what it sees in a landscape window.
         cam.AddComponent<MinimumHorizontalView>(v =>

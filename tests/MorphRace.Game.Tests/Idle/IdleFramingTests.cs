@@ -35,6 +35,50 @@ public class IdleFramingTests
         Assert.Empty(s.Host.Engine.UncaughtExceptions);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1024, 768)]
+    public void A_landscape_window_sees_the_map_as_the_camera_is_set_up(int width, int height)
+    {
+        using IdleScene s = new IdleScene().InWindow(width, height).Visit();
+        Camera cam = Camera.main!;
+        Assert.Equal(MetaGameSceneBuilder.CameraFieldOfView, cam.fieldOfView, 3);
+        Assert.Equal(Vector2.Zero, cam.lensShift);
+        Assert.Equal(62f, Pitch(cam), 2);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2400)]
+    public void A_portrait_window_sees_further_up_the_map_but_the_same_ground_at_its_bottom_edge(int width, int height)
+    {
+        (float bottom, float top) seenWide;
+        using (new IdleScene().InWindow(1280, 720).Visit()) seenWide = GroundAtEdges(Camera.main!);
+        using IdleScene tall = new IdleScene().InWindow(width, height).Visit();
+        Camera cam = Camera.main!;
+        (float bottom, float top) seen = GroundAtEdges(cam);
+        Assert.Equal(seenWide.bottom, seen.bottom, 1);
+        Assert.True(seen.top < seenWide.top - 10f, $"the top edge sees the ground at z {seen.top}, a wide window at {seenWide.top}");
+        Assert.InRange(Pitch(cam), 62.5f, 89f);
+    }
+
+    /// <summary>How far down from the horizontal the camera looks, in degrees.</summary>
+    private static float Pitch(Camera cam) => MathF.Asin(-cam.transform.forward.Y) * Mathf.Rad2Deg;
+
+    /// <summary>Where the middles of the bottom and top edges of the screen see the ground (its z).</summary>
+    private static (float bottom, float top) GroundAtEdges(Camera cam)
+    {
+        float Ground(float y)
+        {
+            Ray r = cam.ScreenPointToRay(new Vector3(cam.pixelWidth / 2f, y, 0f));
+            Assert.True(r.direction.Y < 0f, $"the screen's row {y} looks down at the ground");
+            return r.GetPoint(-r.origin.Y / r.direction.Y).Z;
+        }
+
+        return (Ground(0f), Ground(cam.pixelHeight));
+    }
+
     /// <summary>What of the first two rows and the player's surroundings is not wholly on screen.</summary>
     private static List<string> OffScreen(IdleScene s)
     {
