@@ -19,9 +19,16 @@ public sealed class TextureCache : IDisposable
         public int lastUsed;
     }
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _stale = new();
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _stale = new(64);
+    // Entries of released copies, used again: a picture unused for a while comes back (a button shown again).
+    private readonly Stack<Entry> _spare = new(64);
     private int _frame;
+
+    public TextureCache()
+    {
+        for (int i = 0; i < 32; i++) _spare.Push(new Entry());
+    }
 
     public int IdleFramesBeforeRelease { get; set; } = 600;
 
@@ -40,7 +47,11 @@ public sealed class TextureCache : IDisposable
             if (e.version != texture.version) Update(texture, e);
             return e.gpu;
         }
-        e = new Entry { gpu = Upload(texture), version = texture.version, smooth = texture.smooth, lastUsed = _frame };
+        e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.gpu = Upload(texture);
+        e.version = texture.version;
+        e.smooth = texture.smooth;
+        e.lastUsed = _frame;
         _entries[texture] = e;
         return e.gpu;
     }
@@ -94,6 +105,8 @@ public sealed class TextureCache : IDisposable
     {
         if (!_entries.Remove(texture, out Entry? e)) return;
         RL.UnloadTexture(e.gpu);
+        e.gpu = default;
+        _spare.Push(e);
     }
 
     public void Dispose()

@@ -29,7 +29,7 @@ internal sealed class CompositeBatcher : IDisposable
 
     // Room for a scene's worth of models and their parts, made with the layer: a racer's form first seen mid-race
     // (a tap) then costs no garbage.
-    private const int ModelRoom = 64, PartRoom = 16;
+    private const int ModelRoom = 64, PartRoom = 64;
 
     private readonly Dictionary<CompositeModel, Batch> _batches = new(ModelRoom, ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _batched = new(ModelRoom * PartRoom, ReferenceEqualityComparer.Instance);

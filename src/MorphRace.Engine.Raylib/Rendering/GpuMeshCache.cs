@@ -19,9 +19,17 @@ internal sealed class GpuMeshCache : IDisposable
         public int LastUsedFrame;
     }
 
-    private readonly Dictionary<EMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EMesh> _stale = new();
+    private readonly Dictionary<EMesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly List<EMesh> _stale = new(64);
+    // Entries of released copies, used again: a mesh out of view for a while is released and uploaded again when it
+    // comes back (a racer's form shown again), and a new entry each time would be garbage in a racing frame.
+    private readonly Stack<Entry> _spare = new(64);
     private int _frame;
+
+    public GpuMeshCache()
+    {
+        for (int i = 0; i < 32; i++) _spare.Push(new Entry());
+    }
 
     public int Count => _entries.Count;
 
@@ -31,11 +39,7 @@ internal sealed class GpuMeshCache : IDisposable
         if (_frame % 600 != 0) return;
         foreach (var kv in _entries)
             if (_frame - kv.Value.LastUsedFrame > 600) _stale.Add(kv.Key);
-        foreach (EMesh m in _stale)
-        {
-            RL.UnloadMesh(_entries[m].Gpu);
-            _entries.Remove(m);
-        }
+        foreach (EMesh m in _stale) Release(m);
         _stale.Clear();
     }
 
@@ -55,7 +59,11 @@ internal sealed class GpuMeshCache : IDisposable
             return gpu.VertexCount > 0;
         }
         gpu = Upload(mesh);
-        _entries[mesh] = new Entry { Gpu = gpu, Version = mesh.version, LastUsedFrame = _frame };
+        e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Gpu = gpu;
+        e.Version = mesh.version;
+        e.LastUsedFrame = _frame;
+        _entries[mesh] = e;
         return gpu.VertexCount > 0;
     }
 
@@ -64,6 +72,8 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (!_entries.Remove(mesh, out Entry? e)) return;
         RL.UnloadMesh(e.Gpu);
+        e.Gpu = default;
+        _spare.Push(e);
     }
 
     public static unsafe RMesh Upload(EMesh mesh)

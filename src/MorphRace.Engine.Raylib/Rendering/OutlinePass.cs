@@ -38,9 +38,12 @@ internal sealed unsafe class OutlinePass : IDisposable
     private const int GlZero = 0, GlOne = 1, GlDstAlpha = 0x0304, GlOneMinusDstAlpha = 0x0305, GlFuncAdd = 0x8006;
     private const uint GlNever = 0x0200, GlLessEqual = 0x0203;
 
-    private readonly Dictionary<EMesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EMesh> _stale = new();
-    private Item[] _items = new Item[16];
+    // Room made with the layer, and entries of released copies used again: a racer's form first outlined mid-race,
+    // or outlined again after a while out of view, then makes no garbage.
+    private readonly Dictionary<EMesh, Entry> _meshes = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<EMesh> _stale = new(64);
+    private readonly Stack<Entry> _spare = new(64);
+    private Item[] _items = new Item[256];
     private int _count;
     private int _frame;
     private OutlineShaders? _shaders;
@@ -49,7 +52,11 @@ internal sealed unsafe class OutlinePass : IDisposable
     private bool _failed;
 
     /// <summary>The depth comparisons go through <paramref name="gl"/>, shared with the world's drawing.</summary>
-    public OutlinePass(GlCalls gl) => _gl = gl;
+    public OutlinePass(GlCalls gl)
+    {
+        _gl = gl;
+        for (int i = 0; i < 32; i++) _spare.Push(new Entry());
+    }
 
     /// <summary>Outline draws (masks, fills and clears) in the last frame.</summary>
     public int Draws { get; private set; }
@@ -196,7 +203,9 @@ internal sealed unsafe class OutlinePass : IDisposable
         }
         else
         {
-            e = new Entry { Gpu = Upload(mesh), Version = mesh.version };
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.version;
             _meshes[mesh] = e;
         }
         e.LastUsedFrame = _frame;
@@ -238,8 +247,10 @@ internal sealed unsafe class OutlinePass : IDisposable
             if (_frame - kv.Value.LastUsedFrame > 600) _stale.Add(kv.Key);
         foreach (EMesh m in _stale)
         {
-            RL.UnloadMesh(_meshes[m].Gpu);
-            _meshes.Remove(m);
+            if (!_meshes.Remove(m, out Entry? e)) continue;
+            RL.UnloadMesh(e.Gpu);
+            e.Gpu = default;
+            _spare.Push(e);
         }
         _stale.Clear();
     }

@@ -241,6 +241,12 @@ public class ParticleSystem : Behaviour
     private Random Rng => _random ??= new Random(gameObject.engine.Options.Seed ^ (RenderWorld.Of(this).NextParticleSeed() * 7919));
 
     /// <summary>
+    /// Makes the particle buffer now, at a scene's build, for a system that is off until it first plays mid-race (the
+    /// confetti at the finish): starting it then makes no garbage.
+    /// </summary>
+    public void Prepare() => Reserve();
+
+    /// <summary>
     /// Makes room, before the first burst, for as many particles as this system can have alive at once, so that
     /// playing it mid-race makes no garbage (the buffer still grows if the settings change later).
     /// </summary>

@@ -29,6 +29,7 @@ public sealed class CanvasSystem : EngineService
     }
 
     private float _maxAspect;
+    private readonly List<Graphic> _graphics = new();
 
     /// <summary>Enabled canvases, lowest sorting order first (drawn first, below the others).</summary>
     public IReadOnlyList<Canvas> canvases => _canvases;
@@ -46,6 +47,18 @@ public sealed class CanvasSystem : EngineService
         c.registrationSequence = ++_sequence;
         _canvases.Add(c);
         Resort();
+        PrepareBuffers(c);
+    }
+
+    /// <summary>
+    /// The buffers of every graphic under a canvas that comes, shown or not: a badge or a label that first shows in
+    /// the middle of a race (a video button, a racer's place) would otherwise make them in that frame.
+    /// </summary>
+    private void PrepareBuffers(Canvas c)
+    {
+        c.gameObject.GetComponentsInChildren(true, _graphics);
+        for (int i = 0; i < _graphics.Count; i++) _graphics[i].PrepareBuffers();
+        _graphics.Clear();
     }
 
     internal void Unregister(Canvas c) => _canvases.Remove(c);

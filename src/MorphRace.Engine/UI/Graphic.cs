@@ -62,6 +62,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Sizes the rect to the content's natural size (a sprite's pixels, a text's preferred size).</summary>
     public virtual void SetNativeSize() { }
 
+    /// <summary>Makes the buffers its first drawing needs (called as its canvas comes, shown or not).</summary>
+    internal virtual void PrepareBuffers() { }
+
     /// <summary>True when the screen point hits this element.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => rectTransform.ContainsScreenPoint(screenPoint);
 }

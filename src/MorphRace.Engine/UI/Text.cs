@@ -43,6 +43,15 @@ public sealed class Text : Graphic, ILayoutSource
     }
 
     /// <summary>The characters placed in the rect (laid out now if anything changed).</summary>
+    // The text as it is now parsed and room for its glyphs: a label's first layout comes at its first drawing. An empty
+    // label gets room for a short word (a racer's place, a count) that it is given later.
+    internal override void PrepareBuffers()
+    {
+        RichText parsed = Parsed();
+        _layout.Reserve(Math.Max(4, parsed.plainText.Length));
+        parsed.runList.EnsureCapacity(1);
+    }
+
     public TextLayout GetLayout()
     {
         RichText rich = Parsed();

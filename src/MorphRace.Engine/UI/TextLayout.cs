@@ -43,6 +43,12 @@ public sealed class TextLayout
         return chars.ToString().TrimEnd();
     }
 
+    /// <summary>Room for this many glyphs, made now rather than at the first layout.</summary>
+    public void Reserve(int glyphs)
+    {
+        if (_glyphs.Length < glyphs) Array.Resize(ref _glyphs, glyphs);
+    }
+
     internal struct Settings
     {
         public RichText text;

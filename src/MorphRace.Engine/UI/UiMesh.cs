@@ -18,6 +18,13 @@ public sealed class UiMesh
         indexCount = 0;
     }
 
+    /// <summary>Room for this many vertices and indices, made now rather than while the mesh is built.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (_vertices.Length < vertices) Array.Resize(ref _vertices, vertices);
+        if (_indices.Length < indices) Array.Resize(ref _indices, indices);
+    }
+
     public int AddVertex(Vector2 position, Vector2 uv)
     {
         if (vertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);

@@ -127,6 +127,7 @@ public static class RaceSceneBuilder
         GameObject endParticles = FinishCelebration.Confetti(world.transform);
         endParticles.name = "EndParticles";
         endParticles.transform.position = finish.position;
+        endParticles.GetComponent<ParticleSystem>()!.Prepare();
         new GameObject("FinishCelebration").AddComponent<FinishCelebration>(c =>
         {
             c.line = finish;

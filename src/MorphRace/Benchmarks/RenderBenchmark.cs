@@ -15,10 +15,12 @@ namespace MorphRace.Cli.Benchmarks;
 /// `morphrace bench render [--scene NAME] [--mode M --level L] [--frames N] [--quality Q] [--aa none|edge|msaa] [--phases] [--screenshot FILE]`:
 /// draws frames in a window with no frame-rate cap and measures them, then does the same for an empty window (nothing
 /// but clearing it) in the same run. By default the frames are racing frames: the race scene of one level, its Play
-/// pressed and the autopilot driving, measured once the race runs. With --scene the named scene is measured once
-/// it has settled (<see cref="SceneSettleSeconds"/> after it starts). Each kind of frame is given in wall time and in processor time across all threads of the process (the
-/// software rasteriser spreads its work over every core, so wall time hides how much work a frame is); the last line
-/// compares the two kinds of frame in processor time. --screenshot saves the frame after the last measured one.
+/// pressed and the autopilot driving, measured once the race runs, after one untimed headless race of the same level.
+/// With --scene the named scene is measured as it runs. Either way the frames counted come after the scene's start
+/// has settled (<see cref="SceneSettleSeconds"/> after it starts). Each kind of frame is given in wall time and in
+/// processor time across all threads of the process (the software rasteriser spreads its work over every core, so
+/// wall time hides how much work a frame is); the last line compares the two kinds of frame in processor time.
+/// --screenshot saves the frame after the last measured one.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -26,7 +28,8 @@ public static class RenderBenchmark
     private const int Warmup = 60;
 
     // A scene's first seconds are its start, not its steady frames: the advert networks start one a second after the
-    // start and the first tutorial step builds its card. A steady frame of a scene comes after them.
+    // start and answer their first requests a few seconds later, and the menu's first tutorial step builds its card.
+    // A steady frame of a scene comes after them.
     private const float SceneSettleSeconds = 5f;
 
     // The empty window's frames are cheap, and what the process still does after a scene change (the collector,
@@ -58,6 +61,9 @@ public static class RenderBenchmark
             return 1;
         }
         bool racing = scene is null;
+        // As bench race does: one untimed headless race of the level first, so that the racing frames measured are not
+        // the process's first (the game's code compiled, first calls made, shared pools grown).
+        if (racing) RaceSimulation.Run(mode, level);
         var options = new PlayOptions
         {
             Scene = scene ?? "Race",
@@ -99,8 +105,8 @@ public static class RenderBenchmark
                 driver?.Tap(out _);
                 if (sceneryStart < 0)
                 {
-                    // Racing frames count once the race runs (after the start card and the countdown).
-                    if (racing ? GamePlayController.Instance is { isGamePaused: false } : engine.Clock.unscaledTime >= SceneSettleSeconds) sceneryStart = frame + Warmup;
+                    // Frames count once the start has settled and, in a race, once it runs (after the start card and the countdown).
+                    if (engine.Clock.unscaledTime >= SceneSettleSeconds && (!racing || GamePlayController.Instance is { isGamePaused: false })) sceneryStart = frame + Warmup;
                     else if (frame > 3000) failure = "the race never started";
                 }
                 else if (frame >= sceneryStart && scenery.Add(frame == sceneryStart, seconds))
@@ -137,7 +143,7 @@ public static class RenderBenchmark
             return 1;
         }
         string name = racing ? "race" : scene!;
-        Console.WriteLine($"scene: {(racing ? $"Race, mode {mode} level {level}, racing with the autopilot" : $"{scene}, settled for {SceneSettleSeconds:0} s")}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {Warmup} warm-up, then {frames} empty-window frames, software rasteriser threads: {Environment.GetEnvironmentVariable(SoftwareRasteriser.ThreadsVariable) ?? "the driver's choice"}");
+        Console.WriteLine($"scene: {(racing ? $"Race, mode {mode} level {level}, racing with the autopilot, settled for {SceneSettleSeconds:0} s" : $"{scene}, settled for {SceneSettleSeconds:0} s")}, {engine.Screen.Width} x {engine.Screen.Height}, {frames} frames after {Warmup} warm-up, then {frames} empty-window frames, software rasteriser threads: {Environment.GetEnvironmentVariable(SoftwareRasteriser.ThreadsVariable) ?? "the driver's choice"}");
         Console.WriteLine($"mesh draws per frame: {draws} (composite models drawn whole: {composites}, renderers out of view: {culled}), merged static meshes: {batchesDrawn} of {batches} in view, static rebuilds: {rebuilds}, quality: {qualityState.level}, edge smoothing: {qualityState.antiAliasingMethod}");
         scenery.Print(name + " frame");
         empty.Print("empty frame");

@@ -130,4 +130,31 @@ public class ParticleSystemTests
         Assert.Equal([40, 40, 40], counts);
         Assert.Equal(0, garbage);
     }
+
+    /// <summary>The finish's confetti: built off with the scene, first played at the finish.</summary>
+    [Fact]
+    public void A_prepared_system_first_played_mid_race_makes_no_garbage()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        Make(host, p => p.bursts.Add(new ParticleBurst(0f, 5))); // a system already playing: the engine's lists have room
+        var go = new GameObject("Confetti");
+        go.SetActive(false);
+        ParticleSystem ps = go.AddComponent<ParticleSystem>(p =>
+        {
+            p.loop = false;
+            p.rateOverTime = 0f;
+            p.startLifetime = 2f;
+            p.bursts = new List<ParticleBurst> { new(0f, 140), new(0.4f, 90) };
+        });
+        ps.Prepare();
+        host.RunFrames(3);
+
+        long garbage = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            go.SetActive(true);
+            host.RunFrames(8);
+        });
+        Assert.Equal(230, ps.particleCount);
+        Assert.Equal(0, garbage);
+    }
 }

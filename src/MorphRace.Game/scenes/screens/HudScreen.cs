@@ -130,11 +130,7 @@ public static class HudScreen
                 Name = "CountdownTrack", Style = s.Plate, Color = GameStyles.DeepShade, Anchor = Anchor.Bottom, At = new(0f, -30f), Size = new(200f, 30f),
                 Children = { new ImageNode { Name = "Countdown", Color = GameStyles.Yellow, FillMethod = FillMethod.Horizontal, Size = new(188f, 20f) } },
             },
-            new PanelNode
-            {
-                Name = "AdBadge", Style = s.Plate, Color = GameStyles.Red, Anchor = Anchor.TopRight, At = new(-10f, -10f), Size = new(96f, 60f),
-                Children = { new TextNode { Name = "Text", Text = "AD", Style = s.Fine, Anchor = Anchor.Fill } },
-            },
+            AdBadge.Node(s),
         },
     };
 
@@ -182,7 +178,7 @@ public static class HudScreen
             videoButtons[i] = v.Get<Button>(video);
             videoIcons[i] = v.Get<Image>(video + "/Icon");
             Image bar = bars[i] = v.Get<Image>(video + "/CountdownTrack/Countdown");
-            GameObject badge = v.Object(video + "/AdBadge");
+            GameObject badge = v.Object(video + "/" + AdBadge.Name);
             GameObject vb = videoButtons[i]!.gameObject;
             fillings[i] = vb.AddComponent<FillingActive>(f => { f.Fillingbar = bar; f.VideoAd = badge; f.drainSeconds = 8f; f.time = 0.5f; });
             vb.AddComponent<FillingDone>(f => f.enabled = false);
