@@ -18,6 +18,12 @@ public class Camera : Behaviour
     /// <summary>Half the view height in world units when orthographic.</summary>
     public float orthographicSize = 5f;
 
+    /// <summary>
+    /// Slides the view across the picture without turning the camera, in parts of the view's width and height:
+    /// (0, 0.25) shows a quarter of a view more above and less below, so everything sits lower on the screen.
+    /// </summary>
+    public Vector2 lensShift;
+
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     public Color skyTopColor = new(0.35f, 0.6f, 0.95f);
@@ -53,6 +59,7 @@ public class Camera : Behaviour
     public Matrix4x4 Projection(float aspectRatio)
     {
         float n = nearClipPlane, f = farClipPlane;
+        Vector2 shift = -2f * lensShift;
         if (orthographic)
         {
             float h = orthographicSize, w = h * aspectRatio;
@@ -60,9 +67,13 @@ public class Camera : Behaviour
                 1f / w, 0, 0, 0,
                 0, 1f / h, 0, 0,
                 0, 0, 2f / (f - n), 0,
-                0, 0, -(f + n) / (f - n), 1f);
+                shift.X, shift.Y, -(f + n) / (f - n), 1f);
         }
-        return Perspective(fieldOfView, aspectRatio, n, f);
+        Matrix4x4 m = Perspective(fieldOfView, aspectRatio, n, f);
+        // Added in proportion to depth (clip w), so after the divide every point moves by the same screen offset.
+        m.M31 = shift.X;
+        m.M32 = shift.Y;
+        return m;
     }
 
     /// <summary>A perspective projection from camera space (z forward) to clip space with depth -1..1, in row-vector form.</summary>
@@ -93,7 +104,7 @@ public class Camera : Behaviour
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        float nx = viewport.X * 2f - 1f, ny = viewport.Y * 2f - 1f, z = viewport.Z;
+        float nx = viewport.X * 2f - 1f + 2f * lensShift.X, ny = viewport.Y * 2f - 1f + 2f * lensShift.Y, z = viewport.Z;
         Vector3 cam;
         if (orthographic)
         {

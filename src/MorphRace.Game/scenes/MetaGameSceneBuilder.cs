@@ -22,6 +22,14 @@ public static class MetaGameSceneBuilder
     public const string ExitTarget = "MainMenu";
     /// <summary>Where the camera sits from the player: above and toward +z, looking back toward -z.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 26f, 6.5f);
+    /// <summary>The camera's vertical field of view in degrees, in a window wide enough for it.</summary>
+    public const float CameraFieldOfView = 55f;
+    /// <summary>The narrowest horizontal field of view in degrees: enough for both first rows of stalls with their name plates.</summary>
+    public const float CameraMinWidth = 50f;
+    /// <summary>How high over its pad a stall's price badge floats.</summary>
+    private const float BadgeHeight = 2.2f;
+    /// <summary>How high over the street the first visit's hint is held (a little above the badges).</summary>
+    private const float HintHeightOverMap = 2.5f;
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(SceneName, scene => Build(scene, IdleMap.LoadShipped()));
 
@@ -50,6 +58,7 @@ public static class MetaGameSceneBuilder
 
         var hud = new IdleHud();
         hud.Build(player, () => IdleManager.Instance?.NextBtn(), ExitTarget);
+        hud.Tutorial.AddComponent<MapPointAnchor>(a => { a.point = HintPoint(map); a.worldCamera = cam.GetComponent<Camera>(); });
 
         var stalls = new GameObject("Stalls", world.transform);
         PayInStall? first = null;
@@ -107,6 +116,17 @@ public static class MetaGameSceneBuilder
         cam.name = "Main Camera";
     }
 
+    /// <summary>
+    /// Where the first visit's hint sits over the map: above the street, halfway from the pads of the row of stalls
+    /// nearest the player's start to the near edge of the next row's plots, so it shows in the gap between them.
+    /// </summary>
+    private static Vector3 HintPoint(IdleMap map)
+    {
+        var rows = map.Stalls.GroupBy(s => s.Pad.Y).OrderBy(r => MathF.Abs(r.Key - map.PlayerStart.Y)).Take(2).ToArray();
+        float nearPads = rows[0].Key, nextEdge = rows[1].Max(s => s.At.Y + s.Size.Y / 2f);
+        return new Vector3(0f, HintHeightOverMap, (nearPads + nextEdge) / 2f);
+    }
+
     private static GameObject Template(GameObject go)
     {
         go.SetActive(false);
@@ -153,7 +173,22 @@ public static class MetaGameSceneBuilder
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = player.position + CameraOffset;
         cam.transform.rotation = Rotations.Euler(62f, 180f, 0f);
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 200f; });
+        // Looking down at the town the camera never sees the sky: a plain clear in its colour spares drawing it.
+        cam.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = CameraFieldOfView;
+            c.farClipPlane = 200f;
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = c.skyBottomColor;
+        });
+        // Portrait and tall windows still see the whole width of the first rows of stalls beside the street, looking
+        // more steeply down the taller they are; the bottom edge sees what it sees in a landscape window.
+        cam.AddComponent<MinimumHorizontalView>(v =>
+        {
+            v.verticalFieldOfView = CameraFieldOfView;
+            v.minHorizontalFieldOfView = CameraMinWidth;
+            v.steepestPitch = 90f;
+        });
         cam.AddComponent<CompleteCameraController>(f =>
         {
             f.player = player;
@@ -194,7 +229,7 @@ public static class MetaGameSceneBuilder
             }
         });
 
-        (Image ring, Text label) = hud.Badge(s.Name + "Badge", pad.transform, 2.2f, accent, "0/" + s.Price);
+        (Image ring, Text label) = hud.Badge(s.Name + "Badge", pad.transform, BadgeHeight, accent, "0/" + s.Price);
         hud.Title(s.Name + "Title", locked.transform, 2.8f, s.Title, s.Diamonds ? new Color(0.1f, 0.45f, 0.7f) : new Color(0.75f, 0.45f, 0.05f));
         void Wire(PayInStall p)
         {

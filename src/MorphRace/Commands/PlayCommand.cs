@@ -45,6 +45,12 @@ public static class PlayCommand
         }
         using GameEngine engine = CreateEngine(options);
         watch?.Mark("engine");
+        // A scene asked for by name is looked up before the window opens: a mistyped name opens no window.
+        if (options.Scene is { } named && FindScene(engine, named) is { } unknown)
+        {
+            Console.Error.WriteLine("morphrace: " + unknown);
+            return 2;
+        }
         WindowOptions windowOptions = WindowOptionsFor(options, engine);
         if (watch is not null)
         {
@@ -135,11 +141,8 @@ public static class PlayCommand
     /// <summary>Registers every scene and loads the requested one (default: the start scene, or the race when a mode or level is given).</summary>
     public static string? LoadStartScene(GameEngine engine, PlayOptions options)
     {
-        ShowcaseScene.Register(engine);
-        GameSetup.RegisterScenes(engine);
         string scene = options.Scene ?? GameSetup.FirstScene(engine, new GameStartOptions(options.Mode, options.Level)) ?? ShowcaseScene.Name;
-        if (!engine.Scenes.IsRegistered(scene))
-            return $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
+        if (FindScene(engine, scene) is { } unknown) return unknown;
         if (scene != ShowcaseScene.Name)
         {
             GameSetup.CreateProfile(engine, new GameStartOptions(options.Mode, options.Level));
@@ -147,5 +150,13 @@ public static class PlayCommand
         }
         engine.Scenes.LoadImmediately(scene);
         return null;
+    }
+
+    /// <summary>Registers every scene (again, harmlessly, if done before); null when <paramref name="scene"/> is one of them, else the error naming them all.</summary>
+    private static string? FindScene(GameEngine engine, string scene)
+    {
+        ShowcaseScene.Register(engine);
+        GameSetup.RegisterScenes(engine);
+        return engine.Scenes.IsRegistered(scene) ? null : $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
     }
 }

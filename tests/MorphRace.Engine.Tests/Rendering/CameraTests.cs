@@ -47,21 +47,25 @@ public class CameraTests
         Assert.True(left.X < 270f && left.Y < 480f);
     }
 
-    public static TheoryData<bool, float, float, float> Points => new()
+    public static TheoryData<bool, float, float, float, float, float> Points => new()
     {
-        { false, 10f, 20f, 3f },
-        { false, 500f, 900f, 40f },
-        { false, 270f, 480f, 0.5f },
-        { true, 12f, 950f, 7f },
-        { true, 400f, 100f, 25f },
+        { false, 10f, 20f, 3f, 0f, 0f },
+        { false, 500f, 900f, 40f, 0f, 0f },
+        { false, 270f, 480f, 0.5f, 0f, 0f },
+        { true, 12f, 950f, 7f, 0f, 0f },
+        { true, 400f, 100f, 25f, 0f, 0f },
+        { false, 10f, 20f, 3f, 0.2f, -0.35f },
+        { false, 500f, 900f, 40f, -0.1f, 0.25f },
+        { true, 400f, 100f, 25f, 0.3f, 0.15f },
     };
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void Screen_to_world_and_back_round_trips(bool ortho, float x, float y, float depth)
+    public void Screen_to_world_and_back_round_trips(bool ortho, float x, float y, float depth, float shiftX, float shiftY)
     {
         using var host = new HeadlessHost();
         Camera cam = MakeCamera(host, new Vector3(3, 8, -6), new Vector3(1, 0, 12), ortho);
+        cam.lensShift = new Vector2(shiftX, shiftY);
         Vector3 world = cam.ScreenToWorldPoint(new Vector3(x, y, depth));
         Vector3 back = cam.WorldToScreenPoint(world);
         Assert.Equal(x, back.X, 2);
@@ -81,6 +85,57 @@ public class CameraTests
         float along = Vector3.Dot(toTarget, ray.direction);
         Assert.True((ray.GetPoint(along) - target).Length() < 1e-3f);
         Assert.Equal(1f, ray.direction.Length(), 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lens_shift_slides_the_whole_picture_by_its_part_of_the_screen(bool ortho)
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera(host, new Vector3(0, 6, -10), new Vector3(0, 0, 8), ortho);
+        var points = new[] { new Vector3(0, 0, 8), new Vector3(-3, 1, 4), new Vector3(2.5f, -1, 20), new Vector3(0, 4, 2) };
+        Vector3[] plain = points.Select(cam.WorldToScreenPoint).ToArray();
+        // A quarter of a view up and a tenth to the left: everything shows 240 px lower and 54 px further right.
+        cam.lensShift = new Vector2(-0.1f, 0.25f);
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector3 shifted = cam.WorldToScreenPoint(points[i]);
+            Assert.Equal(plain[i].X + 54f, shifted.X, 2);
+            Assert.Equal(plain[i].Y - 240f, shifted.Y, 2);
+            Assert.Equal(plain[i].Z, shifted.Z, 4);
+        }
+    }
+
+    [Fact]
+    public void With_a_lens_shift_the_ray_through_a_screen_point_still_meets_what_is_seen_there()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera(host, new Vector3(0, 5, -10), new Vector3(0, 0, 10));
+        cam.lensShift = new Vector2(0.15f, 0.3f);
+        foreach (Vector3 target in new[] { new Vector3(2.5f, 1f, 7f), new Vector3(-4f, 6f, 12f) })
+        {
+            Ray ray = cam.ScreenPointToRay(cam.WorldToScreenPoint(target));
+            float along = Vector3.Dot(target - ray.origin, ray.direction);
+            Assert.True((ray.GetPoint(along) - target).Length() < 1e-3f, $"the ray misses {target}");
+        }
+    }
+
+    [Fact]
+    public void The_culling_view_moves_with_the_lens_shift()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = MakeCamera(host, Vector3.Zero, Vector3.UnitZ);
+        // 60 degrees high: at distance 10 the top edge is 5.77 up. A shift of half a view shows 5.77 more above.
+        var above = new Bounds(new Vector3(0f, 8f, 10f), new Vector3(1f));
+        var low = new Bounds(new Vector3(0f, -4f, 10f), new Vector3(1f));
+        Assert.False(Frustum.Of(cam, cam.aspect).Intersects(above));
+        Assert.True(Frustum.Of(cam, cam.aspect).Intersects(low));
+        cam.lensShift = new Vector2(0f, 0.5f);
+        Assert.True(Frustum.Of(cam, cam.aspect).Intersects(above), "the box the shift brings into view is drawn");
+        Assert.False(Frustum.Of(cam, cam.aspect).Intersects(low), "the box the shift takes out of view is culled");
+        Vector3 s = cam.WorldToScreenPoint(new Vector3(0f, 8f, 10f));
+        Assert.InRange(s.Y, 0f, 960f);
     }
 
     [Fact]

@@ -192,6 +192,36 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_lens_shift_is_drawn_where_the_camera_says() => WindowProcess.Run<WindowSmokeTests>(nameof(A_lens_shift_is_drawn_where_the_camera_says_InWindow));
+
+    internal void A_lens_shift_is_drawn_where_the_camera_says_InWindow()
+    {
+        string shot = Path.Combine(_folder.Path, "shifted.png");
+        using GameEngine engine = ShowcaseEngine();
+        Camera cam = Camera.main!;
+        Vector3 plain = cam.WorldToScreenPoint(ShowcaseScene.MarkerPosition);
+        cam.lensShift = new Vector2(0.12f, -0.1f);
+        var host = new WindowHost(engine, new WindowOptions { ScreenshotPath = shot, ScreenshotFrames = 20, Uncapped = true });
+        Assert.Equal(0, host.Run());
+        Assert.Empty(engine.UncaughtExceptions);
+
+        var pic = new Picture(shot);
+        try
+        {
+            Vector3 m = cam.WorldToScreenPoint(ShowcaseScene.MarkerPosition);
+            Assert.True(MathF.Abs(m.X - plain.X) > 50f && MathF.Abs(m.Y - plain.Y) > 50f, $"the shift moved the marker from {plain} to {m}");
+            AssertNear(pic.At(m.X, m.Y), ShowcaseScene.MarkerColor, 12, "the unlit marker cube in the shifted picture");
+            Vector3 grass = cam.WorldToScreenPoint(new Vector3(0f, 0f, 3f));
+            var g = pic.At(grass.X, grass.Y);
+            Assert.True(g.G > g.R + 40 && g.G > g.B + 40, $"green ground expected at {grass}, found {g}");
+        }
+        finally
+        {
+            pic.Unload();
+        }
+    }
+
+    [WindowFact]
     public void Thumbnails_are_drawn_from_the_model_when_a_window_exists() => WindowProcess.Run<WindowSmokeTests>(nameof(Thumbnails_are_drawn_from_the_model_when_a_window_exists_InWindow));
 
     internal void Thumbnails_are_drawn_from_the_model_when_a_window_exists_InWindow()

@@ -41,18 +41,17 @@ public sealed class WindowStartTests
     }
 
     [WindowFact]
-    public void An_unknown_scene_is_named_with_exit_2_and_no_frame_drawn()
+    public void An_unknown_scene_is_named_with_exit_2_and_no_window_opened()
     {
         string work = Path.Combine(Path.GetTempPath(), "morphrace-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         try
         {
-            // The scene is looked up while the window opens; the window closes before its first frame.
-            string shot = Path.Combine(work, "shot.png");
-            (int code, string err) = RunGame(null, "--scene", "Nowhere", "--screenshot", shot, "--frames", "1", "--data-dir", work);
+            (int code, string err) = RunGame(null, "--scene", "Nowhere", "--data-dir", work);
             Assert.Equal(2, code);
             Assert.StartsWith("morphrace: no scene named 'Nowhere' (have: Showcase, Start, MainMenu, Race,", err.Trim());
-            Assert.False(File.Exists(shot), "a frame was drawn");
+            // A window that opened (at the monitor's size, as here) remembers its size when it closes.
+            Assert.False(File.Exists(Path.Combine(work, "window-size.txt")), "a window opened");
         }
         finally
         {

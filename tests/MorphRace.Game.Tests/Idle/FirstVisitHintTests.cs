@@ -16,10 +16,8 @@ namespace MorphRace.Game.Tests.Idle;
 /// </summary>
 public class FirstVisitHintTests
 {
-    public static TheoryData<int, int> Windows => new() { { 720, 1280 }, { 540, 960 }, { 1080, 2400 }, { 1280, 720 }, { 1600, 900 }, { 1024, 768 } };
-
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(IdleView.Windows), MemberType = typeof(IdleView))]
     public void The_hint_covers_nothing_the_player_needs_while_it_shows(int width, int height)
     {
         using IdleScene s = FirstVisit(width, height);
@@ -52,11 +50,11 @@ public class FirstVisitHintTests
             foreach (Button b in EngineObject.FindObjectsOfType<Button>())
                 if (b.gameObject.activeInHierarchy) Check("the button " + BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect);
             // The player's figure and the goal pad, with about a figure's size around each.
-            Check("the player", Around(cam, s.Player.position + new Vector3(0f, 1f, 0f), 40f));
-            Check("the goal pad", Around(cam, s.Idle.TargetPoint!.position, 40f));
+            Check("the player", IdleView.Around(cam, s.Player.position + new Vector3(0f, 1f, 0f), 40f));
+            Check("the goal pad", IdleView.Around(cam, s.Idle.TargetPoint!.position, 40f));
             if (way == "start")
                 foreach (PayInStall stall in EngineObject.FindObjectsOfType<PayInStall>())
-                    if (stall.Parent!.activeInHierarchy) Check("the plot of " + stall.Parent.name, Footprint(cam, stall.Parent));
+                    if (stall.Parent!.activeInHierarchy) Check("the plot of " + stall.Parent.name, IdleView.Footprint(cam, stall.Parent));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(s.Host.Engine.UncaughtExceptions);
@@ -88,33 +86,9 @@ public class FirstVisitHintTests
 
     private static IdleScene FirstVisit(int width, int height)
     {
-        var s = new IdleScene(seenBefore: false);
-        s.Host.Engine.Screen.Width = width;
-        s.Host.Engine.Screen.Height = height;
-        s.Visit(customers: true);
+        IdleScene s = new IdleScene(seenBefore: false).InWindow(width, height).Visit(customers: true);
         s.Host.RunSeconds(1f);
         Assert.True(s.Idle.Tutorial!.activeInHierarchy, "the first visit shows the hint");
         return s;
-    }
-
-    private static Rect Around(Camera cam, Vector3 point, float half)
-    {
-        Vector3 p = cam.WorldToScreenPoint(point);
-        return new Rect(p.X - half, p.Y - half, 2f * half, 2f * half);
-    }
-
-    /// <summary>The screen area of a stall's footprint, from the ground to the top of its fence.</summary>
-    private static Rect Footprint(Camera cam, GameObject stall)
-    {
-        Vector3 size = stall.GetComponent<BoxCollider>()!.size;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (float dx in new[] { -0.5f, 0.5f })
-            foreach (float dz in new[] { -0.5f, 0.5f })
-                foreach (float y in new[] { 0f, 1f })
-                {
-                    Vector3 p = cam.WorldToScreenPoint(stall.transform.position + new Vector3(dx * size.X, y, dz * size.Z));
-                    (xMin, xMax, yMin, yMax) = (MathF.Min(xMin, p.X), MathF.Max(xMax, p.X), MathF.Min(yMin, p.Y), MathF.Max(yMax, p.Y));
-                }
-        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
     }
 }

@@ -39,6 +39,14 @@ internal sealed class IdleScene : IDisposable
         }
     }
 
+    /// <summary>Sizes the window the map is seen in, in pixels.</summary>
+    public IdleScene InWindow(int width, int height)
+    {
+        Host.Engine.Screen.Width = width;
+        Host.Engine.Screen.Height = height;
+        return this;
+    }
+
     /// <summary>Loads the map; without <paramref name="customers"/> the walking characters are taken away, so none wanders onto a pad a test uses.</summary>
     public IdleScene Visit(bool customers = false)
     {

@@ -17,7 +17,7 @@ public static class IdleScreen
     public static readonly Color Boots = new(0.2f, 0.85f, 0.45f);
     public static readonly Color Hover = new(0.55f, 0.3f, 0.95f);
     public static readonly Color Backing = new(0.1f, 0.12f, 0.25f, 0.78f);
-    /// <summary>How far up the screen the first visit's hint is centred, as a part of the screen's height.</summary>
+    /// <summary>How far up the screen the first visit's hint is first laid out, as a part of the screen's height; on the map it then keeps to a point between the first rows of stalls.</summary>
     public const float HintHeight = 0.665f;
 
     public static UiNode Layout(GameStyles s, Sprite ring) => new GroupNode
@@ -26,8 +26,8 @@ public static class IdleScreen
         Children =
         {
             // The hint keeps to the band of the map between the first stalls and the next row, whatever the window's
-            // shape (the camera shows the map at the same heights of the screen), while the player takes the first
-            // steps; it does not catch the pointer, so a press on it starts the stick, which draws over it.
+            // shape, while the player takes the first steps (the map scene anchors its height to a point there); it
+            // does not catch the pointer, so a press on it starts the stick, which draws over it.
             new PanelNode
             {
                 Name = "Tutorial", Style = s.Plate, Color = GameStyles.DimBlue, AnchorPoint = new(0.5f, HintHeight), Size = new(900f, 140f), Active = false,
