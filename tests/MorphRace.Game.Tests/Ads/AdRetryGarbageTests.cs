@@ -14,14 +14,8 @@ public class AdRetryGarbageTests
     [Fact]
     public void A_MAX_interstitial_that_never_fills_is_asked_again_and_again_without_garbage()
     {
-        using var s = new AdsScene(t =>
-        {
-            t.AppLovin.Formats[AdFormat.Interstitial].FillRate = 0f;
-            t.AppLovin.Formats[AdFormat.Interstitial].LatencySeconds = 0.3f;
-        });
+        using var s = AdsScene.WithUnfilledMaxInterstitial();
         s.Host.Engine.Log.Enabled = false; // as in a release build
-        s.Host.FrameTime = 0.05f;
-        s.Start(settle: 0f);
         int Asked() => s.Sim.AppLovin.Requests.FindAll(r => r.Format == AdFormat.Interstitial).Count;
         Assert.True(s.Host.RunUntil(() => Asked() >= 3, 30f), "the first retries"); // the first ones pay for the first calls
         int before = Asked();

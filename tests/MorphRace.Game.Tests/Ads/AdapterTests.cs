@@ -10,13 +10,7 @@ public class AdapterTests
     [Fact]
     public void A_failing_MAX_interstitial_is_asked_again_after_2_4_8_16_32_64_then_every_64_seconds()
     {
-        using var s = new AdsScene(t =>
-        {
-            t.AppLovin.Formats[AdFormat.Interstitial].FillRate = 0f;
-            t.AppLovin.Formats[AdFormat.Interstitial].LatencySeconds = 0f;
-        });
-        s.Host.FrameTime = 0.05f;
-        s.Start(settle: 0f);
+        using var s = AdsScene.WithUnfilledMaxInterstitial();
         var times = new List<float>();
         Assert.True(s.Host.RunUntil(() =>
         {

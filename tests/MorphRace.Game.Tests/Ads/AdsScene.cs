@@ -58,6 +58,18 @@ internal sealed class AdsScene : IDisposable
         return s;
     }
 
+    /// <summary>Started, with MAX's interstitial never filling and answering at once, in frames of 0.05 s (its retries wait seconds).</summary>
+    public static AdsScene WithUnfilledMaxInterstitial()
+    {
+        var s = new AdsScene(t =>
+        {
+            t.AppLovin.Formats[AdFormat.Interstitial].FillRate = 0f;
+            t.AppLovin.Formats[AdFormat.Interstitial].LatencySeconds = 0f;
+        });
+        s.Host.FrameTime = 0.05f;
+        return s.Start(settle: 0f);
+    }
+
     public bool Offline
     {
         set => Host.Engine.GetService<ApplicationState>().ReachabilityOverride = value ? NetworkReachability.NotReachable : null;
