@@ -112,8 +112,23 @@ public sealed class DailyBonus : SceneSingleton<DailyBonus>
     {
         dt = Now;
         if (!nextRewarTime) return;
-        nextRewarTime!.text = HasReward ? "Claim Your Reward" : Countdown(dt);
+        if (HasReward)
+        {
+            nextRewarTime!.text = "Claim Your Reward";
+            return;
+        }
+        // The countdown reads whole seconds: its text is made again once a second, not every frame.
+        long secondsLeft = (dt.Date.AddDays(1) - dt).Ticks / TimeSpan.TicksPerSecond;
+        if (secondsLeft != _countdownSeconds || _countdown is null)
+        {
+            _countdownSeconds = secondsLeft;
+            _countdown = Countdown(dt);
+        }
+        nextRewarTime!.text = _countdown;
     }
+
+    private long _countdownSeconds;
+    private string? _countdown;
 
     /// <summary>Shows the panel (the menu's offer button).</summary>
     public void Open() => gameObject.SetActive(true);
@@ -125,10 +140,7 @@ public sealed class DailyBonus : SceneSingleton<DailyBonus>
     public static string Countdown(DateTime now)
     {
         TimeSpan left = now.Date.AddDays(1) - now;
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}",
-            ((int)left.TotalHours).ToString("00", CultureInfo.InvariantCulture),
-            left.Minutes.ToString("00", CultureInfo.InvariantCulture),
-            left.Seconds.ToString("00", CultureInfo.InvariantCulture));
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}");
     }
 
     /// <summary>Records the claim of the card that was due and pays it.</summary>

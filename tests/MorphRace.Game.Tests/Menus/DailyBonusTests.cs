@@ -129,5 +129,20 @@ public sealed class DailyBonusTests : IDisposable
         _host.Engine.GetService<WallClock>().Advance(TimeSpan.FromMinutes(44));
         _host.RunFrame();
         Assert.Equal("01:00:30", p.nextRewarTime.text);
+
+        // Its text is made once a second, not every frame: the frames of one second show the same string.
+        _host.Engine.GetService<WallClock>().Advance(TimeSpan.FromSeconds(0.01));
+        _host.RunFrame();
+        string shown = p.nextRewarTime.text;
+        Assert.Equal("01:00:29", shown);
+        for (int i = 0; i < 30; i++)
+        {
+            _host.Engine.GetService<WallClock>().Advance(TimeSpan.FromSeconds(0.03));
+            _host.RunFrame();
+            Assert.Same(shown, p.nextRewarTime.text);
+        }
+        _host.Engine.GetService<WallClock>().Advance(TimeSpan.FromSeconds(0.2));
+        _host.RunFrame();
+        Assert.Equal("01:00:28", p.nextRewarTime.text);
     }
 }
