@@ -36,7 +36,7 @@ public static class CommandLine
 
         bench render options:
           (default: racing frames, the autopilot driving a race, then an empty window)
-          --scene NAME        draw this scene as it starts instead of a driven race
+          --scene NAME        draw this scene (once its start has settled) instead of a driven race
           --mode M --level L  the race to drive (default mode 0, level 2)
           --frames N          frames to time after the warm-up (default 600)
           --screenshot FILE   save the frame after the last one timed
