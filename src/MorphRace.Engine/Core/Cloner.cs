@@ -112,8 +112,7 @@ internal static class Cloner
         {
             if (c is Transform || c.IsDestroyed) continue;
             var cc = (Component)CreateInstance(c.GetType());
-            cc.Attach(copy);
-            copy.components.Add(cc);
+            copy.Join(cc);
             map[c] = cc;
             pairs.Add((c, cc));
         }

@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
 
     internal bool IsAttached => _gameObject is not null;
 
+    /// <summary>True for the components the canvas layout pass runs (size fitters, layout groups).</summary>
+    internal virtual bool isLayoutPart => false;
+
     public bool CompareTag(string value) => gameObject.CompareTag(value);
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -274,7 +274,7 @@ public sealed class GameEngine : IDisposable
         if (c is Behaviour b) ShutDownBehaviour(b);
         c.OnEngineDestroy();
         c.IsDestroyed = true;
-        if (c.IsAttached) c.gameObject.components.Remove(c);
+        if (c.IsAttached) c.gameObject.Leave(c);
     }
 
     private void ShutDownBehaviour(Behaviour b)

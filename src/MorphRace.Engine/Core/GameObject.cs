@@ -10,6 +10,9 @@ namespace MorphRace.Engine.Core;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+
+    /// <summary>How many of <see cref="components"/> take part in the canvas layout pass (size fitters, layout groups), so the pass skips the others without a scan.</summary>
+    internal int layoutParts;
     private bool _activeSelf = true;
     private string _tag = "Untagged";
 
@@ -119,9 +122,22 @@ public sealed class GameObject : EngineObject
             ReplaceTransform(t);
             return false;
         }
+        Join(c);
+        return true;
+    }
+
+    /// <summary>Attaches a new component and lists it, counting the layout pass's parts.</summary>
+    internal void Join(Component c)
+    {
         c.Attach(this);
         components.Add(c);
-        return true;
+        if (c.isLayoutPart) layoutParts++;
+    }
+
+    /// <summary>Takes a destroyed component off the list.</summary>
+    internal void Leave(Component c)
+    {
+        if (components.Remove(c) && c.isLayoutPart) layoutParts--;
     }
 
     /// <summary>Swaps the plain transform for a specialised one (a UI rect), keeping place and children.</summary>

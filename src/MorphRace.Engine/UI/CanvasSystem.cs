@@ -1,4 +1,5 @@
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 
 namespace MorphRace.Engine.UI;
 
@@ -102,21 +103,43 @@ public sealed class CanvasSystem : EngineService
             Canvas c = _canvases[i];
             if (!c.isRootCanvas || c.IsDestroyed) continue;
             c.RefreshRoot();
-            if (c.transform is RectTransform rt) LayoutNode(rt);
+            if (c.transform is RectTransform rt) LayoutRoot(rt);
         }
     }
 
-    internal static void LayoutNode(RectTransform rt)
+    /// <summary>
+    /// Walks a root canvas's tree handing each rect its parent's size, so no rect asks its way up to the screen again;
+    /// a parent's size is settled by then (only its own fitter and its parent's group change it, and both ran).
+    /// </summary>
+    private static void LayoutRoot(RectTransform root)
+    {
+        if (!root.gameObject.activeInHierarchy) return;
+        root.ApplyPosition();
+        RunLayoutParts(root.gameObject);
+        Vector2 size = root.RectSize();
+        for (int i = 0; i < root.childCount; i++)
+            if (root.GetChild(i) is RectTransform c) LayoutNode(c, root, size);
+    }
+
+    private static void LayoutNode(RectTransform rt, RectTransform parent, Vector2 parentSize)
     {
         GameObject go = rt.gameObject;
         if (!go.activeInHierarchy) return;
-        rt.ApplyPosition();
+        rt.ApplyPosition(parent, parentSize);
+        RunLayoutParts(go);
+        Vector2 size = rt.SizeIn(parentSize);
+        for (int i = 0; i < rt.childCount; i++)
+            if (rt.GetChild(i) is RectTransform c) LayoutNode(c, rt, size);
+    }
+
+    /// <summary>Size fitters, then layout groups, of one node; most nodes have neither and skip the scans.</summary>
+    private static void RunLayoutParts(GameObject go)
+    {
+        if (go.layoutParts == 0) return;
         List<Component> comps = go.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ContentSizeFitter f && f.enabled) f.Apply();
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutGroup g && g.enabled) g.Arrange();
-        for (int i = 0; i < rt.childCount; i++)
-            if (rt.GetChild(i) is RectTransform c) LayoutNode(c);
     }
 }

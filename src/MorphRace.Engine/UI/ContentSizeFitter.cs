@@ -10,6 +10,8 @@ public sealed class ContentSizeFitter : Behaviour
 
     public RectTransform rectTransform => UiUtility.RectOf(this);
 
+    internal override bool isLayoutPart => true;
+
     internal void Apply()
     {
         RectTransform rt = rectTransform;

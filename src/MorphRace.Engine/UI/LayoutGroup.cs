@@ -16,6 +16,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
 
     public RectTransform rectTransform => UiUtility.RectOf(this);
 
+    internal override bool isLayoutPart => true;
+
     internal override void OnAddedToObject()
     {
         UiUtility.RectOf(this);

@@ -237,8 +237,11 @@ public class RectTransform : Transform
     internal Vector2 RectSize()
     {
         if (drivingCanvas is not null) drivingCanvas.RefreshRoot();
-        return ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
+        return SizeIn(ParentSize());
     }
+
+    /// <summary>The rect's size in a parent of the given size.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
 
     private Vector2 ParentSize() => parent is RectTransform p ? p.RectSize() : Vector2.Zero;
 
@@ -257,12 +260,18 @@ public class RectTransform : Transform
     /// <summary>Rewrites the local position from the anchors and the parent's rect.</summary>
     internal void ApplyPosition()
     {
+        if (parent is RectTransform p) ApplyPosition(p, p.RectSize());
+        else ApplyPosition(null, default);
+    }
+
+    /// <summary>Rewrites the local position in a parent rect whose size the caller already knows.</summary>
+    internal void ApplyPosition(RectTransform? p, Vector2 ps)
+    {
         if (IsDriven) return;
         AbsorbMoves();
         Vector2 target = _anchoredPosition;
-        if (parent is RectTransform p)
+        if (p is not null)
         {
-            Vector2 ps = p.RectSize();
             Vector2 parentMin = -p._pivot * ps;
             Vector2 anchorRef = parentMin + ps * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
             target += anchorRef;
