@@ -141,6 +141,8 @@ public static class PlayCommand
     /// <summary>Registers every scene and loads the requested one (default: the start scene, or the race when a mode or level is given).</summary>
     public static string? LoadStartScene(GameEngine engine, PlayOptions options)
     {
+        // Registered first: the default scene is chosen among the registered ones.
+        RegisterScenes(engine);
         string scene = options.Scene ?? GameSetup.FirstScene(engine, new GameStartOptions(options.Mode, options.Level)) ?? ShowcaseScene.Name;
         if (FindScene(engine, scene) is { } unknown) return unknown;
         if (scene != ShowcaseScene.Name)
@@ -152,11 +154,17 @@ public static class PlayCommand
         return null;
     }
 
-    /// <summary>Registers every scene (again, harmlessly, if done before); null when <paramref name="scene"/> is one of them, else the error naming them all.</summary>
-    private static string? FindScene(GameEngine engine, string scene)
+    /// <summary>Registers every scene (again, harmlessly, if done before).</summary>
+    private static void RegisterScenes(GameEngine engine)
     {
         ShowcaseScene.Register(engine);
         GameSetup.RegisterScenes(engine);
+    }
+
+    /// <summary>Null when <paramref name="scene"/> is registered (every scene is, after this), else the error naming them all.</summary>
+    private static string? FindScene(GameEngine engine, string scene)
+    {
+        RegisterScenes(engine);
         return engine.Scenes.IsRegistered(scene) ? null : $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
     }
 }
