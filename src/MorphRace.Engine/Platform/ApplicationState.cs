@@ -43,6 +43,12 @@ public sealed class ApplicationState : EngineService
     /// <summary>The folder of the profile, the log and the other files of this installation.</summary>
     public string PersistentDataPath => field ??= DataFolder.Resolve(Engine.Options);
 
+    /// <summary>
+    /// A checked address the system could not open (no browser to hand it to), so the game can tell the player
+    /// where the page is; addresses refused as unsafe are only logged.
+    /// </summary>
+    public event Action<string>? UrlNotOpened;
+
     /// <summary>Opens an http or https address; anything else is refused and logged. True when it was handed on.</summary>
     public bool OpenUrl(string? url)
     {
@@ -52,6 +58,8 @@ public sealed class ApplicationState : EngineService
             Engine.Log.Warning($"Refused to open the address \"{url}\": {reason}.");
             return false;
         }
-        return UrlOpener.Open(checkedUrl);
+        if (UrlOpener.Open(checkedUrl)) return true;
+        UrlNotOpened?.Invoke(checkedUrl);
+        return false;
     }
 }

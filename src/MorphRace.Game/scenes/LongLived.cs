@@ -19,6 +19,8 @@ public static class LongLived
         if (SceneHandler.Instance is not null) return;
         SceneHandler handler = new GameObject("SceneHandler").AddComponent<SceneHandler>(h => h.mapsName = MapSceneBuilder.Names);
         // The popups that may appear over any scene live with the handler.
-        PopupBuilder.NoInternet(new Screens.GameStyles(), handler.transform);
+        var styles = new Screens.GameStyles();
+        NoInternetPopup noInternet = PopupBuilder.NoInternet(styles, handler.transform);
+        PopupBuilder.LinkNotOpened(styles, noInternet.transform);
     }
 }

@@ -1,4 +1,5 @@
 using MorphRace.App;
+using MorphRace.Menus;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
@@ -56,6 +57,19 @@ public static class PopupBuilder
         });
         v.Get<Button>("Retry").onClick.AddListener(popup.Retry);
         Focus.Add(canvas.transform, Focus.Modal("NoInternet", v.Root, null));
+        return popup;
+    }
+
+    /// <summary>The popup naming a page the system could not open, on <paramref name="canvas"/> (the long-lived popups' own).</summary>
+    public static LinkNotOpenedPopup LinkNotOpened(GameStyles s, Transform canvas)
+    {
+        ScreenView v = UiBuilder.Build(PopupScreens.LinkNotOpened, PopupScreens.LinkNotOpenedLayout(s), canvas);
+        // On the canvas, which is always active, so it hears a failure while the popup is hidden.
+        LinkNotOpenedPopup popup = canvas.gameObject.AddComponent<LinkNotOpenedPopup>(p => { p.Popup = v.Root; p.Message = v.Get<Text>("Message"); });
+        v.Get<Button>("Ok").onClick.AddListener(popup.Close);
+        // The popups' canvas already has its keyboard focus (made with the no-internet popup): one more layer.
+        KeyboardFocus focus = canvas.GetComponent<KeyboardFocus>() ?? Focus.Add(canvas);
+        focus.layers.Add(Focus.Modal(PopupScreens.LinkNotOpened, v.Root, popup.Close));
         return popup;
     }
 }

@@ -48,6 +48,29 @@ public class ApplicationTests
         }
     }
 
+    private sealed class NoBrowser : IUrlOpener
+    {
+        public bool Open(string url) => false;
+    }
+
+    [Theory]
+    [InlineData(true, "https://example.com/privacy", null)]
+    [InlineData(false, "https://example.com/privacy", "https://example.com/privacy")]
+    [InlineData(false, "javascript:alert(1)", null)] // refused as unsafe: logged, never shown
+    public void AnAddressTheSystemCouldNotOpenIsReportedOnce(bool browser, string url, string? reported)
+    {
+        using var host = new HeadlessHost();
+        ApplicationState app = host.Engine.GetService<ApplicationState>();
+        if (!browser) app.UrlOpener = new NoBrowser();
+        var told = new List<string>();
+        app.UrlNotOpened += told.Add;
+
+        bool opened = Application.OpenURL(url);
+
+        Assert.Equal(browser, opened);
+        Assert.Equal(reported is null ? [] : [reported], told);
+    }
+
     [Fact]
     public void TheDesktopOpenerPassesTheAddressAsOneArgumentWithoutAShell()
     {

@@ -6,7 +6,7 @@ namespace MorphRace.Scenes.Screens;
 /// <summary>The popups' cards over a dimmed screen: the five-star rating, the unlock-everything offer and the no-internet notice.</summary>
 public static class PopupScreens
 {
-    public const string RateUs = "RateUs", Offer = "OfferInapp", NoInternet = "NoInternet";
+    public const string RateUs = "RateUs", Offer = "OfferInapp", NoInternet = "NoInternet", LinkNotOpened = "LinkNotOpened";
 
     private static GroupNode Card(GameStyles s, string name, Vector2 size, params UiNode[] content)
     {
@@ -48,6 +48,12 @@ public static class PopupScreens
         new TextNode { Name = "Price", Style = s.MenuPrice, At = new(170f, -20f), Size = new(320f, 110f) },
         new ButtonNode { Name = "Buy", Label = "BUY", Style = s.GreenButton, Anchor = Anchor.Bottom, At = new(170f, 130f), Size = new(360f, 150f) },
         new ButtonNode { Name = "Close", Label = "CLOSE", Style = s.MenuGreyButton, Anchor = Anchor.Bottom, At = new(-200f, 130f), Size = new(320f, 150f) });
+
+    /// <summary>Where a page is, when the system had no browser to open it in.</summary>
+    public static UiNode LinkNotOpenedLayout(GameStyles s) => Card(s, LinkNotOpened, new Vector2(880f, 640f),
+        new TextNode { Name = "Title", Text = "No Browser", Style = s.Title, Anchor = Anchor.Top, At = new(0f, -120f), Size = new(800f, 130f) },
+        new TextNode { Name = "Message", Text = "", Style = s.Body, At = new(0f, 20f), Size = new(780f, 220f) },
+        new ButtonNode { Name = "Ok", Label = "OK", Style = s.GreenButton, Anchor = Anchor.Bottom, At = new(0f, 130f), Size = new(420f, 150f) });
 
     public static UiNode NoInternetLayout(GameStyles s) => Card(s, NoInternet, new Vector2(880f, 640f),
         new TextNode { Name = "Title", Text = "No Internet", Style = s.Title, Anchor = Anchor.Top, At = new(0f, -120f), Size = new(800f, 130f) },
