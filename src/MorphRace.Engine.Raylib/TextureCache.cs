@@ -21,14 +21,8 @@ public sealed class TextureCache : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = new(64);
-    // Entries of released copies, used again: a picture unused for a while comes back (a button shown again).
-    private readonly Stack<Entry> _spare = new(64);
+    private readonly SpareEntries<Entry> _spare = new();
     private int _frame;
-
-    public TextureCache()
-    {
-        for (int i = 0; i < 32; i++) _spare.Push(new Entry());
-    }
 
     public int IdleFramesBeforeRelease { get; set; } = 600;
 
@@ -47,7 +41,7 @@ public sealed class TextureCache : IDisposable
             if (e.version != texture.version) Update(texture, e);
             return e.gpu;
         }
-        e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e = _spare.Take();
         e.gpu = Upload(texture);
         e.version = texture.version;
         e.smooth = texture.smooth;
@@ -106,7 +100,7 @@ public sealed class TextureCache : IDisposable
         if (!_entries.Remove(texture, out Entry? e)) return;
         RL.UnloadTexture(e.gpu);
         e.gpu = default;
-        _spare.Push(e);
+        _spare.Give(e);
     }
 
     public void Dispose()

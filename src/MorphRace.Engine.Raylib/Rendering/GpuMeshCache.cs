@@ -21,15 +21,8 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EMesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
     private readonly List<EMesh> _stale = new(64);
-    // Entries of released copies, used again: a mesh out of view for a while is released and uploaded again when it
-    // comes back (a racer's form shown again), and a new entry each time would be garbage in a racing frame.
-    private readonly Stack<Entry> _spare = new(64);
+    private readonly SpareEntries<Entry> _spare = new();
     private int _frame;
-
-    public GpuMeshCache()
-    {
-        for (int i = 0; i < 32; i++) _spare.Push(new Entry());
-    }
 
     public int Count => _entries.Count;
 
@@ -59,7 +52,7 @@ internal sealed class GpuMeshCache : IDisposable
             return gpu.VertexCount > 0;
         }
         gpu = Upload(mesh);
-        e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e = _spare.Take();
         e.Gpu = gpu;
         e.Version = mesh.version;
         e.LastUsedFrame = _frame;
@@ -73,7 +66,7 @@ internal sealed class GpuMeshCache : IDisposable
         if (!_entries.Remove(mesh, out Entry? e)) return;
         RL.UnloadMesh(e.Gpu);
         e.Gpu = default;
-        _spare.Push(e);
+        _spare.Give(e);
     }
 
     public static unsafe RMesh Upload(EMesh mesh)

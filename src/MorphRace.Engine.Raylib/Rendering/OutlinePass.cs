@@ -38,11 +38,10 @@ internal sealed unsafe class OutlinePass : IDisposable
     private const int GlZero = 0, GlOne = 1, GlDstAlpha = 0x0304, GlOneMinusDstAlpha = 0x0305, GlFuncAdd = 0x8006;
     private const uint GlNever = 0x0200, GlLessEqual = 0x0203;
 
-    // Room made with the layer, and entries of released copies used again: a racer's form first outlined mid-race,
-    // or outlined again after a while out of view, then makes no garbage.
+    // Room made with the layer: a racer's form first outlined mid-race then makes no garbage.
     private readonly Dictionary<EMesh, Entry> _meshes = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<EMesh> _stale = new(64);
-    private readonly Stack<Entry> _spare = new(64);
+    private readonly SpareEntries<Entry> _spare = new();
     private Item[] _items = new Item[256];
     private int _count;
     private int _frame;
@@ -52,11 +51,7 @@ internal sealed unsafe class OutlinePass : IDisposable
     private bool _failed;
 
     /// <summary>The depth comparisons go through <paramref name="gl"/>, shared with the world's drawing.</summary>
-    public OutlinePass(GlCalls gl)
-    {
-        _gl = gl;
-        for (int i = 0; i < 32; i++) _spare.Push(new Entry());
-    }
+    public OutlinePass(GlCalls gl) => _gl = gl;
 
     /// <summary>Outline draws (masks, fills and clears) in the last frame.</summary>
     public int Draws { get; private set; }
@@ -203,7 +198,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         }
         else
         {
-            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e = _spare.Take();
             e.Gpu = Upload(mesh);
             e.Version = mesh.version;
             _meshes[mesh] = e;
@@ -250,7 +245,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             if (!_meshes.Remove(m, out Entry? e)) continue;
             RL.UnloadMesh(e.Gpu);
             e.Gpu = default;
-            _spare.Push(e);
+            _spare.Give(e);
         }
         _stale.Clear();
     }

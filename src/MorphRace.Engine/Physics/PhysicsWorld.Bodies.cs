@@ -103,8 +103,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ParkStatic(Collider c)
     {
-        JRigidBody body = c.body!;
-        RemoveShapes(body);
+        RemoveShapes(c.body!);
+        Park(c, c.body!);
+    }
+
+    /// <summary>Puts an empty body to sleep as the collider's kept one (the world stays set, so a destroy gives it back).</summary>
+    private void Park(Collider c, JRigidBody body)
+    {
         body.SetActivationState(false);
         c.spareBody = body;
         _parkedStatics++;
@@ -455,10 +460,7 @@ public sealed partial class PhysicsWorld
             }
             JRigidBody body = _world.CreateRigidBody();
             JitterTuning.MakeContactRoom(body, JitterTuning.StaticContactRoom);
-            body.SetActivationState(false);
-            c.spareBody = body;
-            _parkedStatics++;
-            c.world = this; // so that it can give the body back if destroyed before it is ever enabled
+            Park(c, body);
         }
         _colliderScratch.Clear();
         _byShapeId.EnsureCapacity(_byShapeId.Count + _preparedShapes);

@@ -100,13 +100,13 @@ public sealed class Image : Graphic, ILayoutSource
 
     public float GetFlexibleSize(int axis) => 0f;
 
-    /// <summary>The triangles to draw, in local space; rebuilt only when something that shapes them changed.</summary>
     // A sliced image is nine quads, more than a mesh's first room.
     internal override void PrepareBuffers()
     {
         if (_type == ImageType.Sliced) _mesh.Reserve(36, 54);
     }
 
+    /// <summary>The triangles to draw, in local space; rebuilt only when something that shapes them changed.</summary>
     public UiMesh GetMesh()
     {
         Rect r = rectTransform.rect;

@@ -42,7 +42,6 @@ public sealed class Text : Graphic, ILayoutSource
         set => _fontSize = Math.Max(1, value);
     }
 
-    /// <summary>The characters placed in the rect (laid out now if anything changed).</summary>
     // The text as it is now parsed and room for its glyphs: a label's first layout comes at its first drawing. An empty
     // label gets room for a short word (a racer's place, a count) that it is given later.
     internal override void PrepareBuffers()
@@ -52,6 +51,7 @@ public sealed class Text : Graphic, ILayoutSource
         parsed.runList.EnsureCapacity(1);
     }
 
+    /// <summary>The characters placed in the rect (laid out now if anything changed).</summary>
     public TextLayout GetLayout()
     {
         RichText rich = Parsed();

@@ -46,10 +46,14 @@ public static class PlayCommand
         using GameEngine engine = CreateEngine(options);
         watch?.Mark("engine");
         // A scene asked for by name is looked up before the window opens: a mistyped name opens no window.
-        if (options.Scene is { } named && FindScene(engine, named) is { } unknown)
+        if (options.Scene is { } named)
         {
-            Console.Error.WriteLine("morphrace: " + unknown);
-            return 2;
+            RegisterScenes(engine);
+            if (UnknownScene(engine, named) is { } unknown)
+            {
+                Console.Error.WriteLine("morphrace: " + unknown);
+                return 2;
+            }
         }
         WindowOptions windowOptions = WindowOptionsFor(options, engine);
         if (watch is not null)
@@ -144,7 +148,7 @@ public static class PlayCommand
         // Registered first: the default scene is chosen among the registered ones.
         RegisterScenes(engine);
         string scene = options.Scene ?? GameSetup.FirstScene(engine, new GameStartOptions(options.Mode, options.Level)) ?? ShowcaseScene.Name;
-        if (FindScene(engine, scene) is { } unknown) return unknown;
+        if (UnknownScene(engine, scene) is { } unknown) return unknown;
         if (scene != ShowcaseScene.Name)
         {
             GameSetup.CreateProfile(engine, new GameStartOptions(options.Mode, options.Level));
@@ -161,10 +165,7 @@ public static class PlayCommand
         GameSetup.RegisterScenes(engine);
     }
 
-    /// <summary>Null when <paramref name="scene"/> is registered (every scene is, after this), else the error naming them all.</summary>
-    private static string? FindScene(GameEngine engine, string scene)
-    {
-        RegisterScenes(engine);
-        return engine.Scenes.IsRegistered(scene) ? null : $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
-    }
+    /// <summary>Null when <paramref name="scene"/> is registered, else the error naming every registered scene.</summary>
+    private static string? UnknownScene(GameEngine engine, string scene)
+        => engine.Scenes.IsRegistered(scene) ? null : $"no scene named '{scene}' (have: {string.Join(", ", engine.Scenes.RegisteredNames)})";
 }

@@ -1,6 +1,7 @@
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
 using MorphRace.Engine.UI;
+using MorphRace.Game.Tests.Menus;
 using MorphRace.Scenes.Screens;
 
 namespace MorphRace.Game.Tests.Race;
@@ -25,19 +26,17 @@ public class EndScreenAdvertMarkTests
     private static IEnumerable<Button> Buttons(RaceTestScene scene)
         => scene.End.GetComponentsInChildren<Button>(true).Where(b => b.gameObject.name != AdBadge.Name);
 
-    private static string PathOf(Transform t, Transform root) => t == root ? "" : PathOf(t.parent!, root) + "/" + t.name;
-
     [Fact]
     public void A_button_carries_the_advert_plate_exactly_when_pressing_it_asks_for_a_rewarded_advert()
     {
         List<string> paths;
         using (RaceTestScene first = FinishedRace())
-            paths = Buttons(first).Select(b => PathOf(b.transform, first.End.transform)).ToList();
+            paths = Buttons(first).Select(b => BannerClearance.Path(b.transform)).ToList();
         Assert.Contains(paths, p => p.EndsWith("/Claim2X"));
         foreach (string path in paths)
         {
             using RaceTestScene scene = FinishedRace();
-            Button button = Buttons(scene).Single(b => PathOf(b.transform, scene.End.transform) == path);
+            Button button = Buttons(scene).Single(b => BannerClearance.Path(b.transform) == path);
             bool marked = Enumerable.Range(0, button.transform.childCount).Any(i => button.transform.GetChild(i).name == AdBadge.Name);
             int before = scene.Ads.Requests.Count;
             button.onClick.Invoke();
