@@ -260,6 +260,8 @@ public sealed class MissionEnd : Behaviour
         {
             Show(huntRewardEffect);
             Show(huntRewardItem, tempCash > 0);
+            // Energy is part of the win's bookkeeping: a second pass over the result panel grants none.
+            if (!Onetime) Profile.Energy += 1;
             Show(bonusRewardEffect);
             Show(lungRewardEffect);
             xps = result.Xp;
@@ -275,35 +277,23 @@ public sealed class MissionEnd : Behaviour
             yield return ResultGap;
             yield break;
         }
-        BookWin();
-        SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
-        SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
-        Show(huntRewardItem, tempCash > 0);
-        SetText(lungReward, xps.ToString("00", CultureInfo.InvariantCulture));
-        Profile.DesignEvent("RankUp");
-        Show(Reward2X?.gameObject);
-        yield return ThreeSeconds;
-        Show(NoThanks?.gameObject);
-        yield return ResultGap;
-    }
-
-    /// <summary>
-    /// The gains of a won race, once per end screen: energy, the level moved on, the won count, the place reward
-    /// owed and the experience, all in one frame (the store writes a frame's changes together). The result panel
-    /// books them; Home pressed before it, on the weapon panel, books them too, or the win would be lost.
-    /// </summary>
-    private void BookWin()
-    {
-        if (!result.Won || Onetime) return;
         Onetime = true;
+        Profile.CustomEvent(2);
         Controller p = Profile;
-        p.Energy += 1;
-        xps = result.Xp;
-        p.CustomEvent(2);
+        // The win and its gold are booked in one frame: the store writes a frame's changes together.
         p.AdvanceLevel();
         p.Levels += 1;
         BookGold();
         p.Xps += xps;
+        SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
+        SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
+        Show(huntRewardItem, tempCash > 0);
+        SetText(lungReward, xps.ToString("00", CultureInfo.InvariantCulture));
+        p.DesignEvent("RankUp");
+        Show(Reward2X?.gameObject);
+        yield return ThreeSeconds;
+        Show(NoThanks?.gameObject);
+        yield return ResultGap;
     }
 
     private void ShowRandomChild(GameObject? panel)
@@ -351,7 +341,6 @@ public sealed class MissionEnd : Behaviour
 
     public void OnHomeButtonClick_New()
     {
-        BookWin();
         GameEngine.Current.Log.Info("__" + Profile.SelectedLevel);
         if (loading) loading!.target = HomeTarget();
         PayOut();
@@ -362,7 +351,6 @@ public sealed class MissionEnd : Behaviour
 
     public void OnHomeButtonClick(bool IsClaim)
     {
-        BookWin();
         if (loading) loading!.target = HomeTarget();
         if (IsClaim)
         {

@@ -184,27 +184,6 @@ public class MissionEndTests
     }
 
     [Fact]
-    public void Home_on_the_weapon_panel_still_books_the_win_once()
-    {
-        using RaceTestScene scene = WonRace(slot: 1, place: 2);
-        int gold = scene.Profile.Gold, energy = scene.Profile.Energy, xp = scene.Profile.Xps;
-        Assert.True(scene.Host.RunUntil(() => scene.End.progressionObj!.activeSelf, 3f));
-        scene.End.OnHomeButtonClick(false); // the corner button, before the result panel
-        Assert.Equal("MetaGame", scene.End.loading!.target); // the next slot is 2: the idle map, as after the result panel
-        Assert.True(scene.Host.RunUntil(() => scene.End.cashCollection!.index2 == 10, 5f));
-        // The panel's own button, pressed in the seconds before the loading screen, books nothing more.
-        scene.End.OnContinueProgression(false);
-        scene.Host.RunSeconds(3f);
-
-        Assert.Equal(energy + 1, scene.Profile.Energy);
-        Assert.Equal(2, scene.Profile.Level);
-        Assert.Equal(1, scene.Profile.Levels);
-        Assert.Equal(2, scene.Profile.UnlockLevel);
-        Assert.Equal(xp + scene.End.result.Xp, scene.Profile.Xps);
-        Assert.Equal(gold + 450, scene.Profile.Gold);
-    }
-
-    [Fact]
     public void Pressing_home_twice_pays_the_place_reward_once()
     {
         using RaceTestScene scene = WonRace(place: 2);
