@@ -65,6 +65,16 @@ internal sealed class TutorialFixture : IDisposable
                                     },
                                 },
                                 new ButtonNode { Name = "Elsewhere", Label = "ELSEWHERE", Style = s.BlueButton, At = new(0f, 300f), Size = new(300f, 150f) },
+                                // Two buttons on one spot, the later one drawn over the first (a pay button under its video button).
+                                new GroupNode
+                                {
+                                    Name = "Stack", At = new(0f, 0f), Size = new(400f, 200f),
+                                    Children =
+                                    {
+                                        new ButtonNode { Name = "Under", Label = "PAY", Style = s.OrangeButton, Size = new(300f, 120f) },
+                                        new ButtonNode { Name = "Over", Label = "VIDEO", Style = s.BlueButton, Size = new(300f, 120f) },
+                                    },
+                                },
                             },
                         },
                     },
@@ -196,6 +206,18 @@ public class MainMenuTutorialTests
     }
 
     [Fact]
+    public void A_step_on_buttons_sharing_a_spot_hooks_the_one_a_tap_reaches()
+    {
+        using var f = new TutorialFixture(p => p.Level = 1, ("Stack", 1, 0, new[] { ("Stack", "Screens/Two", "Screens/Two/Stack", false) }));
+        f.Host.RunSeconds(0.3f);
+        MainMenuTutorial t = f.Tutorial;
+        Assert.Same(f.Button("Over").gameObject, t.triggerDown!.gameObject);
+        f.Click("Over");
+        f.Host.RunSeconds(0.3f);
+        Assert.False(t.IsRunning, "the tap on the button in sight moves the tutorial on");
+    }
+
+    [Fact]
     public void A_path_missing_from_the_menu_is_named_with_its_field()
     {
         var e = Assert.Throws<ContentException>(() => new TutorialFixture(_ => { }, ("Bad", 0, 0, new[] { ("Go", "Screens/One", "Screens/One/Gone", false) })));
@@ -216,23 +238,24 @@ public class MainMenuTutorialTests
 
 public class ShippedMenuTutorialTests
 {
-    public static TheoryData<int, bool> Tutorials()
+    public static TheoryData<int, bool, int> Tutorials()
     {
-        var data = new TheoryData<int, bool>();
+        var data = new TheoryData<int, bool, int>();
         foreach (MainMenuTutorialContent.LevelEntry l in MainMenuTutorialBuilder.Shipped.Value.Levels)
         {
-            data.Add(l.LevelIndex, false);
-            data.Add(l.LevelIndex, true);
+            data.Add(l.LevelIndex, false, 5000);
+            data.Add(l.LevelIndex, true, 5000);
+            data.Add(l.LevelIndex, false, 0); // short of gold: the upgrade rows offer their video buttons over the pay buttons
         }
         return data;
     }
 
-    /// <summary>Every shipped tutorial in the real menu can be followed to its end, by mouse clicks or by Enter alone.</summary>
+    /// <summary>Every shipped tutorial in the real menu can be followed to its end, by mouse clicks or by Enter alone, with gold or without.</summary>
     [Theory]
     [MemberData(nameof(Tutorials))]
-    public void Every_shipped_tutorial_is_followed_to_its_end_by_mouse_or_keyboard(int levelIndex, bool keyboard)
+    public void Every_shipped_tutorial_is_followed_to_its_end_by_mouse_or_keyboard(int levelIndex, bool keyboard, int gold)
     {
-        using var m = new MenuScene(p => { p.Level = levelIndex; p.Gold = 5000; });
+        using var m = new MenuScene(p => { p.Level = levelIndex; p.Gold = gold; });
         MainMenuTutorial t = EngineObject.FindObjectOfType<MainMenuTutorial>()!;
         MainMenuTutorialContent.LevelEntry entry = MainMenuTutorialBuilder.Shipped.Value.Levels.Single(l => l.LevelIndex == levelIndex);
         Assert.True(t.IsRunning);
