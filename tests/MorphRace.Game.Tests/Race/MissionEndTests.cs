@@ -184,6 +184,20 @@ public class MissionEndTests
     }
 
     [Fact]
+    public void Home_shows_with_the_result_card_so_a_won_race_is_booked_before_its_gold_is_paid()
+    {
+        using RaceTestScene scene = WonRace(place: 1);
+        Assert.True(scene.Host.RunUntil(() => scene.End.progressionContinBtn!.activeSelf, 5f));
+        Assert.False(scene.End.Home!.gameObject.activeInHierarchy);
+        scene.End.OnContinueProgression(false);
+        scene.Host.RunFrame();
+        Assert.True(scene.End.Home.gameObject.activeInHierarchy);
+        scene.End.Home.Press();
+        Assert.Equal((1, 1), (scene.Profile.Levels, scene.Profile.Level));
+        Assert.Equal(500, scene.Profile.PendingRaceGold + scene.End.cashCollection!.PaidOut);
+    }
+
+    [Fact]
     public void Pressing_home_twice_pays_the_place_reward_once()
     {
         using RaceTestScene scene = WonRace(place: 2);
