@@ -100,6 +100,18 @@ public class MainMenuScreenTests
     }
 
     [Fact]
+    public void The_level_list_opened_with_a_click_stands_at_the_selected_level()
+    {
+        using var m = new MenuScene(p => { PlayerPrefsSet("ProtoTypeMode_0", 6); p.Level = 6; });
+        m.Menu.OnPlayButton();
+        m.Host.RunSeconds(0.5f);
+        UiSimulator.Click(m.Host, m.Find<Button>("Levels"));
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal(ScreenType.Level, m.Menu.currentScreen);
+        Assert.Equal(-1600f, m.Menu.ViewContainer!.anchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void A_mode_tile_selects_the_mode_at_its_unlock_level_and_opens_the_level_list()
     {
         using var m = new MenuScene();
