@@ -75,6 +75,19 @@ public class MainMenuScreenTests
     }
 
     [Fact]
+    public void The_exit_questions_two_answers_are_written_alike()
+    {
+        using var m = new MenuScene();
+        m.Menu.OnExitButton();
+        m.Host.RunSeconds(0.5f);
+        Transform exit = m.Menu.PanelOf(ScreenType.Exit)!.transform;
+        Text Label(string button) => exit.GetComponentsInChildren<Button>().Single(b => b.name == button).GetComponentInChildren<Text>()!;
+        Text yes = Label("Yes"), no = Label("No");
+        Assert.Equal("YES", yes.text);
+        Assert.Equal(no.fontSize, yes.fontSize);
+    }
+
+    [Fact]
     public void The_rank_bar_shows_on_main_and_the_back_button_elsewhere()
     {
         using var m = new MenuScene();
