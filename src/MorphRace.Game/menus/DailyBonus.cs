@@ -155,17 +155,16 @@ public sealed class DailyBonus : SceneSingleton<DailyBonus>
     }
 
     /// <summary>
-    /// The card pays what it shows, in the same frame as the claim is stored: a claimed card that paid nothing
-    /// would be a reward reported and never given.
+    /// The card pays what it shows, in the same frame as the claim is stored (a claimed card that paid nothing would
+    /// be a reward reported and never given), and the menu's header shows the new balance.
     /// </summary>
     private static void Pay(RewardItem item)
     {
-        Controller? profile = Controller.Instance;
-        if (profile is null) return;
+        if (Controller.Instance is null) return;
         switch (item.rewardType)
         {
-            case RewardType.Cash: profile.Cash += item.reward; break;
-            case RewardType.Energy: profile.Energy += item.reward; break;
+            case RewardType.Cash: MenuWallet.AddCash(item.reward); break;
+            case RewardType.Energy: MenuWallet.AddEnergy(item.reward); break;
         }
     }
 }

@@ -73,8 +73,8 @@ public sealed class StoreItem : Behaviour
             case PriceType.Cash:
                 if (pack.Type is >= PackType.Energy_1 and <= PackType.Energy_4 && pack.Price <= Profile.Cash)
                 {
-                    AddCash(-(int)pack.Price);
-                    AddEnergy((int)pack.Value);
+                    MenuWallet.AddCash(-(int)pack.Price);
+                    MenuWallet.AddEnergy((int)pack.Value);
                 }
                 break;
         }
@@ -89,12 +89,12 @@ public sealed class StoreItem : Behaviour
         switch (pack.Type)
         {
             case <= PackType.Cash_4:
-                AddCash((int)pack.Value);
+                MenuWallet.AddCash((int)pack.Value);
                 p.ShowDialog(Congratulation, "You have successfully purchased Cash Pack", Claim);
                 Granted?.Invoke(this, pack.Type);
                 break;
             case <= PackType.Gold_4:
-                AddGold((int)pack.Value);
+                MenuWallet.AddGold((int)pack.Value);
                 p.ShowDialog(Congratulation, "You have successfully purchased Gold Pack", Claim);
                 Granted?.Invoke(this, pack.Type);
                 break;
@@ -141,7 +141,7 @@ public sealed class StoreItem : Behaviour
         if (pack.Type is >= PackType.Energy_1 and <= PackType.Energy_4)
         {
             // Energy packs keep no video count, so each watched video pays the pack.
-            AddEnergy((int)pack.Value);
+            MenuWallet.AddEnergy((int)pack.Value);
             p.ShowDialog(Congratulation, "You have successfully purchased Energy Pack", Claim);
         }
         else if (Controller.AdCounterKey(pack.Type) is not null)
@@ -169,11 +169,11 @@ public sealed class StoreItem : Behaviour
         switch (pack.Type)
         {
             case <= PackType.Cash_4:
-                AddCash((int)pack.Value);
+                MenuWallet.AddCash((int)pack.Value);
                 Granted?.Invoke(this, pack.Type);
                 return "You have successfully purchased Cash Pack";
             case <= PackType.Gold_4:
-                AddGold((int)pack.Value);
+                MenuWallet.AddGold((int)pack.Value);
                 Granted?.Invoke(this, pack.Type);
                 return "You have successfully purchased Gold Pack";
             case PackType.RemoveAds:
@@ -206,23 +206,4 @@ public sealed class StoreItem : Behaviour
     private static string VideoProgress(Pack pack) => Profile.GetAdCounter(pack.Type).ToString(CultureInfo.InvariantCulture) + "/" + Plain(pack.Price);
 
     public static string Plain(float value) => value.ToString(CultureInfo.InvariantCulture);
-
-    // Through the main menu when it is there, so the header follows; straight into the profile otherwise.
-    private static void AddCash(int v)
-    {
-        if (UI_MainMenu.Instance is { } m) m.AddCash(v);
-        else Profile.Cash += v;
-    }
-
-    private static void AddGold(int v)
-    {
-        if (UI_MainMenu.Instance is { } m) m.AddGold(v);
-        else Profile.Gold += v;
-    }
-
-    private static void AddEnergy(int v)
-    {
-        if (UI_MainMenu.Instance is { } m) m.AddEnergy(v);
-        else Profile.Energy += v;
-    }
 }

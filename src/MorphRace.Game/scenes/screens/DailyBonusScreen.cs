@@ -41,10 +41,13 @@ public static class DailyBonusScreen
         Children = { new ImageNode { Name = "Badge", Sprite = MorphRace.Engine.Rendering.SpriteFactory.Circle(64), Color = GameStyles.Red, Anchor = Anchor.TopRight, At = new(-6f, -6f), Size = new(36f, 36f) } },
     };
 
-    /// <summary>One day's card, the template the panel copies for each day of the cycle.</summary>
+    /// <summary>
+    /// One day's card, the template the panel copies for each day of the cycle. The card itself is the button, so its
+    /// plate catches the pointer; the claimed mark sits on the icon's corner, clear of the day's title.
+    /// </summary>
     public static UiNode Card(GameStyles s) => new PanelNode
     {
-        Name = CardName, Style = s.Plate, Color = GameStyles.Sky, Size = new(200f, 380f), Active = false,
+        Name = CardName, Style = s.Plate, Color = GameStyles.Sky, Size = new(200f, 380f), Active = false, BlocksPointer = true,
         Children =
         {
             new TextNode { Name = "Title", Text = "DAY", Style = s.Label, Anchor = Anchor.Top, At = new(0f, -40f), Size = new(190f, 70f) },
@@ -55,7 +58,7 @@ public static class DailyBonusScreen
                 Name = "Claim", Style = s.Pill, Color = GameStyles.Green, Anchor = Anchor.Bottom, At = new(0f, 24f), Size = new(180f, 56f), Active = false,
                 Children = { new TextNode { Name = "ClaimLabel", Text = "CLAIM", Style = s.Tiny, Anchor = Anchor.Fill } },
             },
-            new ImageNode { Name = "Claimed", Sprite = MorphRace.Engine.Rendering.SpriteFactory.Check(96), Color = GameStyles.Green, Anchor = Anchor.TopRight, At = new(-30f, -30f), Size = new(70f, 70f), Active = false },
+            new ImageNode { Name = "Claimed", Sprite = MorphRace.Engine.Rendering.SpriteFactory.Check(96), Color = GameStyles.Green, Anchor = Anchor.Centre, At = new(55f, -30f), Size = new(70f, 70f), Active = false },
         },
     };
 }

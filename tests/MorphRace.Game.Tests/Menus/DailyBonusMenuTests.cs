@@ -1,0 +1,50 @@
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
+using MorphRace.Engine.UI;
+using MorphRace.Menus;
+
+namespace MorphRace.Game.Tests.Menus;
+
+/// <summary>The daily bonus in the real main menu, played with the pointer as a player does.</summary>
+public class DailyBonusMenuTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_click_on_the_due_card_claims_it_and_the_header_shows_what_it_paid(int width, int height)
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: width, height: height);
+        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
+        UiSimulator.Click(m.Host, panel.offer!.GetComponent<Button>()!);
+        m.Host.RunSeconds(1.5f); // the cards come up one after another
+        int cash = m.Profile.Cash;
+        DailyBonus.RewardItem first = panel.rewardItems[0];
+        Assert.Equal(DailyBonus.RewardType.Cash, first.rewardType);
+
+        UiSimulator.Click(m.Host, panel.groupList[0]);
+
+        Assert.False(panel.HasReward, "the pointer reaches the card");
+        Assert.True(panel.groupList[0].claimed!.activeSelf);
+        Assert.Equal(cash + first.reward, m.Profile.Cash);
+        Assert.Equal(m.Profile.GetCash, m.Menu.cashText!.text);
+    }
+
+    [Fact]
+    public void A_claimed_card_keeps_its_day_readable()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: 540, height: 960);
+        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
+        panel.Open();
+        m.Host.RunSeconds(1.5f);
+        panel.groupList[0].OnItemClick();
+        m.Host.RunFrame();
+        DailyBonusItem card = panel.groupList[0];
+        Rect badge = ((RectTransform)card.claimed!.transform).screenRect, box = card.title!.rectTransform.screenRect;
+        // The band the title's words are drawn in: its measured size, centred in its box.
+        float scale = box.width / card.title.rectTransform.rect.width;
+        Vector2 words = new Vector2(card.title.preferredWidth, card.title.preferredHeight) * scale;
+        Rect title = new(box.center.X - words.X / 2f, box.center.Y - words.Y / 2f, words.X, words.Y);
+        bool overlaps = badge.Overlaps(title);
+        Assert.False(overlaps, $"the claimed mark {badge} covers the day's title {title}");
+    }
+}
