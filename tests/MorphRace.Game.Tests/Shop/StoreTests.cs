@@ -1,4 +1,5 @@
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Storage;
 using MorphRace.Engine.UI;
 using MorphRace.Game.Tests.Menus;
@@ -191,6 +192,30 @@ public class StoreTests
         m.Host.RunFrames(2);
         Assert.Equal(before + 25, m.Profile.Energy);
         Assert.Equal(8500, m.Profile.Cash);
+    }
+
+    [Theory]
+    [InlineData(false, 540, 960)]
+    [InlineData(true, 540, 960)]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    public void The_pack_list_scrolls_to_its_last_pack_under_the_wheel_or_a_drag_over_a_row(bool drag, int width, int height)
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: width, height: height);
+        StoreUI store = Store(m);
+        ScrollRect list = store.GetComponentInChildren<ScrollRect>()!;
+        StoreItem last = store.items[^1];
+        Rect view = list.rectTransform.screenRect;
+        Assert.False(view.Contains(UiSimulator.ScreenCenterOf(last)), "the last pack starts out of view");
+        // Over the middle of a row's name and reward, not its buy button.
+        Vector2 row = UiSimulator.ScreenCenterOf(store.items[1].transform.parent!.GetComponent<Image>()!);
+        for (int i = 0; i < 30 && !view.Contains(UiSimulator.ScreenCenterOf(last)); i++)
+        {
+            if (drag) UiSimulator.Drag(m.Host, row, row + new Vector2(0f, view.height * 0.6f));
+            else UiSimulator.Scroll(m.Host, row, -3f);
+            m.Host.RunFrames(10);
+        }
+        Assert.True(view.Contains(UiSimulator.ScreenCenterOf(last)), "the last pack comes into view");
     }
 
     [Fact]
