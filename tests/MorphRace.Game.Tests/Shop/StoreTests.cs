@@ -219,6 +219,31 @@ public class StoreTests
     }
 
     [Fact]
+    public void The_arrow_keys_walk_the_pack_list_and_keep_the_focused_pack_in_view()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: 540, height: 960);
+        StoreUI store = Store(m);
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        Rect view = store.GetComponentInChildren<ScrollRect>()!.rectTransform.screenRect;
+        focus.Focus(store.items[0].Button);
+        var seen = new List<int>();
+        for (int i = 0; i < 40 && focus.focused != store.items[^1].Button; i++)
+        {
+            m.Host.Input.Tap(KeyCode.DownArrow);
+            m.Host.RunFrames(2);
+            StoreItem? at = store.items.Find(it => it.Button == focus.focused);
+            Assert.NotNull(at);
+            seen.Add(at!.index);
+            Rect shown = ((RectTransform)focus.focused!.transform).screenRect;
+            Assert.True(view.Contains(shown.min) && view.Contains(shown.max), $"{at.name}'s button {shown} lies inside the list {view}");
+        }
+        Assert.Equal(Enumerable.Range(1, store.items.Count - 1), seen);
+        m.Host.Input.Tap(KeyCode.Return);
+        m.Host.RunFrames(2);
+        Assert.Equal(m.Profile.Packs[^1].SKU, TestStore.Of(m.Host.Engine).History.Single().Sku); // Enter buys the focused pack
+    }
+
+    [Fact]
     public void The_showcase_brings_one_gun_forward_at_full_size_and_sends_the_others_back_at_half()
     {
         using var m = new MenuScene();
