@@ -21,10 +21,10 @@ public class StoreTests
 
     private static DailogBox Box => EngineObject.FindObjectOfType<DailogBox>(true)!;
 
-    // The shipped catalogue: Cash_1 one video, Cash_2 1000 gold, Cash_3 $1.99, Energy_3 1500 cash, RemoveAds five videos.
+    // The shipped catalogue: Cash_1 one video, Cash_2 three videos, Cash_3 $1.99, Energy_3 1500 cash, RemoveAds five videos.
     [Theory]
     [InlineData(PackType.Cash_1, "0/1", "500")]
-    [InlineData(PackType.Cash_2, "1,000", "2,000")]
+    [InlineData(PackType.Cash_2, "0/3", "2,000")]
     [InlineData(PackType.Cash_3, "$1.99", "6,000")]
     [InlineData(PackType.Energy_3, "1,500", "25")]
     [InlineData(PackType.RemoveAds, "0/5", "1")]
@@ -71,12 +71,34 @@ public class StoreTests
     [Fact]
     public void Packs_priced_in_gold_or_cash_other_than_energy_do_nothing()
     {
-        using var m = new MenuScene(p => { p.Cash = 100000; p.Gold = 100000; });
+        using var m = new MenuScene(p =>
+        {
+            p.Cash = 100000;
+            p.Gold = 100000;
+            (p.Packs[(int)PackType.Cash_2].PriceID, p.Packs[(int)PackType.Cash_2].Price) = ((int)PriceType.Gold, 1000f);
+            (p.Packs[(int)PackType.Gold_2].PriceID, p.Packs[(int)PackType.Gold_2].Price) = ((int)PriceType.Cash, 2000f);
+        });
         StoreUI store = Store(m);
         store.items[(int)PackType.Cash_2].OnBuy(); // priced in gold
         store.items[(int)PackType.Gold_2].OnBuy(); // priced in cash
         Assert.Equal(100000, m.Profile.Cash);
         Assert.Equal(100000, m.Profile.Gold);
+        Assert.Empty(m.Ads.Requests);
+        Assert.Empty(TestStore.Of(m.Host.Engine).History);
+    }
+
+    [Fact]
+    public void Every_shipped_pack_answers_its_buy_button()
+    {
+        using var m = new MenuScene(p => { p.Cash = 100000; p.Gold = 100000; });
+        StoreUI store = Store(m);
+        foreach (Pack pack in m.Profile.Packs)
+        {
+            int asked = m.Ads.Requests.Count + TestStore.Of(m.Host.Engine).History.Count, energy = m.Profile.Energy;
+            store.items[pack.ID].OnBuy();
+            bool answered = m.Ads.Requests.Count + TestStore.Of(m.Host.Engine).History.Count > asked || m.Profile.Energy > energy;
+            Assert.True(answered, $"{pack.Name} ({pack.PriceType} {pack.Price}) does nothing when bought");
+        }
     }
 
     [Fact]
@@ -150,6 +172,7 @@ public class StoreTests
         using var m = new MenuScene();
         StoreUI store = Store(m);
         Box.gameObject.SetActive(false);
+        string shown = store.items[(int)pack].reward!.text;
         store.items[(int)pack].Button!.Press();
         Assert.True(m.Host.RunUntil(() => TestStore.Of(m.Host.Engine).History.Count == 1 && TestStore.Of(m.Host.Engine).History[0].Bought is not null, 10f));
         m.Host.RunSeconds(1f);
@@ -157,6 +180,8 @@ public class StoreTests
         Assert.Equal(cash, m.Profile.Cash);
         Assert.Equal(gold, m.Profile.Gold);
         Assert.Equal(noAds, m.Profile.IsRemoveAds);
+        // The row said what the pack grants (the everything pack shows its old price instead).
+        if (cash + gold > 0 && pack != PackType.UnlockEveryThings) Assert.Equal(Controller.GetArrangeAmount((cash + gold).ToString()), shown);
         if (message is null) Assert.False(Box.gameObject.activeSelf);
         else Assert.Equal(message, Box.detail!.text);
         bool allGuns = pack is PackType.UnlockAllGuns or PackType.UnlockEveryThings;
