@@ -9,15 +9,21 @@ namespace MorphRace.Engine.Storage;
 /// and are collected; when the frame is complete they are written to <c>profile.db</c> in the data folder in one
 /// transaction, so a kill or crash loses at most the frame in progress and never damages the file.
 /// A file that cannot be read is renamed aside (kept, never deleted) and the game starts with an empty store.
-/// With <see cref="EngineOptions.InMemoryStore"/> nothing touches the disk.
+/// One copy of the game at a time writes a folder's store (it holds <c>profile.lock</c> until it closes): a second
+/// copy reads the progress and keeps its own changes in memory, as each copy would otherwise write its older values
+/// over the other's. With <see cref="EngineOptions.InMemoryStore"/> nothing touches the disk.
 /// </summary>
 public class KeyValueStore : EngineService
 {
     public const string FileName = "profile.db";
 
+    /// <summary>Held (locked) by the copy of the game that writes the store in its folder, for as long as it runs.</summary>
+    public const string LockFileName = "profile.lock";
+
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private StoreFile? _file;
+    private FileStream? _lock;
     private bool _clearAll;
     private bool _commitFailing;
 
@@ -99,6 +105,8 @@ public class KeyValueStore : EngineService
         Commit();
         _file?.Dispose();
         _file = null;
+        _lock?.Dispose();
+        _lock = null;
     }
 
     private void Commit()
@@ -131,6 +139,11 @@ public class KeyValueStore : EngineService
         try
         {
             Directory.CreateDirectory(folder);
+            if (!TakeLock(folder))
+            {
+                ReadWhileInUse(path);
+                return;
+            }
             _file = OpenFile(path);
             return;
         }
@@ -172,6 +185,54 @@ public class KeyValueStore : EngineService
             _values.Clear();
             SaveProblem = Sentence(e.Message);
             Engine.Log.Error($"Could not create a new store {path}: {SaveProblem}. Changes are kept in memory only.");
+        }
+    }
+
+    /// <summary>
+    /// Locks the folder's store for this copy of the game; false when another copy holds it. The system lets the
+    /// lock go when the holder ends in any way, a kill included. A folder where no lock file can be made is not
+    /// shared with anyone and is left to the open that follows.
+    /// </summary>
+    private bool TakeLock(string folder)
+    {
+        try
+        {
+            _lock = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException e) when (HeldByAnother(e))
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>The lock is taken: a sharing or lock violation on Windows, "would block" (Linux 11, macOS 35) elsewhere.</summary>
+    private static bool HeldByAnother(IOException e)
+        => OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) : e.HResult is 11 or 35;
+
+    private void ReadWhileInUse(string path)
+    {
+        const string reason = "another copy of the game is using it";
+        SaveProblem = reason;
+        if (!File.Exists(path))
+        {
+            Engine.Log.Error($"The store {path} cannot be saved ({reason}) and has no file yet; changes are kept in memory only.");
+            return;
+        }
+        try
+        {
+            StoreFile.ReadWhileInUse(path, _values, out int skipped);
+            if (skipped > 0) Engine.Log.Warning($"{skipped} entries of the store {path} had an unknown type and were skipped.");
+            Engine.Log.Error($"The store {path} cannot be saved ({reason}): the progress in it was read and changes are kept in memory only.");
+        }
+        catch (Exception e) when (e is StoreUnreadableException or SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            Engine.Log.Error($"The store {path} cannot be saved ({reason}) or read ({Sentence(e.Message)}); the game starts with an empty store in memory.");
         }
     }
 

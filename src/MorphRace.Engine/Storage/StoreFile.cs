@@ -110,7 +110,18 @@ internal sealed class StoreFile : IDisposable
         // Immutable: no journal and no shared-memory file is made or needed, so a folder or a log file that
         // cannot be written does not stop the read.
         string uri = "file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
-        var builder = new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        Read(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }, into, out skippedEntries);
+    }
+
+    /// <summary>
+    /// Reads every entry of a store that another program is writing, with what it has committed so far (its
+    /// write-ahead log included), and writes nothing. Throws like <see cref="Open"/>.
+    /// </summary>
+    public static void ReadWhileInUse(string path, Dictionary<string, StoredValue> into, out int skippedEntries)
+        => Read(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 5 }, into, out skippedEntries);
+
+    private static void Read(SqliteConnectionStringBuilder builder, Dictionary<string, StoredValue> into, out int skippedEntries)
+    {
         using var connection = new SqliteConnection(builder.ToString());
         try
         {

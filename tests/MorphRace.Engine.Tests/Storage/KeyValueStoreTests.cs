@@ -246,6 +246,45 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void A_second_copy_on_the_same_folder_reads_the_progress_and_never_writes_over_it()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(KeyValueStore.FileName);
+        using (HeadlessHost first = StoreFixture.Host(folder.Path))
+        {
+            first.Store().SetInt("gold", 500);
+            first.RunFrame();
+
+            using (HeadlessHost second = StoreFixture.Host(folder.Path))
+            {
+                KeyValueStore s = second.Store();
+                Assert.Equal(500, s.GetInt("gold", 0)); // what the first copy committed a frame ago
+                Assert.Contains("another copy", s.SaveProblem);
+                Assert.True(second.Engine.Log.Contains("another copy", LogLevel.Error));
+                s.SetInt("gold", 100);
+                s.SetInt("second", 1);
+                second.RunFrame();
+                Assert.Equal(100, s.GetInt("gold", 0)); // the second copy plays on from memory
+            }
+
+            // The first copy goes on saving, and nothing of the second reached the file.
+            first.Store().SetInt("gold", 950);
+            first.RunFrame();
+            Dictionary<string, object> file = StoreFixture.ReadFile(path);
+            Assert.Equal(950L, file["gold"]);
+            Assert.False(file.ContainsKey("second"));
+        }
+
+        // Once the first copy has closed, the next one saves again.
+        using HeadlessHost next = StoreFixture.Host(folder.Path);
+        Assert.Null(next.Store().SaveProblem);
+        Assert.Equal(950, next.Store().GetInt("gold", 0));
+        next.Store().SetInt("gold", 1000);
+        next.RunFrame();
+        Assert.Equal(1000L, StoreFixture.ReadFile(path)["gold"]);
+    }
+
+    [Fact]
     public void An_empty_file_starts_a_new_store_and_the_log_says_so()
     {
         using var folder = new TempFolder();
