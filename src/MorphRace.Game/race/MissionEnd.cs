@@ -159,6 +159,9 @@ public sealed class MissionEnd : Behaviour
 
     private IEnumerator ProgressionRoutine(bool ShowStartAd)
     {
+        // The way home opens with the result card: leaving from the weapon card would pay the place reward for a
+        // win whose level, experience and energy were never booked, and the level could be raced for gold again.
+        Show(Home?.gameObject, false);
         if (SoundController.Instance is { } sounds) sounds.PlaySound2(sounds.IconicSound);
         yield return OneAndAHalfSeconds;
         if (ShowStartAd)
@@ -239,6 +242,7 @@ public sealed class MissionEnd : Behaviour
     {
         bool won = result.Won;
         Show(Restart?.gameObject, false);
+        Show(Home?.gameObject);
         Show(won ? winObject : loseObject);
         if (winObject && winObject!.transform.parent is { } parent) parent.gameObject.SetActive(true);
         SetText(CoinsTxt, Profile.Gold.ToString(CultureInfo.InvariantCulture));

@@ -164,6 +164,11 @@ public static class RaceSceneBuilder
             Name = "End",
             Roots = () => ui.EndMainButtons.Select(b => b ? b!.gameObject : null),
             IsOpen = () => ui.Gameplay.current == UI_Gameplay.ScreenName.End && !(ui.Dialog && ui.Dialog.gameObject.activeInHierarchy),
+            // Escape is the home button, while it is on screen.
+            Back = () =>
+            {
+                if (ui.End.Home && ui.End.Home!.gameObject.activeInHierarchy) ui.End.Home.Press();
+            },
         };
         Focus.Add(canvas.transform, endLayer, Focus.Modal("Paused", paused, null));
     }

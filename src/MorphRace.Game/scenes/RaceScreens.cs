@@ -21,6 +21,7 @@ public sealed class RaceScreens
     public Text IntroTitle = null!, IntroMessage = null!, IntroCash = null!, IntroXp = null!, LevelText = null!;
     public Image FadeCover = null!;
     public GameObject UpgradePanel = null!, BoosterButton = null!, HomeButton = null!, VideoButtons = null!, PauseButton = null!, Hand = null!;
+    /// <summary>The end screen's answer buttons the keyboard focus moves over (the home button is its Escape).</summary>
     public Button?[] EndMainButtons = Array.Empty<Button?>();
 
     /// <summary>The racers' markers on the HUD's progress bar: player (yellow), blue, green, red.</summary>
@@ -67,7 +68,8 @@ public sealed class RaceScreens
         r.EndCard = end.Get<Image>("Result");
         r.EndMainButtons = new Button?[]
         {
-            end.Get<Button>("Continue"), end.Get<Button>("Claim"), end.Get<Button>("Claim2X"), end.Get<Button>("Column/NoThanks"), end.Get<Button>("PlayAgain"),
+            end.Get<Button>("Continue"), end.Get<Button>("Claim"), end.Get<Button>("Progression/NoThanks"), end.Get<Button>("Claim2X"),
+            end.Get<Button>("Column/NoThanks"), end.Get<Button>("PlayAgain"), end.Get<Button>("Skip"),
         };
 
         r.Dialog = dialog.Box;

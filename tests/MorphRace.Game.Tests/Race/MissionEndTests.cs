@@ -184,6 +184,20 @@ public class MissionEndTests
     }
 
     [Fact]
+    public void Home_shows_with_the_result_card_so_a_won_race_is_booked_before_its_gold_is_paid()
+    {
+        using RaceTestScene scene = WonRace(place: 1);
+        Assert.True(scene.Host.RunUntil(() => scene.End.progressionContinBtn!.activeSelf, 5f));
+        Assert.False(scene.End.Home!.gameObject.activeInHierarchy);
+        scene.End.OnContinueProgression(false);
+        scene.Host.RunFrame();
+        Assert.True(scene.End.Home.gameObject.activeInHierarchy);
+        scene.End.Home.Press();
+        Assert.Equal((1, 1), (scene.Profile.Levels, scene.Profile.Level));
+        Assert.Equal(500, scene.Profile.PendingRaceGold + scene.End.cashCollection!.PaidOut);
+    }
+
+    [Fact]
     public void Pressing_home_twice_pays_the_place_reward_once()
     {
         using RaceTestScene scene = WonRace(place: 2);
@@ -256,6 +270,50 @@ public class MissionEndTests
         Assert.Equal(0, scene.Profile.Level);
         Assert.Equal(0, scene.Profile.Levels);
         Assert.Equal(9, scene.Profile.Energy);
+    }
+
+    private static void Tap(RaceTestScene scene, KeyCode key)
+    {
+        scene.Host.Input.Tap(key);
+        scene.Host.RunFrame();
+        scene.Host.RunFrame(); // a key must come up before it can go down again
+    }
+
+    private static string? TabTo(RaceTestScene scene, string path)
+    {
+        MorphRace.Menus.KeyboardFocus focus = EngineObject.FindObjectsOfType<MorphRace.Menus.KeyboardFocus>(true).Single(f => f.Reachable.Count > 0);
+        for (int i = 0; i < 10; i++)
+        {
+            if (focus.focused && MorphRace.Game.Tests.Menus.BannerClearance.Path(focus.focused!.transform).EndsWith(path, StringComparison.Ordinal)) return path;
+            Tap(scene, KeyCode.Tab);
+        }
+        return string.Join(", ", focus.Reachable.Select(b => MorphRace.Game.Tests.Menus.BannerClearance.Path(b.transform)));
+    }
+
+    [Fact]
+    public void Every_end_screen_answer_is_reached_by_the_keyboard_and_escape_goes_home()
+    {
+        using (RaceTestScene scene = WonRace(slot: 1))
+        {
+            Assert.True(scene.Host.RunUntil(() => scene.End.progressionNoThanksBtn!.activeSelf, 8f));
+            Assert.Equal("Progression/NoThanks", TabTo(scene, "Progression/NoThanks"));
+            Tap(scene, KeyCode.Return);
+            Assert.True(scene.End.LevelComplete);
+            Tap(scene, KeyCode.Escape);
+            Assert.Equal("MetaGame", scene.Loading.target);
+            Assert.True(scene.Host.RunUntil(() => scene.Ui.current == UI_Gameplay.ScreenName.Loading, 5f));
+        }
+        using (var scene = new RaceTestScene())
+        {
+            scene.Build();
+            scene.Host.RunFrame();
+            scene.PlayUntilSpinEnds();
+            scene.Race.OnGameEnd(0f, false);
+            Assert.True(scene.Host.RunUntil(() => scene.End.SkipButton!.gameObject.activeInHierarchy, 3f));
+            Assert.Equal("Skip", TabTo(scene, "Skip"));
+            Tap(scene, KeyCode.Return);
+            Assert.Equal(new[] { "LevelSkipped" }, scene.Ads.Requests);
+        }
     }
 
     [Fact]
