@@ -192,6 +192,21 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_purchase_answered_after_the_player_left_the_store_still_greys_out_the_pack()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        StoreUI store = Store(m);
+        store.items[(int)PackType.BasicBundle_1].Button!.Press();
+        m.Menu.OnBackButton(); // gone before the store's answer comes
+        Assert.True(m.Host.RunUntil(() => PlayerPrefs.GetInt(StoreItem.BasicBundle1Key, 0) == 1, 10f));
+        Assert.False(store.gameObject.activeInHierarchy, "the answer came while the store was closed");
+        m.Menu.SetScreen(ScreenType.Store);
+        m.Host.RunSeconds(0.5f);
+        Assert.False(store.items[(int)PackType.BasicBundle_1].Button!.interactable, "a bundle is bought once");
+        Assert.False(store.items[(int)PackType.RemoveAds].Button!.interactable);
+    }
+
+    [Fact]
     public void A_cancelled_purchase_changes_nothing()
     {
         using var m = new MenuScene();
