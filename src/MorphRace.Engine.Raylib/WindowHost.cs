@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using MorphRace.Engine.Audio;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Platform;
 using MorphRace.Engine.Raylib.Audio;
 using MorphRace.Engine.Raylib.Rendering;
 using MorphRace.Engine.Rendering;
@@ -284,6 +285,8 @@ public sealed class WindowHost : IDisposable
         _engine.Screen.Width = _screenWidth;
         _engine.Screen.Height = _screenHeight;
         _engine.Screen.FullScreen = RL.IsWindowFullscreen();
+        // A window wider than tall is the phone turned on its side.
+        _engine.Screen.Orientation = _screenWidth > _screenHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
     }
 
     private void ReadWindowState()

@@ -25,8 +25,8 @@ public sealed class AdNetworkAdmob : AdNetworkBase
 
     private bool _loadingInterstitial, _loadingRewarded;
 
-    /// <summary>Width of a full-width banner in density-independent pixels (the 1080-wide reference screen).</summary>
-    public const float FullWidthDp = 360f, HalfWidthDp = 320f, BannerHeightDp = 50f;
+    /// <summary>A half-width banner's width and every banner's height, in density-independent pixels.</summary>
+    public const float HalfWidthDp = 320f, BannerHeightDp = 50f;
 
     private SimulatedAdNetwork Sdk => AdSimulation.Of(engine).AdMob;
 
@@ -96,7 +96,7 @@ public sealed class AdNetworkAdmob : AdNetworkBase
         AdsManager? m = Manager;
         string? id = UnitAt(m?.BannerIDs, bannerIndex, AdFormat.Banner);
         if (id is null || m is null) return;
-        float width = m.BannerSize == BannerWidth.Half ? HalfWidthDp : FullWidthDp;
+        float width = m.BannerSize == BannerWidth.Half ? HalfWidthDp : SimulatedBanner.FullWidth;
         bannerView?.Destroy();
         bannerImp = new AdImpressionData(bannerIndex, id, AdFormat.Banner);
         bannerView = Sdk.CreateBanner(AdFormat.Banner, id, SlotOf(m.BannerPos), width, BannerHeightDp);

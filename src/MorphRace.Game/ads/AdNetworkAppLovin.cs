@@ -21,7 +21,8 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
     private bool _loadingInterstitial, _loadingRewarded;
     private bool _listening;
 
-    public const float PortraitWidthDp = AdNetworkAdmob.FullWidthDp, HalfWidthDp = 320f;
+    /// <summary>The banner's width in a landscape window when half-width banners are asked for; otherwise the SDK's default, across the screen.</summary>
+    public const float HalfWidthDp = 320f;
 
     private SimulatedAdNetwork Sdk => AdSimulation.Of(engine).AppLovin;
 
@@ -76,7 +77,7 @@ public sealed class AdNetworkAppLovin : AdNetworkBase
     {
         if (BannerCreated || Manager is not { } m) return;
         bool landscape = Screen.orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
-        float width = landscape && m.BannerSize == BannerWidth.Half ? HalfWidthDp : PortraitWidthDp;
+        float width = landscape && m.BannerSize == BannerWidth.Half ? HalfWidthDp : SimulatedBanner.FullWidth;
         _banner = Sdk.CreateBanner(AdFormat.Banner, BannerID, (AdSlot)m.MaxBannerPos, width, AdNetworkAdmob.BannerHeightDp);
         // MAX banners stay hidden until shown.
         _banner.Hide();

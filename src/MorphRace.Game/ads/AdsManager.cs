@@ -16,15 +16,19 @@ namespace MorphRace.Ads;
 /// </summary>
 public sealed class AdsManager : SingletonX<AdsManager>, IRewardedAdProvider
 {
-    public bool PersonalizedAds = true;
-    public bool IsForFamily;
-    public bool TestAds;
+    public bool PersonalizedAds = Build?.PersonalizedAds ?? true;
+    public bool IsForFamily = Build?.IsForFamily ?? false;
+    public bool TestAds = Build?.TestAds ?? false;
     public AdNetworkAdmob? Admob;
     public AdNetworkAppLovin? Applovin;
     public string? AppID;
     public string[]? BannerIDs, MrecIDs, InterstitialIDs, RewardedIDs, AppOpenIDs;
     public string? MaxBanner, MaxInterstitial, MaxRewarded;
-    public BannerWidth BannerSize = BannerWidth.Full;
+    public BannerWidth BannerSize = Build?.BannerSize ?? BannerWidth.Full;
+
+    // The build settings of the engine the manager is made in, read as it is made so that a scene builder's values
+    // (set before it wakes) win.
+    private static AdsBuildSettings? Build => GameEngine.CurrentOrNull is null ? null : SdkSettings.Current.Ads;
 
     /// <summary>AdMob numbering: Top 0, Bottom 1, TopLeft 2, TopRight 3, BottomLeft 4, BottomRight 5, Center 6.</summary>
     public int BannerPos = 1;

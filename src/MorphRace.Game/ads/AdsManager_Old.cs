@@ -170,7 +170,7 @@ public sealed class AdsManager_Old : Behaviour
 
     private void InitializeBannerAds()
     {
-        _banner = Sdk.CreateBanner(AdFormat.Banner, BannerAdUnitId, maxBannerPosition, AdNetworkAdmob.FullWidthDp, AdNetworkAdmob.BannerHeightDp);
+        _banner = Sdk.CreateBanner(AdFormat.Banner, BannerAdUnitId, maxBannerPosition, SimulatedBanner.FullWidth, AdNetworkAdmob.BannerHeightDp);
         _banner.Hide();
         SimulatedBanner view = _banner;
         view.Paid = (micros, _) => Post(() =>

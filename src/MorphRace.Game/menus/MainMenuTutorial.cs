@@ -126,7 +126,7 @@ public sealed class MainMenuTutorial : Behaviour
             parent?.SetAsLastSibling();
             button.SetAsLastSibling();
             step.button!.SetActive(true);
-            Button? target = step.button.GetComponent<Button>() ?? step.button.GetComponentInChildren<Button>();
+            Button? target = step.button.GetComponent<Button>() ?? FirstClickable(step.button);
             AddEvent(target ? target!.gameObject : null, false);
             step.disableObject?.SetActive(false);
             step.hint?.SetActive(true);
@@ -143,6 +143,22 @@ public sealed class MainMenuTutorial : Behaviour
             indicator?.gameObject.SetActive(false);
             panelBlocker?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The first button under <paramref name="element"/> that a tap on it reaches. Two buttons may share a spot (a
+    /// row's pay button under its video button while the gold is short): the hook goes on the one the tap hits.
+    /// </summary>
+    private static Button? FirstClickable(GameObject element)
+    {
+        Button[] buttons = element.GetComponentsInChildren<Button>();
+        foreach (Button b in buttons)
+        {
+            if (b.transform is not RectTransform rt || !b.IsInteractable()) continue;
+            GameObject? hit = EventSystem.current.Raycast(rt.screenCenter);
+            if (hit is not null && hit.transform.IsChildOf(b.transform)) return b;
+        }
+        return buttons.Length > 0 ? buttons[0] : null;
     }
 
     /// <summary>Puts the tap hook and the pointer frame on <paramref name="btn"/>; none only removes the hook.</summary>

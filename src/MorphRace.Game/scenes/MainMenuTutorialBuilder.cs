@@ -1,4 +1,5 @@
 using MorphRace.Engine.Content;
+using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
 using MorphRace.Menus;
 using MorphRace.Scenes.Screens;
@@ -19,6 +20,10 @@ public static class MainMenuTutorialBuilder
     {
         ScreenView v = UiBuilder.Build(TutorialScreen.Name, TutorialScreen.Layout(s), canvas);
         GameObject topBarBlocker = UiBuilder.Build("TopBarBlocker", TutorialScreen.Blocker("TopBarBlocker", TutorialScreen.Veil), topBar).Root;
+        // Down over the controls hanging under the header's strip; the panel's veil starts below them.
+        float strip = ((RectTransform)topBar).rect.height;
+        ((RectTransform)topBarBlocker.transform).offsetMin = new Vector2(0f, strip - TutorialScreen.HeaderReach);
+        v.Rect("PanelBlocker").offsetMax = new Vector2(0f, -TutorialScreen.HeaderReach);
         Transform hints = v.Object("Hints").transform, stepsRoot = v.Object("Steps").transform;
         var tutorial = v.Root.AddComponent<MainMenuTutorial>(t =>
         {

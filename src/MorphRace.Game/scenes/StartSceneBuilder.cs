@@ -26,10 +26,17 @@ public static class StartSceneBuilder
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera cam = camGo.AddComponent<Camera>(c => { c.skyTopColor = new Color(0.3f, 0.55f, 0.95f); c.skyBottomColor = new Color(0.75f, 0.9f, 1f); });
-        // The in-world ad SDK watches this camera; from the second launch on an app-open advert shows once loaded.
+        // The in-world ad SDK watches this camera.
         var ads = new GameObject("Ads");
         ads.AddComponent<GadsmeInit>(g => g.mainCamera = cam);
-        ads.AddComponent<AppOpenAdapter>();
+        // From the second launch on an app-open advert shows once loaded. It loads seconds after this screen has
+        // handed over to the menu, so the adapter outlives the scene (leaving with it would call the advert off).
+        if (EngineObject.FindObjectOfType<AppOpenAdapter>() is null)
+        {
+            var appOpen = new GameObject("AppOpen");
+            EngineObject.DontDestroyOnLoad(appOpen);
+            appOpen.AddComponent<AppOpenAdapter>();
+        }
 
         var s = new GameStyles();
         Canvas canvas = UiFactory.CreateCanvas("Canvas");

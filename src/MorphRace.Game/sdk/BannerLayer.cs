@@ -37,13 +37,21 @@ public sealed class BannerLayer : Behaviour
 
     internal void Add(SimulatedBanner banner)
     {
-        var size = new Vector2(banner.WidthDp * UnitsPerDp, banner.HeightDp * UnitsPerDp);
+        var size = new Vector2(WidthOf(banner), banner.HeightDp * UnitsPerDp);
         UiNode layout = TestBannerScreen.Layout(_styles ??= new StandInStyles(), banner.Format, banner.Network.Name, banner.Slot, size);
         ScreenView v = UiBuilder.Build("TestBanner", layout, transform);
         _views.Add((banner, v.Root));
     }
 
     private StandInStyles? _styles;
+
+    private Canvas? _canvas;
+
+    /// <summary>The view's width in canvas units: a full-width view spans the window (past the screens' column).</summary>
+    private float WidthOf(SimulatedBanner banner)
+        => banner.WidthDp == SimulatedBanner.FullWidth
+            ? StandInCanvas.WindowSize(_canvas ??= GetComponent<Canvas>()!).X
+            : banner.WidthDp * UnitsPerDp;
 
     protected override void LateUpdate()
     {
@@ -61,7 +69,7 @@ public sealed class BannerLayer : Behaviour
             if (on)
             {
                 var rt = view.GetComponent<RectTransform>()!;
-                float w = banner.WidthDp * UnitsPerDp;
+                float w = WidthOf(banner);
                 if (rt.sizeDelta.X != w) rt.sizeDelta = new Vector2(w, rt.sizeDelta.Y);
             }
         }

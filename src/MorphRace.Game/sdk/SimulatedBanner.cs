@@ -27,7 +27,11 @@ public sealed class SimulatedBanner
     public AdFormat Format { get; }
     public string AdUnit { get; }
     public AdSlot Slot { get; }
+    /// <summary>Width in density-independent pixels, or <see cref="FullWidth"/>.</summary>
     public float WidthDp { get; set; }
+
+    /// <summary>The SDKs' full-width size: the view spans the screen's width, whatever the window's shape.</summary>
+    public const float FullWidth = -1f;
     public float HeightDp { get; }
 
     public bool IsLoaded => _loaded;

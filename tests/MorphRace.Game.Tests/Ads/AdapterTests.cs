@@ -97,6 +97,32 @@ public class AdapterTests
     }
 
     [Fact]
+    public void The_build_settings_give_the_privacy_test_and_banner_values_unless_the_scene_sets_its_own()
+    {
+        static void Tune(AdsBuildSettings t)
+        {
+            t.PersonalizedAds = false;
+            t.IsForFamily = true;
+            t.TestAds = true;
+            t.BannerSize = BannerWidth.Half;
+        }
+        using (var s = new AdsScene(Tune).Start())
+        {
+            Assert.Equal((false, true, true, BannerWidth.Half), (s.Ads.PersonalizedAds, s.Ads.IsForFamily, s.Ads.TestAds, s.Ads.BannerSize));
+            Assert.Equal("1", s.Admob.lastRequest!.Extras["npa"]);
+            Assert.True(s.Sim.AppLovin.TagForUnderAgeOfConsent);
+            Assert.All(s.Sim.AdMob.Requests, r => Assert.StartsWith("ca-app-pub-3940256099942544/", r.AdUnit));
+            Assert.DoesNotContain(s.Sim.AdMob.Requests, r => r.Format == AdFormat.AppOpen);
+        }
+        using (var s = new AdsScene(Tune, m => m.IsForFamily = false).Start())
+        {
+            Assert.False(s.Ads.IsForFamily);
+            Assert.False(s.Sim.AppLovin.TagForUnderAgeOfConsent);
+            Assert.Contains(s.Sim.AdMob.Requests, r => r.Format == AdFormat.AppOpen);
+        }
+    }
+
+    [Fact]
     public void Callbacks_racing_the_frame_on_worker_threads_still_reach_the_game_on_its_thread()
     {
         using var s = new AdsScene();

@@ -91,6 +91,29 @@ public class AppOpenAndStartupTests
         Assert.False(s.Admob.ShowAppOpenOnLoad);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_later_launch_shows_an_app_open_advert_once_it_has_loaded_though_the_menu_is_already_up(bool laterLaunch, int expected)
+    {
+        using var host = new HeadlessHost(new EngineOptions { InMemoryStore = true, SystemMemoryMB = 8192 });
+        AdsBuildSettings ads = AdsScene.Quick();
+        // Slower than the start screen: the advert arrives while the main menu is on screen.
+        ads.AdMob.Formats[AdFormat.AppOpen].LatencySeconds = 2f;
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0, Ads = ads };
+        GameSetup.RegisterScenes(host.Engine);
+        host.Engine.MakeCurrent();
+        PlayerPrefs.SetInt("PPAccepted", 1);
+        if (laterLaunch) PlayerPrefs.SetInt(AdConstants.ShowAppOpenKey, 1);
+        host.Engine.Scenes.LoadImmediately("Start");
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveScene.name == "MainMenu", 20f), "the start never reached the menu");
+        Assert.DoesNotContain(TestAdvertOverlay.Find(host.Engine)?.Shown ?? new(), a => a.Format == AdFormat.AppOpen);
+        host.RunSeconds(8f);
+        List<ShownAdvert> shown = TestAdvertOverlay.Find(host.Engine)?.Shown ?? new();
+        Assert.Equal(expected, shown.FindAll(a => a.Format == AdFormat.AppOpen).Count);
+        Assert.Equal("MainMenu", host.Engine.Scenes.ActiveScene.name);
+    }
+
     [Fact]
     public void Start_up_waits_for_the_network_looking_every_15_seconds()
     {

@@ -1,9 +1,11 @@
 using MorphRace.Ads;
+using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 using MorphRace.Sdk;
 
 namespace MorphRace.Game.Tests.Ads;
 
-/// <summary>Banner hand-over between the networks, the MREC, and hiding and resuming them around full-screen covers.</summary>
+/// <summary>Banner hand-over between the networks, the MREC, hiding and resuming them around full-screen covers, and the size the stand-ins draw them at.</summary>
 public class BannerTests
 {
     private static List<string> OnScreen(AdsScene s)
@@ -63,6 +65,76 @@ public class BannerTests
         s.Ads.ShowMREC();
         s.Host.RunSeconds(1f);
         Assert.Equal(new[] { "AdMob Banner", "AdMob MREC" }, OnScreen(s));
+    }
+
+    [Theory]
+    // AdMob alone (little memory): full width spans the window, half width is 320 dp in any window.
+    [InlineData(720, 1280, 1536, BannerWidth.Full, "AdMob", 720f)]
+    [InlineData(1280, 720, 1536, BannerWidth.Full, "AdMob", 1280f)]
+    [InlineData(1280, 720, 1536, BannerWidth.Half, "AdMob", 320f * 3f * 0.375f)]
+    [InlineData(720, 1280, 1536, BannerWidth.Half, "AdMob", 320f * 3f * 720f / 1080f)]
+    // MAX: its default width across the screen, 320 dp only in a landscape window with half-width banners.
+    [InlineData(720, 1280, 8192, BannerWidth.Half, "AppLovin", 720f)]
+    [InlineData(1280, 720, 8192, BannerWidth.Full, "AppLovin", 1280f)]
+    [InlineData(1280, 720, 8192, BannerWidth.Half, "AppLovin", 320f * 3f * 0.375f)]
+    public void A_banner_is_as_wide_as_its_size_asks_in_portrait_and_landscape_windows(int width, int height, int memoryMB, BannerWidth size, string network, float pixels)
+    {
+        using var s = new AdsScene(t => t.BannerSize = size, memoryMB: memoryMB);
+        LayOutAsTheGame(s, width, height);
+        s.Start();
+        s.Ads.ShowBanner();
+        Assert.True(s.Host.RunUntil(() => OnScreen(s).SequenceEqual(new[] { network + " Banner" }), 5f), string.Join(", ", OnScreen(s)));
+        s.Host.RunFrames(2);
+        Rect r = BannerRect(s);
+        Assert.Equal(pixels, r.width, 1f);
+        Assert.Equal(width * 0.5f, r.center.X, 1f);
+        Assert.Equal(0f, r.yMin, 1f);
+    }
+
+    [Fact]
+    public void A_full_width_banner_follows_the_window_when_it_is_resized()
+    {
+        using var s = new AdsScene(memoryMB: 1536);
+        LayOutAsTheGame(s, 720, 1280);
+        s.Start();
+        s.Ads.ShowBanner();
+        Assert.True(s.Host.RunUntil(() => OnScreen(s).Count == 1, 5f));
+        LayOutAsTheGame(s, 1280, 720);
+        s.Host.RunFrames(2);
+        Assert.Equal(1280f, BannerRect(s).width, 1f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_full_screen_advert_covers_the_whole_window_with_its_close_button_in_the_middle(int width, int height)
+    {
+        using var s = new AdsScene(memoryMB: 1536);
+        LayOutAsTheGame(s, width, height);
+        s.Start();
+        s.Ads.ShowInterstitial("Test");
+        s.RunUntilAdvert();
+        s.Host.RunFrames(2);
+        Rect cover = ((MorphRace.Engine.UI.RectTransform)s.Overlay!.transform.GetChild(0)).screenRect;
+        Assert.Equal((0f, 0f, (float)width, (float)height), (MathF.Round(cover.xMin), MathF.Round(cover.yMin), MathF.Round(cover.xMax), MathF.Round(cover.yMax)));
+        Rect close = s.Overlay.CloseButton.GetComponent<MorphRace.Engine.UI.RectTransform>()!.screenRect;
+        Assert.Equal(width * 0.5f, close.center.X, 1f);
+    }
+
+    // The game's screens keep to a portrait column of a wide window; the back end says a wide window is landscape.
+    private static void LayOutAsTheGame(AdsScene s, int width, int height)
+    {
+        s.Host.Engine.GetService<MorphRace.Engine.UI.CanvasSystem>().maxAspect = GameSetup.ScreenColumnAspect;
+        s.Host.Engine.Screen.Width = width;
+        s.Host.Engine.Screen.Height = height;
+        s.Host.Engine.Screen.Orientation = width > height ? MorphRace.Engine.Platform.ScreenOrientation.LandscapeLeft : MorphRace.Engine.Platform.ScreenOrientation.Portrait;
+    }
+
+    private static Rect BannerRect(AdsScene s)
+    {
+        Transform root = BannerLayer.Of(s.Host.Engine).transform;
+        return Enumerable.Range(0, root.childCount).Select(root.GetChild)
+            .Where(t => t.gameObject.activeInHierarchy).Select(t => t.GetComponent<MorphRace.Engine.UI.RectTransform>()!.screenRect).Single();
     }
 
     [Fact]

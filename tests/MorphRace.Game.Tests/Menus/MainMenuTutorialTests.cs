@@ -1,5 +1,6 @@
 using MorphRace.Engine.Content;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
 using MorphRace.Menus;
@@ -65,6 +66,16 @@ internal sealed class TutorialFixture : IDisposable
                                     },
                                 },
                                 new ButtonNode { Name = "Elsewhere", Label = "ELSEWHERE", Style = s.BlueButton, At = new(0f, 300f), Size = new(300f, 150f) },
+                                // Two buttons on one spot, the later one drawn over the first (a pay button under its video button).
+                                new GroupNode
+                                {
+                                    Name = "Stack", At = new(0f, 0f), Size = new(400f, 200f),
+                                    Children =
+                                    {
+                                        new ButtonNode { Name = "Under", Label = "PAY", Style = s.OrangeButton, Size = new(300f, 120f) },
+                                        new ButtonNode { Name = "Over", Label = "VIDEO", Style = s.BlueButton, Size = new(300f, 120f) },
+                                    },
+                                },
                             },
                         },
                     },
@@ -196,6 +207,18 @@ public class MainMenuTutorialTests
     }
 
     [Fact]
+    public void A_step_on_buttons_sharing_a_spot_hooks_the_one_a_tap_reaches()
+    {
+        using var f = new TutorialFixture(p => p.Level = 1, ("Stack", 1, 0, new[] { ("Stack", "Screens/Two", "Screens/Two/Stack", false) }));
+        f.Host.RunSeconds(0.3f);
+        MainMenuTutorial t = f.Tutorial;
+        Assert.Same(f.Button("Over").gameObject, t.triggerDown!.gameObject);
+        f.Click("Over");
+        f.Host.RunSeconds(0.3f);
+        Assert.False(t.IsRunning, "the tap on the button in sight moves the tutorial on");
+    }
+
+    [Fact]
     public void A_path_missing_from_the_menu_is_named_with_its_field()
     {
         var e = Assert.Throws<ContentException>(() => new TutorialFixture(_ => { }, ("Bad", 0, 0, new[] { ("Go", "Screens/One", "Screens/One/Gone", false) })));
@@ -216,23 +239,24 @@ public class MainMenuTutorialTests
 
 public class ShippedMenuTutorialTests
 {
-    public static TheoryData<int, bool> Tutorials()
+    public static TheoryData<int, bool, int> Tutorials()
     {
-        var data = new TheoryData<int, bool>();
+        var data = new TheoryData<int, bool, int>();
         foreach (MainMenuTutorialContent.LevelEntry l in MainMenuTutorialBuilder.Shipped.Value.Levels)
         {
-            data.Add(l.LevelIndex, false);
-            data.Add(l.LevelIndex, true);
+            data.Add(l.LevelIndex, false, 5000);
+            data.Add(l.LevelIndex, true, 5000);
+            data.Add(l.LevelIndex, false, 0); // short of gold: the upgrade rows offer their video buttons over the pay buttons
         }
         return data;
     }
 
-    /// <summary>Every shipped tutorial in the real menu can be followed to its end, by mouse clicks or by Enter alone.</summary>
+    /// <summary>Every shipped tutorial in the real menu can be followed to its end, by mouse clicks or by Enter alone, with gold or without.</summary>
     [Theory]
     [MemberData(nameof(Tutorials))]
-    public void Every_shipped_tutorial_is_followed_to_its_end_by_mouse_or_keyboard(int levelIndex, bool keyboard)
+    public void Every_shipped_tutorial_is_followed_to_its_end_by_mouse_or_keyboard(int levelIndex, bool keyboard, int gold)
     {
-        using var m = new MenuScene(p => { p.Level = levelIndex; p.Gold = 5000; });
+        using var m = new MenuScene(p => { p.Level = levelIndex; p.Gold = gold; });
         MainMenuTutorial t = EngineObject.FindObjectOfType<MainMenuTutorial>()!;
         MainMenuTutorialContent.LevelEntry entry = MainMenuTutorialBuilder.Shipped.Value.Levels.Single(l => l.LevelIndex == levelIndex);
         Assert.True(t.IsRunning);
@@ -261,5 +285,64 @@ public class ShippedMenuTutorialTests
         Assert.True(m.Host.RunUntil(() => !t.IsRunning, 2f), "the tutorial ends after its last step");
         Assert.Equal(0, MainMenuTutorial.GetIndex);
         Assert.Empty(m.Host.Engine.UncaughtExceptions);
+    }
+
+    /// <summary>Each shipped step's hint bubble keeps clear of every button and text in sight and of the pointer frame, in a portrait and a landscape window.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_shipped_hint_covers_no_button_text_or_pointer_frame(int width, int height)
+    {
+        foreach (MainMenuTutorialContent.LevelEntry entry in MainMenuTutorialBuilder.Shipped.Value.Levels)
+        {
+            using var m = new MenuScene(p => p.Level = entry.LevelIndex, width: width, height: height);
+            MainMenuTutorial t = EngineObject.FindObjectOfType<MainMenuTutorial>()!;
+            foreach (MainMenuTutorialContent.StepEntry step in entry.Steps)
+            {
+                Assert.True(m.Host.RunUntil(() => t.triggerDown, 2f), $"step {step.Name} puts its hook on a button");
+                GameObject? hint = t.current!.hint;
+                if (hint && hint!.activeInHierarchy)
+                {
+                    Rect bubble = ((RectTransform)hint.transform).screenRect;
+                    var others = EngineObject.FindObjectsOfType<Button>().Select(b => (Component)b)
+                        .Concat(EngineObject.FindObjectsOfType<Text>().Where(x => !x.transform.IsChildOf(hint.transform)))
+                        .Append(t.indicator!.Find("Frame")!);
+                    foreach (Component c in others)
+                        Assert.False(((RectTransform)c.transform).screenRect.Overlaps(bubble),
+                            $"level {entry.LevelIndex} step {step.Name}: the hint covers {c.name} ({c.transform.parent?.name})");
+                }
+                UiSimulator.Click(m.Host, t.triggerDown!.GetComponent<Button>()!);
+            }
+        }
+    }
+
+    /// <summary>
+    /// While a step waits, a tap anywhere on the window (header, the controls hanging under it, the panel, the
+    /// button's neighbours) reaches no button but the taught one, in a portrait and a landscape window.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void While_a_shipped_step_waits_no_other_button_can_be_tapped(int width, int height)
+    {
+        foreach (MainMenuTutorialContent.LevelEntry entry in MainMenuTutorialBuilder.Shipped.Value.Levels)
+        {
+            using var m = new MenuScene(p => p.Level = entry.LevelIndex, width: width, height: height);
+            MainMenuTutorial t = EngineObject.FindObjectOfType<MainMenuTutorial>()!;
+            foreach (MainMenuTutorialContent.StepEntry step in entry.Steps)
+            {
+                Assert.True(m.Host.RunUntil(() => t.triggerDown, 2f), $"step {step.Name} puts its hook on a button");
+                Button taught = t.triggerDown!.GetComponent<Button>()!;
+                for (int y = 2; y < height; y += 12)
+                    for (int x = 2; x < width; x += 12)
+                    {
+                        GameObject? hit = EventSystem.current.Raycast(new Vector2(x, y));
+                        Button? reached = hit?.GetComponentInParent<Button>();
+                        Assert.True(reached is null || reached == taught,
+                            $"level {entry.LevelIndex} step {step.Name}: a tap at ({x}, {y}) reaches {reached?.name} past the blockers");
+                    }
+                UiSimulator.Click(m.Host, taught);
+            }
+        }
     }
 }

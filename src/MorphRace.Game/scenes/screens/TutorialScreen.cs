@@ -14,6 +14,13 @@ public static class TutorialScreen
     public static readonly Color Veil = new(0.03f, 0.05f, 0.12f, 0.62f);
     public static readonly Color Lit = new(1f, 1f, 0.85f, 0.22f);
 
+    /// <summary>
+    /// How far down from the top of the screen the menu header's controls reach: its strip is 140 high, and the
+    /// energy bar and the daily-bonus offer hang under it to about 205. The header's blocker covers all of that, and
+    /// the panel's veil begins where it ends, so no band is darkened twice.
+    /// </summary>
+    public const float HeaderReach = 220f;
+
     /// <summary>The frame sticks out past the button's edges by this much on every side.</summary>
     public const float FrameOut = 22f;
 
@@ -51,10 +58,10 @@ public static class TutorialScreen
         },
     };
 
-    /// <summary>A hint bubble: one line of help over the dimmed menu, placed from the screen's centre.</summary>
+    /// <summary>A hint bubble: one line of help over the dimmed menu, placed from the screen's centre in a free band of the panel.</summary>
     public static UiNode Hint(GameStyles s, string name, string text, Vector2 at) => new PanelNode
     {
-        Name = name, Style = s.Card, At = at, Size = new(760f, 150f), Active = false,
+        Name = name, Style = s.Card, At = at, Size = new(760f, 120f), Active = false,
         Children = { new TextNode { Name = "Text", Text = text, Style = s.MenuSmall, Color = GameStyles.Ink, Anchor = Anchor.Fill } },
     };
 }
