@@ -14,6 +14,24 @@ public sealed class PopupInapp : Behaviour
 
     public Text? Price, OriginalPrice;
 
+    /// <summary>The menu's button that opens the offer: gone once the bundle is owned, so it never offers it again.</summary>
+    public GameObject? opener;
+
+    public static bool IsBought => PlayerPrefs.GetInt(BoughtKey, 0) == 1;
+
+    /// <summary>Hides the opener once the bundle is owned (the menu calls it as it starts).</summary>
+    public void HideOpenerIfBought()
+    {
+        if (IsBought) opener?.SetActive(false);
+    }
+
+    // The menu opens the same panel again and again, and its start runs only the first time: an owned bundle is
+    // checked at every opening, so it is never offered for sale twice.
+    protected override void OnEnable()
+    {
+        if (IsBought) gameObject.SetActive(false);
+    }
+
     protected override void Start()
     {
         Controller? p = Controller.Instance;
@@ -23,7 +41,7 @@ public sealed class PopupInapp : Behaviour
             if (Price) Price!.text = p.GetLocalizePrice(pack.SKU, pack.Price);
             if (OriginalPrice) OriginalPrice!.text = p.GetLocalizePrice(pack.SKU, pack.Price * 2f);
         }
-        if (PlayerPrefs.GetInt(BoughtKey, 0) == 1) gameObject.SetActive(false);
+        if (IsBought) gameObject.SetActive(false);
     }
 
     public void OnClickBuy()
@@ -38,7 +56,9 @@ public sealed class PopupInapp : Behaviour
             p.UnlockLevels();
             PlayerPrefs.SetInt(BoughtKey, 1);
             p.ShowDialog("Congratulation !", "You have successfully purchased Mega Bundle", "CLAIM", null, false);
-            if (this) gameObject.SetActive(false);
+            if (!this) return;
+            HideOpenerIfBought();
+            gameObject.SetActive(false);
         });
     }
 

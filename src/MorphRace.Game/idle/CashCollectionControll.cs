@@ -14,8 +14,11 @@ public sealed class CashCollectionControll : Behaviour
     public float pricepercash;
     public float totalCash;
     public Transform? TargetPosition;
+    /// <summary>The sequence built last: a coin's pop, or its flight to the label.</summary>
+    public Sequence? mySequence;
     public Vector3 temppos;
     public Action? temp;
+    public Vector2 Position2d;
 
     /// <summary>
     /// The coins pay out the race gold the profile has booked as owed (the end screen's payout), instead of
@@ -60,7 +63,10 @@ public sealed class CashCollectionControll : Behaviour
             icon.gameObject.SetActive(true);
             index++;
             // The pop holds the coin in place for a moment before it flies.
-            icon.TweenMove(icon.position, 0.35f).SetDelay(i * 0.025f).SetEase(Ease.InSine).OnComplete(MoveToTarget);
+            mySequence = Tweens.Sequence()
+                .AppendInterval(i * 0.025f)
+                .Append(icon.TweenMove(icon.position, 0.35f).SetEase(Ease.InSine))
+                .AppendCallback(MoveToTarget);
         }
     }
 
@@ -72,18 +78,18 @@ public sealed class CashCollectionControll : Behaviour
         // The gold label may move while the coin flies: aim at where it is on every step.
         Vector3 from = icon.position;
         float k = 0f;
-        Tweens.To(() => k, v =>
+        Tween flight = Tweens.To(() => k, v =>
             {
                 k = v;
                 icon.position = Vector3.Lerp(from, goal ? goal!.position : from, v);
             }, 1f, 1f)
-            .SetTarget(icon).SetDelay(index1 * 0.025f).SetEase(Ease.InSine)
-            .OnStart(() => from = icon.position)
-            .OnComplete(() =>
-            {
-                AnimateCashs();
-                icon.TweenScale(Vector3.One, 1f).SetEase(Ease.Linear);
-            });
+            .SetTarget(icon).SetEase(Ease.InSine)
+            .OnStart(() => from = icon.position);
+        mySequence = Tweens.Sequence()
+            .AppendInterval(index1 * 0.025f)
+            .Append(flight)
+            .AppendCallback(AnimateCashs)
+            .Append(icon.TweenScale(Vector3.One, 1f).SetEase(Ease.Linear));
         index1++;
     }
 

@@ -35,6 +35,9 @@ public sealed class IdleHud
     /// <summary>The HUD widgets the world's badges and name plates hide under (filled when the screen is built).</summary>
     private readonly List<RectTransform> _keepOut = new();
 
+    /// <summary>The badges over the pads, which the name plates keep off.</summary>
+    private readonly List<WorldSpaceMarker> _badges = new();
+
     public IdleHud()
     {
         Canvas = UiFactory.CreateCanvas("Canvas");
@@ -105,22 +108,23 @@ public sealed class IdleHud
     {
         ScreenView v = UiBuilder.Build(name, IdleBadge.Layout(_styles, Ring, c, text, size), Badges);
         v.Root.name = name;
-        Follow(v.Root, target, height);
+        _badges.Add(Follow(v.Root, target, height));
         Image ring = v.Get<Image>("Ring");
         ring.fillOrigin = 2;
         ring.fillAmount = 0f;
         return (ring, v.Get<Text>("Label"));
     }
 
-    /// <summary>A name plate over a stall, hidden with it.</summary>
+    /// <summary>A name plate over a stall, hidden with it, and while it would cover a badge.</summary>
     public void Title(string name, Transform target, float height, string text, Color c)
     {
         ScreenView v = UiBuilder.Build(name, IdleBadge.Title(_styles, text, c), Badges);
         v.Root.name = name;
-        Follow(v.Root, target, height);
+        WorldSpaceMarker plate = Follow(v.Root, target, height);
+        v.Root.AddComponent<NamePlateClearance>(n => { n.plate = plate; n.badges = _badges; });
     }
 
-    private void Follow(GameObject badge, Transform target, float height)
+    private WorldSpaceMarker Follow(GameObject badge, Transform target, float height)
         => badge.AddComponent<WorldSpaceMarker>(m => { m.target = target; m.worldOffset = new Vector3(0f, height, 0f); m.hideWithTarget = true; m.keepOutOf = _keepOut; });
 
     private static Sprite RingSprite()

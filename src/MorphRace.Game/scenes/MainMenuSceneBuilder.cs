@@ -138,6 +138,8 @@ public static class MainMenuSceneBuilder
         RateUsPopUp rateUs = PopupBuilder.RateUs(s, root);
         menu.rateUs = rateUs;
         PopupInapp offer = PopupBuilder.Offer(s, root);
+        offer.opener = main.Object("Bundle");
+        offer.HideOpenerIfBought();
         On(main, "Bundle", () => offer.gameObject.SetActive(true));
         DailyBonus daily = DailyBonusPanel.Build(root, s, menu.topBar!.transform); // offered in the header while a day's card is due
         MenuDialog dialog = MenuDialog.Build(root, s);

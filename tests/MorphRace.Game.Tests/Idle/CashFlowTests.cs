@@ -1,5 +1,7 @@
 using MorphRace.Engine.Core;
 using MorphRace.Idle;
+using MorphRace.Profile;
+using MorphRace.Sdk;
 
 namespace MorphRace.Game.Tests.Idle;
 
@@ -43,5 +45,31 @@ public class CashFlowTests
         Assert.InRange(half, 1f, Vector3.Distance(start, goal) - 1f);
         s.Host.RunSeconds(icon.Delay / 2f + 0.05f);
         Assert.True(!icon || !icon.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Collection_coins_pop_in_turn_hold_still_then_fly_one_after_another_to_the_label()
+    {
+        using var host = new HeadlessHost();
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        new GameObject("Controller").AddComponent<Controller>();
+        var label = new GameObject("Label");
+        var goal = new GameObject("Icon", label.transform);
+        goal.transform.position = new Vector3(0f, 100f, 0f);
+        var pile = new GameObject("Coins");
+        pile.SetActive(false);
+        for (int i = 0; i < 4; i++) new GameObject("Coin" + i, pile.transform).AddComponent<SaveCoinStartingPos>();
+        CashCollectionControll coins = pile.AddComponent<CashCollectionControll>(c => { c.TargetPosition = goal.transform; c.totalCash = 40f; });
+        coins.NextCashFloat_2(null);
+        // Each pop waits its turn (a fortieth of a second per coin) and holds the coin in place for 0.35 s.
+        Assert.Equal(3 * 0.025f + 0.35f, coins.mySequence!.Duration, 3);
+        host.RunSeconds(0.3f);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(Vector3.Zero, pile.transform.GetChild(i).position));
+        host.RunSeconds(0.2f);
+        // Once all have popped, the last built run is the last coin's: its wait, a 1 s flight, then a 1 s settle.
+        Assert.Equal(4, coins.index1);
+        Assert.Equal(3 * 0.025f + 2f, coins.mySequence!.Duration, 3);
+        Assert.True(pile.transform.GetChild(0).position.Y > 0f, "the first coin is on its way");
+        Assert.True(host.RunUntil(() => coins.index2 == 4, 2f));
     }
 }

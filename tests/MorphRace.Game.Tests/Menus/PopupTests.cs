@@ -197,5 +197,25 @@ public class OfferPopupTests
         again.gameObject.SetActive(true);
         later.Host.RunFrame();
         Assert.False(again.gameObject.activeSelf);
+        Assert.False(again.opener!.activeInHierarchy, "the menu offers a bundle the player owns");
+    }
+
+    [Fact]
+    public void A_bought_bundle_is_not_offered_again_in_the_same_menu()
+    {
+        using var m = new MenuScene();
+        PopupInapp offer = EngineObject.FindObjectOfType<PopupInapp>(true)!;
+        Button bundle = offer.opener!.GetComponent<Button>()!;
+        bundle.Press();
+        m.Host.RunFrame();
+        Assert.True(offer.gameObject.activeSelf);
+        offer.OnClickBuy();
+        m.Profile.ActionIAP(true);
+        m.Host.RunFrame();
+        Assert.False(bundle.gameObject.activeInHierarchy);
+        // Opened again by other means, the offer closes at once rather than sell the bundle twice.
+        offer.gameObject.SetActive(true);
+        m.Host.RunFrame();
+        Assert.False(offer.gameObject.activeSelf);
     }
 }
