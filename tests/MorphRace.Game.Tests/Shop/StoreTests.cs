@@ -207,6 +207,21 @@ public class StoreTests
     }
 
     [Fact]
+    public void Videos_watched_toward_no_ads_from_the_main_screen_show_in_the_store_on_the_next_visit()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        StoreUI store = Store(m);
+        Assert.Equal("0/5", store.items[(int)PackType.RemoveAds].price!.text);
+        m.Menu.SetScreen(ScreenType.Main);
+        m.Host.RunSeconds(0.5f);
+        m.Menu.OnRemoveAdsButton(); // the main screen's NO ADS: one video toward the same pack
+        m.Menu.SetScreen(ScreenType.Store);
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal("1/5", store.items[(int)PackType.RemoveAds].price!.text);
+        Assert.Equal("01 / 05", store.deal!.value!.text);
+    }
+
+    [Fact]
     public void A_cancelled_purchase_changes_nothing()
     {
         using var m = new MenuScene();
