@@ -141,7 +141,7 @@ public class KeyValueStore : EngineService
             Directory.CreateDirectory(folder);
             if (!TakeLock(folder))
             {
-                ReadWhileInUse(path);
+                ReadWithoutWriting(path, "another copy of the game is using it", inUse: true);
                 return;
             }
             _file = OpenFile(path);
@@ -214,10 +214,14 @@ public class KeyValueStore : EngineService
     private static bool HeldByAnother(IOException e)
         => OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) : e.HResult is 11 or 35;
 
-    private void ReadWhileInUse(string path)
+    /// <summary>
+    /// Loads a store this copy of the game cannot save: one another copy is using (read with what that copy has
+    /// committed, its log included) or one that cannot be written (read as it lies, without touching a byte).
+    /// </summary>
+    private void ReadWithoutWriting(string path, string reason, bool inUse = false)
     {
-        const string reason = "another copy of the game is using it";
         SaveProblem = reason;
+        string untouched = inUse ? "" : ", and the file is left as it is";
         if (!File.Exists(path))
         {
             Engine.Log.Error($"The store {path} cannot be saved ({reason}) and has no file yet; changes are kept in memory only.");
@@ -225,31 +229,17 @@ public class KeyValueStore : EngineService
         }
         try
         {
-            StoreFile.ReadWhileInUse(path, _values, out int skipped);
+            int skipped;
+            if (inUse) StoreFile.ReadWhileInUse(path, _values, out skipped);
+            else StoreFile.ReadOnly(path, _values, out skipped);
             if (skipped > 0) Engine.Log.Warning($"{skipped} entries of the store {path} had an unknown type and were skipped.");
-            Engine.Log.Error($"The store {path} cannot be saved ({reason}): the progress in it was read and changes are kept in memory only.");
+            Engine.Log.Error($"The store {path} cannot be saved ({reason}): the progress in it was read, changes are kept in memory only{untouched}.");
         }
         catch (Exception e) when (e is StoreUnreadableException or SqliteException or IOException or UnauthorizedAccessException)
         {
+            // Unreadable as well: it cannot be moved aside either, so it is left alone.
             _values.Clear();
-            Engine.Log.Error($"The store {path} cannot be saved ({reason}) or read ({Sentence(e.Message)}); the game starts with an empty store in memory.");
-        }
-    }
-
-    private void ReadWithoutWriting(string path, string reason)
-    {
-        SaveProblem = reason;
-        try
-        {
-            StoreFile.ReadOnly(path, _values, out int skipped);
-            if (skipped > 0) Engine.Log.Warning($"{skipped} entries of the store {path} had an unknown type and were skipped.");
-            Engine.Log.Error($"The store {path} cannot be saved ({reason}): the progress in it was read, changes are kept in memory only, and the file is left as it is.");
-        }
-        catch (Exception e) when (e is StoreUnreadableException or SqliteException or IOException or UnauthorizedAccessException)
-        {
-            // Unreadable as well as unwritable: it cannot be moved aside either, so it is left alone.
-            _values.Clear();
-            Engine.Log.Error($"The store {path} cannot be saved ({reason}) or read ({Sentence(e.Message)}); the game starts with an empty store in memory and the file is left as it is.");
+            Engine.Log.Error($"The store {path} cannot be saved ({reason}) or read ({Sentence(e.Message)}); the game starts with an empty store in memory{untouched}.");
         }
     }
 
