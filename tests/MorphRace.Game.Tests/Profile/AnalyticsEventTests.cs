@@ -188,6 +188,34 @@ public class AnalyticsEventTests
         Assert.True(GlobalConstant.Current.AdsON && GlobalConstant.Current.isMediation && GlobalConstant.Current.isMediationBanner && GlobalConstant.Current.isAlternateLevelAd);
     }
 
+    [Theory]
+    [InlineData(false, LastFetchStatus.Failure, FetchFailureReason.Error, "Fetch encountered an error.", "Fetch failed for unknown reason")]
+    [InlineData(false, LastFetchStatus.Failure, FetchFailureReason.Throttled, "Fetch encountered an error.", "Fetch throttled until ")]
+    [InlineData(false, LastFetchStatus.Failure, FetchFailureReason.Invalid, "Fetch encountered an error.", null)]
+    [InlineData(false, LastFetchStatus.Pending, FetchFailureReason.Invalid, "Fetch completed successfully!", "Latest Fetch call still pending.")]
+    [InlineData(true, LastFetchStatus.Success, FetchFailureReason.Invalid, "Fetch encountered an error.", "Fetch failed for unknown reason")]
+    public async Task A_fetch_that_does_not_succeed_only_logs_and_leaves_the_switches_as_shipped(
+        bool offline, LastFetchStatus answer, FetchFailureReason reason, string taskLine, string? statusLine)
+    {
+        using var s = new ProfileScene(options: new EngineOptions { InMemoryStore = true, Offline = offline });
+        s.FinishFirebaseStart();
+        FirebaseRemoteConfig remote = FirebaseRemoteConfig.DefaultInstance;
+        remote.NextStatus = answer;
+        remote.NextFailure = reason;
+        await s.Profile.FetchDataAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        s.Host.RunFrame(); // the fetch's continuation
+
+        EngineLog log = s.Host.Engine.Log;
+        Assert.True(log.Contains("Fetching data..."));
+        foreach (string line in new[] { "Fetch canceled.", "Fetch encountered an error.", "Fetch completed successfully!" })
+            Assert.Equal(line == taskLine, log.Contains(line));
+        string[] statusLines = { "Fetch failed for unknown reason", "Fetch throttled until ", "Latest Fetch call still pending.", "Remote data loaded and ready" };
+        foreach (string line in statusLines) Assert.Equal(line == statusLine, log.Contains(line));
+        Assert.Null(s.Profile.remoteActivation);
+        GlobalConstant switches = GlobalConstant.Current;
+        Assert.Equal((true, true, false, false), (switches.AdsON, switches.isMediation, switches.isMediationBanner, switches.isAlternateLevelAd));
+    }
+
     [Fact]
     public void Events_are_written_as_json_lines_in_the_data_folder()
     {
