@@ -29,6 +29,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private readonly Vector3[] _corners = new Vector3[4];
     private Vector2 _pointerStart, _contentStart, _previous, _notified;
     private bool _dragging, _hasNotified;
+    private int _enabledFrame = -1;
 
     public UiEvent<Vector2> onValueChanged
     {
@@ -51,6 +52,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void StopMovement() => velocity = Vector2.Zero;
+
+    protected override void OnEnable() => _enabledFrame = gameObject.engine.Clock.frameCount;
 
     // ----- bounds -----
 
@@ -222,6 +225,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     protected override void LateUpdate()
     {
         if (!Ready) return;
+        // Shown during this frame (a click opened its panel): the frame's layout pass ran before, so lay the content
+        // out now, or it would be clamped as if it had no size and lose the place it was scrolled to while hidden.
+        if (_enabledFrame == gameObject.engine.Clock.frameCount)
+        {
+            _enabledFrame = -1;
+            gameObject.engine.GetService<CanvasSystem>().UpdateLayout();
+        }
         float dt = Time.unscaledDeltaTime;
         if (dt <= 0f) return;
         Vector2 offset = CalculateOffset(Vector2.Zero);

@@ -4,43 +4,43 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Idle;
 
 /// <summary>
-/// Keeps a stall's name plate off the badges over the pads. Far up the map, and most in a narrow window, the plates
-/// and the badges crowd together on screen; a plate that would lie over the middle of a shown badge (where its price
-/// or "AD" is written) hides until the camera comes nearer and they part. It runs after the plate's own marker.
+/// Keeps a stall's name plate readable among the badges over the pads, which draw over the plates. Far up the map,
+/// and most in a narrow window, plates and badges crowd together on screen: a plate whose middle (where its name is
+/// written) a shown badge lies over hides until the camera comes nearer and they part. It runs after the plate's
+/// own marker.
 /// </summary>
 public sealed class NamePlateClearance : Behaviour
 {
     public WorldSpaceMarker? plate;
-    /// <summary>The markers of the badges the plate keeps off (shared by every plate of the map).</summary>
+    /// <summary>The markers of the badges (shared by every plate of the map).</summary>
     public List<WorldSpaceMarker> badges = new();
-    /// <summary>Part of a badge's width and height, round its centre, that a plate may not cover.</summary>
-    public float core = 0.5f;
+    /// <summary>Part of the plate's width and height, round its centre, that no badge may lie over.</summary>
+    public float middle = 0.5f;
 
     private CanvasGroup? _group;
 
-    /// <summary>The plate is hidden this frame because it would cover a badge.</summary>
-    public bool isCovering { get; private set; }
+    /// <summary>The plate is hidden this frame because a badge lies over its middle.</summary>
+    public bool isCovered { get; private set; }
 
     protected override void Start() => _group = GetComponent<CanvasGroup>();
 
     protected override void LateUpdate()
     {
-        isCovering = plate && plate!.isShown && Covers(((RectTransform)plate.transform).screenRect);
-        if (!isCovering || !_group) return;
+        isCovered = plate && plate!.isShown && UnderBadge(Middle(((RectTransform)plate.transform).screenRect, middle));
+        if (!isCovered || !_group) return;
         _group!.alpha = 0f;
         _group.blocksRaycasts = false;
     }
 
-    private bool Covers(Rect area)
+    /// <summary>The part <paramref name="k"/> of <paramref name="r"/>'s width and height round its centre.</summary>
+    public static Rect Middle(Rect r, float k) => new(r.x + r.width * (1f - k) / 2f, r.y + r.height * (1f - k) / 2f, r.width * k, r.height * k);
+
+    private bool UnderBadge(Rect area)
     {
-        float inset = (1f - core) / 2f;
         for (int i = 0; i < badges.Count; i++)
         {
             WorldSpaceMarker b = badges[i];
-            if (!b || !b.isShown) continue;
-            Rect r = ((RectTransform)b.transform).screenRect;
-            var middle = new Rect(r.x + r.width * inset, r.y + r.height * inset, r.width * core, r.height * core);
-            if (middle.Overlaps(area)) return true;
+            if (b && b.isShown && ((RectTransform)b.transform).screenRect.Overlaps(area)) return true;
         }
         return false;
     }

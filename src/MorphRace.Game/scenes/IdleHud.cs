@@ -19,6 +19,7 @@ public sealed class IdleHud
 
     public Canvas Canvas { get; }
     public Transform Root => Canvas.transform;
+    public Transform Plates { get; }
     public Transform Badges { get; }
     public Text CashLabel { get; private set; } = null!;
     public Text DiamondLabel { get; private set; } = null!;
@@ -41,7 +42,9 @@ public sealed class IdleHud
     public IdleHud()
     {
         Canvas = UiFactory.CreateCanvas("Canvas");
-        // Badges first, so the screen's own widgets draw over them.
+        // The stalls' name plates first, then the badges over them, so a price is never hidden under a plate; then
+        // the screen's own widgets over both.
+        Plates = UiBuilder.Build("Plates", new GroupNode { Name = "Plates", Anchor = Anchor.Fill }, Root).Root.transform;
         Badges = UiBuilder.Build("Badges", new GroupNode { Name = "Badges", Anchor = Anchor.Fill }, Root).Root.transform;
     }
 
@@ -115,10 +118,10 @@ public sealed class IdleHud
         return (ring, v.Get<Text>("Label"));
     }
 
-    /// <summary>A name plate over a stall, hidden with it, and while it would cover a badge.</summary>
+    /// <summary>A name plate over a stall, under the badges; hidden with the stall, and while a badge lies over its middle.</summary>
     public void Title(string name, Transform target, float height, string text, Color c)
     {
-        ScreenView v = UiBuilder.Build(name, IdleBadge.Title(_styles, text, c), Badges);
+        ScreenView v = UiBuilder.Build(name, IdleBadge.Title(_styles, text, c), Plates);
         v.Root.name = name;
         WorldSpaceMarker plate = Follow(v.Root, target, height);
         v.Root.AddComponent<NamePlateClearance>(n => { n.plate = plate; n.badges = _badges; });

@@ -3,20 +3,23 @@ using MorphRace.Engine.UI.Layout;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Scenes.Screens;
+using MorphRace.Vocabulary;
+using MorphRace.Vocabulary.Levels;
 
 namespace MorphRace.Scenes;
 
 /// <summary>
 /// Puts the guided start into the first two races: at level counter 0 the shape-button tutorial, at 1 the bonus
 /// button's. The race's own HUD controls stand in for the tutorial's controls: the shape row is the aim control,
-/// the first shape button the fire button, the two video buttons left and right, the bonus button the infrared
-/// button, the tap hint the touch control.
+/// the first shape button that turns the racer into another form the fire button, the two video buttons left and
+/// right, the bonus button the infrared button, the tap hint the touch control.
 /// </summary>
 public static class RaceTutorialBuilder
 {
     public static RaceTutorial? Add(Transform canvas, RaceScreens ui)
     {
-        int level = Controller.Instance?.Level ?? 0;
+        Controller? profile = Controller.Instance;
+        int level = profile?.Level ?? 0;
         if (level > 1) return null;
         var s = new GameStyles();
         string intro = level == 0 ? "Tap a shape to morph your racer!" : "Tap the bolt for a burst of speed!";
@@ -24,7 +27,7 @@ public static class RaceTutorialBuilder
         GameObject hud = ui.Gameplay.Screens.Find(x => x.Name == UI_Gameplay.ScreenName.HUD)!.Object!;
         // Drawn just over the HUD, under the pause and end screens.
         v.Root.transform.SetSiblingIndex(hud.transform.GetSiblingIndex() + 1);
-        GameObject fire = ui.Panel.buttons[0]!.gameObject;
+        GameObject fire = MorphButton(ui.Panel, profile);
         GameObject aim = fire.transform.parent!.gameObject;
         Button?[] videos = ui.Panel.Videobuttons;
         GameObject Glow(GameObject around, string name) => UiBuilder.Build(name, RaceTutorialScreen.Glow(name), around.transform).Root;
@@ -51,5 +54,19 @@ public static class RaceTutorialBuilder
             t.InfraredEffect = Glow(ui.BoosterButton, "InfraredGlow");
             t.touchEffect = Glow(ui.Hand, "TouchGlow");
         });
+    }
+
+    /// <summary>
+    /// The shape button the lesson points at: the first whose form in the raced level differs from the racer's own
+    /// at the start (a tap on the form the racer already has changes nothing); the first button if all are the same.
+    /// </summary>
+    private static GameObject MorphButton(ZizadIriroButtons panel, Controller? profile)
+    {
+        LevelDefinition def = RaceLevels.Library.Get(profile?.SelectedMode ?? 0, profile?.SelectedLevel ?? 0);
+        Shapes start = panel._playerController ? panel._playerController!.currentShape : Shapes.Human;
+        Shapes[] forms = { def.Shape1Index, def.Shape2Index, def.Shape3Index };
+        for (int k = 0; k < forms.Length && k < panel.buttons.Length; k++)
+            if (panel.buttons[k] && forms[k] != Shapes.None && forms[k] != start) return panel.buttons[k]!.gameObject;
+        return panel.buttons[0]!.gameObject;
     }
 }

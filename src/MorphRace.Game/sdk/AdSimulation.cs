@@ -153,11 +153,20 @@ public sealed class AdSimulation : EngineService
     private readonly Stack<WorkerCall> _calls = new();
 
     /// <summary>One callback raised on a pool thread; the raising frame waits for it headless.</summary>
-    private sealed class WorkerCall(AdSimulation owner) : IThreadPoolWorkItem
+    private sealed class WorkerCall : IThreadPoolWorkItem
     {
+        private readonly AdSimulation owner;
         public Action? Callback;
         public bool ReturnWhenDone;
         public readonly ManualResetEventSlim Done = new(false);
+
+        public WorkerCall(AdSimulation owner)
+        {
+            this.owner = owner;
+            // The event makes its lock the first time a wait has to block (a slow worker, a busy machine), and that
+            // would be garbage in whichever later frame it happens: one short wait now makes it.
+            Done.Wait(1);
+        }
 
         public void Execute()
         {

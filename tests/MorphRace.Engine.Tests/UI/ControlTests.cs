@@ -74,6 +74,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_list_opened_by_a_click_keeps_the_place_it_was_scrolled_to_while_hidden()
+    {
+        using var ui = new UiScene();
+        var (scroll, content, _) = List(ui);
+        var panel = new GameObject("Panel", ui.Root);
+        panel.AddComponent<RectTransform>().Stretch(0f, 0f, 0f, 0f);
+        scroll.transform.SetParent(panel.transform, false);
+        panel.SetActive(false);
+        // As if never laid out while hidden: the content has no height yet when it is placed.
+        content.sizeDelta = Vector2.Zero;
+        content.anchoredPosition = new Vector2(0f, 700f);
+        Button open = UiFactory.CreateButton("Open", ui.Root, "Open", new Vector2(200, 100));
+        open.onClick.AddListener(() => panel.SetActive(true));
+        Canvas.ForceUpdateCanvases();
+        UiSimulator.Click(ui.Host, open);
+        ui.Host.RunFrames(5);
+        Assert.True(panel.activeSelf);
+        Assert.Equal(700f, content.anchoredPosition.Y, 2);
+        Assert.Equal(0.5f, scroll.verticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Dragging_a_list_does_not_click_the_row_under_the_finger_but_a_tap_does()
     {
         using var ui = new UiScene();

@@ -25,4 +25,22 @@ public class AdRetryGarbageTests
         Assert.False(s.Max.HasInterstitial(false));
         Assert.Equal(0, garbage);
     }
+
+    [Fact]
+    public void A_frame_that_waits_for_a_slow_worker_callback_makes_no_garbage()
+    {
+        using var s = new AdsScene();
+        s.Host.Engine.Log.Enabled = false;
+        // The first callbacks are quick: the frame raising them hardly waits (they pay for the first calls).
+        for (int i = 0; i < 3; i++)
+        {
+            s.Sim.After(0f, () => { });
+            s.Host.RunFrame();
+        }
+        // This one keeps its worker busy, so the frame has to block until it is done.
+        s.Sim.After(0f, () => Thread.Sleep(30));
+        long garbage = AllocationMeter.BytesAllocatedBy(() => s.Host.RunFrame());
+        Assert.Equal(0, s.Sim.PendingCallbacks);
+        Assert.Equal(0, garbage);
+    }
 }

@@ -98,7 +98,7 @@ public class IdleFramingTests
             foreach (string part in new[] { "Title", "Badge" })
             {
                 WorldSpaceMarker m = s.Find<WorldSpaceMarker>(stall.Name + part);
-                if (!m.isShown) faults.Add($"{m.name} is hidden");
+                if (!m.isShown || m.GetComponent<NamePlateClearance>() is { isCovered: true }) faults.Add($"{m.name} is hidden");
                 Check(m.name, m.GetComponent<RectTransform>()!.screenRect);
             }
             Check(stall.Name + "'s pad", IdleView.Box(cam, IdleProps.At(stall.Pad), new Vector3(IdleProps.PadSize, 0.1f, IdleProps.PadSize)));

@@ -75,6 +75,19 @@ public class MainMenuScreenTests
     }
 
     [Fact]
+    public void The_exit_questions_two_answers_are_written_alike()
+    {
+        using var m = new MenuScene();
+        m.Menu.OnExitButton();
+        m.Host.RunSeconds(0.5f);
+        Transform exit = m.Menu.PanelOf(ScreenType.Exit)!.transform;
+        Text Label(string button) => exit.GetComponentsInChildren<Button>().Single(b => b.name == button).GetComponentInChildren<Text>()!;
+        Text yes = Label("Yes"), no = Label("No");
+        Assert.Equal("YES", yes.text);
+        Assert.Equal(no.fontSize, yes.fontSize);
+    }
+
+    [Fact]
     public void The_rank_bar_shows_on_main_and_the_back_button_elsewhere()
     {
         using var m = new MenuScene();
@@ -97,6 +110,18 @@ public class MainMenuScreenTests
     {
         using var m = new MenuScene(p => p.SelectedLevel = selected);
         Assert.Equal(x, m.Menu.ViewContainer!.anchoredPosition.X);
+    }
+
+    [Fact]
+    public void The_level_list_opened_with_a_click_stands_at_the_selected_level()
+    {
+        using var m = new MenuScene(p => { PlayerPrefsSet("ProtoTypeMode_0", 6); p.Level = 6; });
+        m.Menu.OnPlayButton();
+        m.Host.RunSeconds(0.5f);
+        UiSimulator.Click(m.Host, m.Find<Button>("Levels"));
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal(ScreenType.Level, m.Menu.currentScreen);
+        Assert.Equal(-1600f, m.Menu.ViewContainer!.anchoredPosition.X, 1);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using MorphRace.Engine.Core;
 using MorphRace.Engine.UI;
 using MorphRace.Race;
 using MorphRace.Sdk;
+using MorphRace.Vocabulary;
 
 namespace MorphRace.Game.Tests.Race;
 
@@ -38,16 +39,19 @@ public class RaceTutorialTests
         Assert.Equal(new[] { "Tutorial0_Intro" }, Events(r));
         r.Host.RunSeconds(1f);
 
-        // Only the first shape button and its glow: the rest of the row, pause, video and bonus buttons are held back.
+        // Only the shape button of a form the racer does not have yet (the first race starts on foot: the car) and
+        // its glow: the rest of the row, pause, video and bonus buttons are held back.
         Assert.Equal(new[] { "Tutorial0_Intro", "Tutorial0_AIM", "Tutorial0_Fire" }, Events(r));
+        Assert.Same(r.Panel.buttons[1]!.gameObject, t.fireButton);
         Assert.True(Visible(t.fireButton) && Visible(t.fireButtonEffect));
-        Assert.False(Visible(r.Panel.buttons[1]!.gameObject) || Visible(t.pauseButton) || Visible(t.ZoomButtonEffect));
+        Assert.False(Visible(r.Panel.buttons[0]!.gameObject) || Visible(t.pauseButton) || Visible(t.ZoomButtonEffect));
         Assert.True(t.IsHolding);
 
         UiSimulator.Click(r.Host, t.fireButton!.GetComponent<Button>()!);
         r.Host.RunFrames(2);
         Assert.False(t.IsHolding);
-        Assert.True(Visible(r.Panel.buttons[1]!.gameObject) && Visible(t.pauseButton) && Visible(t.Aim));
+        Assert.True(r.Host.RunUntil(() => r.Player.currentShape == Shapes.Car, 3f), "the taught tap morphs the racer (once the icons have spun)");
+        Assert.True(Visible(r.Panel.buttons[0]!.gameObject) && Visible(t.pauseButton) && Visible(t.Aim));
         Assert.False(Visible(t.fireButtonEffect), "the glow goes");
         Assert.False(Visible(t.startIndicator), "the intro goes");
         Assert.Empty(r.Host.Engine.UncaughtExceptions);

@@ -96,7 +96,7 @@ public sealed class TutorialWindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void The_first_race_shows_its_first_shape_button_alone_in_a_glow()
+    public void The_first_race_shows_the_shape_button_of_a_new_form_alone_in_a_glow()
         => WindowProcess.Run<TutorialWindowSmokeTests>(nameof(RaceGlow_InWindow));
 
     internal void RaceGlow_InWindow()
@@ -114,15 +114,17 @@ public sealed class TutorialWindowSmokeTests : IDisposable
         Assert.True(tutorial.IsHolding);
         string shot = WindowShots.Capture(engine, _folder.Path, "tutorial-race", 5, w, h);
         Rect fire = ((RectTransform)tutorial.fireButton!.transform).screenRect;
-        Rect other = ((RectTransform)EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Shape2").transform).screenRect;
+        // The racer starts on foot: the lesson points at the car's button, the runner's is held back.
+        Assert.Equal("Shape2", tutorial.fireButton.name);
+        Rect other = ((RectTransform)EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Shape1").transform).screenRect;
         RlImage img = RL.LoadImage(shot);
         try
         {
-            Assert.True(FramedAt(img, fire, h), "the glow stands around the first shape button");
+            Assert.True(FramedAt(img, fire, h), "the glow stands around the taught shape button");
             Raylib_cs.Color plate = RL.GetImageColor(img, (int)(fire.x + 12f), h - 1 - (int)(fire.y + fire.height / 2f));
             Raylib_cs.Color hidden = RL.GetImageColor(img, (int)(other.x + 12f), h - 1 - (int)(other.y + other.height / 2f));
-            Assert.True(plate.R > 200 && plate.G > 200 && plate.B > 200, $"the first plate shows white (got {plate.R},{plate.G},{plate.B})");
-            Assert.False(hidden.R > 200 && hidden.G > 200 && hidden.B > 200, $"the second plate is held back (got {hidden.R},{hidden.G},{hidden.B})");
+            Assert.True(plate.R > 200 && plate.G > 200 && plate.B > 200, $"the taught plate shows white (got {plate.R},{plate.G},{plate.B})");
+            Assert.False(hidden.R > 200 && hidden.G > 200 && hidden.B > 200, $"the other plate is held back (got {hidden.R},{hidden.G},{hidden.B})");
         }
         finally
         {

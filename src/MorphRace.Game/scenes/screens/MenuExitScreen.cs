@@ -19,7 +19,7 @@ public static class MenuExitScreen
                 Children =
                 {
                     new TextNode { Name = "Question", Text = "Do you want to quit?", Style = s.DialogTitle, Anchor = Anchor.Top, At = new(0f, -170f), Size = new(800f, 160f) },
-                    new ButtonNode { Name = "Yes", Label = "YES", Style = s.MenuRedButton, Anchor = Anchor.Bottom, At = new(-200f, 130f), Size = new(340f, 150f) },
+                    new ButtonNode { Name = "Yes", Label = "YES", Style = s.GreenButton with { Color = GameStyles.Red }, Anchor = Anchor.Bottom, At = new(-200f, 130f), Size = new(340f, 150f) },
                     new ButtonNode { Name = "No", Label = "NO", Style = s.GreenButton, Anchor = Anchor.Bottom, At = new(200f, 130f), Size = new(340f, 150f) },
                 },
             },

@@ -38,7 +38,7 @@ public static class WeaponStoreScreen
             {
                 new ImageNode
                 {
-                    Name = "TitleBanner", Style = s.Plate, Color = GameStyles.Ink, Anchor = Anchor.Top, At = new(0f, -250f), Size = new(760f, 120f),
+                    Name = "TitleBanner", Style = s.Plate, Color = GameStyles.Ink, Anchor = Anchor.Top, At = new(0f, -280f), Size = new(760f, 100f),
                     Children = { new TextNode { Name = "WeaponName", Text = "", Style = s.MenuCounter with { FontSize = 64 }, Anchor = Anchor.Fill } },
                 },
                 new ImageNode { Name = "Selected", Sprite = MenuIcons.Weapon(2), At = new(0f, 470f), Size = new(900f, 450f), PreserveAspect = true },
