@@ -8,7 +8,7 @@ namespace MorphRace.Menus;
 /// <summary>
 /// One level of the selected mode in the level list (its place among its siblings is its level index): the level's
 /// animal card and map, locked past the mode's unlock level, selected at the selected level, completed below it;
-/// the card after the selected one carries the shared unlock-by-video offer.
+/// the card after the selected one carries the shared unlock-by-video offer unless it lies below the unlock level.
 /// </summary>
 public sealed class LevelCard : Behaviour
 {
@@ -58,14 +58,23 @@ public sealed class LevelCard : Behaviour
         }
         transform.localScale = new Vector3(isSelected ? SelectedScale : OtherScale);
 
-        if (LevelNO == p.SelectedLevel + 1 && WatchVideoToUnlockLevel)
+        if (WatchVideoToUnlockLevel)
         {
             Transform offer = WatchVideoToUnlockLevel!.transform;
-            offer.SetParent(transform, false);
-            if (offer is RectTransform r) r.anchoredPosition = Vector2.Zero;
-            else offer.localPosition = Vector3.Zero;
-            offer.localScale = Vector3.One;
-            WatchVideoToUnlockLevel.SetActive(true);
+            // Not offered below the unlock level (the player went back to replay a level): there the video would
+            // only move the selection on and still announce a new level. The card that held it last lets it go.
+            if (LevelNO == p.SelectedLevel + 1 && LevelNO >= p.UnlockLevel)
+            {
+                offer.SetParent(transform, false);
+                if (offer is RectTransform r) r.anchoredPosition = Vector2.Zero;
+                else offer.localPosition = Vector3.Zero;
+                offer.localScale = Vector3.One;
+                WatchVideoToUnlockLevel.SetActive(true);
+            }
+            else if (LevelNO == p.SelectedLevel + 1 || offer.parent == transform)
+            {
+                WatchVideoToUnlockLevel.SetActive(false);
+            }
         }
         if (isSelected) UICharacters.Instance?.OnSelection(lvl.Card);
     }

@@ -74,7 +74,9 @@ public static class MainMenuSceneBuilder
         }
         if (modeNames.Count > 1)
         {
-            GameObject dino = modes.Object("DinoUnlock");
+            // The lock over the dinosaur tile is the offer the unlock hides; until then the tile takes no press.
+            GameObject dino = modes.Object(MenuModesScreen.DinoCoverName);
+            dino.AddComponent<LockCover>(c => c.covered = modes.Get<Button>(MenuModesScreen.TileName(1)));
             On(modes, "DinoUnlock", () => menu.OnWatchVideoUnlockDinoMode(dino));
             menu.DinoUnlock = dino;
         }

@@ -345,6 +345,46 @@ public class MainMenuVideoRewardTests
         Assert.False(again.Menu.DinoUnlock!.activeSelf);
     }
 
+    [Fact]
+    public void The_dinosaur_tile_takes_no_press_until_its_mode_is_unlocked_by_video()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        m.Ads.Answer = null;
+        m.Menu.SetScreen(ScreenType.Mode);
+        m.Host.RunSeconds(0.5f);
+        Button dino = m.Menu.Modes[1].GetComponent<Button>()!;
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        UiSimulator.Click(m.Host, dino);
+        Assert.Equal(0, m.Profile.SelectedMode);
+        Assert.Equal(ScreenType.Mode, m.Menu.currentScreen);
+        Assert.DoesNotContain(dino, focus.Reachable);
+
+        UiSimulator.Click(m.Host, m.Find<Button>("DinoUnlock"));
+        Assert.Equal(new[] { "OnWatchVideoUnlockDinoMode" }, m.Ads.Requests);
+        m.Ads.Pending!(false);
+        UiSimulator.Click(m.Host, dino);
+        Assert.Equal(0, m.Profile.SelectedMode);
+
+        UiSimulator.Click(m.Host, m.Find<Button>("DinoUnlock"));
+        m.Ads.Pending!(true);
+        Assert.False(m.Menu.DinoUnlock!.activeSelf);
+        UiSimulator.Click(m.Host, EngineObject.FindObjectOfType<DailogBox>()!.Yes!); // the congratulation
+        Assert.Contains(dino, focus.Reachable);
+        UiSimulator.Click(m.Host, dino);
+        Assert.Equal(1, m.Profile.SelectedMode);
+        Assert.Equal(ScreenType.Level, m.Menu.currentScreen);
+    }
+
+    [Fact]
+    public void An_unlocked_dinosaur_mode_opens_from_its_tile_at_once()
+    {
+        using var m = new MenuScene(p => { MenuScene.PastTheTutorials(p); p.UnlockDinoMode = 1; });
+        m.Menu.SetScreen(ScreenType.Mode);
+        m.Host.RunSeconds(0.5f);
+        UiSimulator.Click(m.Host, m.Menu.Modes[1].GetComponent<Button>()!);
+        Assert.Equal(1, m.Profile.SelectedMode);
+    }
+
     private static void PlayerPrefsSet(string key, int v) => MorphRace.Engine.Storage.PlayerPrefs.SetInt(key, v);
 }
 

@@ -42,12 +42,38 @@ public class LevelCardTests
             Assert.Same(i > unlock ? c.blockLocked : i == selected ? c.blockSelected : c.blockCompleted, c.blockBG!.sprite);
             Assert.Equal((i + 1).ToString(), c.LevelText!.text);
         }
-        if (selected + 1 < cards.Length)
+        if (selected + 1 < cards.Length && selected + 1 >= unlock)
         {
             Assert.Same(cards[selected + 1].transform, offer.transform.parent);
             Assert.True(offer.activeSelf);
             Assert.Equal(Vector2.Zero, ((RectTransform)offer.transform).anchoredPosition);
         }
+        else
+        {
+            Assert.False(offer.activeInHierarchy, "no video offer while a level below the unlock level is replayed, nor past the last level");
+        }
+    }
+
+    [Fact]
+    public void The_offer_leaves_for_good_once_the_last_level_is_unlocked_and_never_sits_on_a_replayed_levels_neighbour()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 28); p.SelectedLevel = 28; });
+        LevelCard[] cards = OpenLevels(m);
+        GameObject offer = cards[0].WatchVideoToUnlockLevel!;
+        Assert.Same(cards[29].transform, offer.transform.parent);
+        offer.GetComponent<Button>()!.Press();
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal(29, m.Profile.UnlockLevel);
+        Assert.Equal(29, m.Profile.SelectedLevel);
+        Assert.False(offer.activeInHierarchy, "nothing is left to unlock");
+
+        // Back to replay level 3 of 30: the card after it is open, so no video is offered at all.
+        UiSimulator.Click(m.Host, EngineObject.FindObjectOfType<DailogBox>()!.Yes!);
+        cards[2].OnLevelClick(); // off screen at the far end of the list
+        m.Menu.SetScreen(ScreenType.Level);
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal(2, m.Profile.SelectedLevel);
+        Assert.False(offer.activeInHierarchy);
     }
 
     [Fact]
