@@ -43,16 +43,41 @@ public sealed class SimulatedAdNetwork
     /// <summary>Load requests made so far, per format (tests read them to see waterfalls and retries).</summary>
     public List<(AdFormat Format, string AdUnit, float At)> Requests { get; } = new(256); // room for hours of retries: no growing mid-race
 
+    /// <summary>
+    /// Starts the SDK once; every caller hears that it has started, as the SDKs tell each of their listeners (a caller
+    /// after the start hears it at once).
+    /// </summary>
     public void Initialize(Action onInitialized)
     {
-        if (IsStarting || IsInitialized) return;
-        IsStarting = true;
-        _sim.After(Settings.StartupSeconds, () =>
+        lock (_onInitialized)
+        {
+            if (!IsInitialized)
+            {
+                _onInitialized.Add(onInitialized);
+                if (IsStarting) return;
+                IsStarting = true;
+                _sim.After(Settings.StartupSeconds, Started);
+                return;
+            }
+        }
+        _sim.After(0f, onInitialized);
+    }
+
+    // On the SDK's worker: from now on a new caller is answered at once, the waiting ones hear it here.
+    private void Started()
+    {
+        Action[] listeners;
+        lock (_onInitialized)
         {
             Volatile.Write(ref _initialized, true);
-            onInitialized();
-        });
+            listeners = _onInitialized.ToArray();
+            _onInitialized.Clear();
+        }
+        foreach (Action listener in listeners) listener();
     }
+
+    // Callers waiting for the start-up (the main thread adds, the worker takes them), guarded by the list itself.
+    private readonly List<Action> _onInitialized = new();
 
     /// <summary>Loads one advert; <paramref name="onResult"/> gets the advert or an error text, on a worker thread.</summary>
     public void Load(AdFormat format, string adUnit, Action<SimulatedAd?, string?> onResult)

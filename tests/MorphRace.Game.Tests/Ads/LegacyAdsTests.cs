@@ -49,6 +49,16 @@ public class LegacyAdsTests
         Assert.True(s.Host.Engine.Log.Contains("Rewarded ad received reward"));
     }
 
+    [Fact]
+    public void The_older_manager_also_starts_when_the_ad_manager_has_started_MAX_before_it()
+    {
+        using AdsScene s = Scene().Start();
+        Assert.True(s.Max.isInitialized);
+        var old = new GameObject("OldAds").AddComponent<AdsManager_Old>();
+        Assert.True(s.Host.RunUntil(() => old.IsRewardedLoaded, 10f), "the older manager heard the start-up and loaded its advert");
+        Assert.True(s.Host.Engine.Log.Contains("MAX SDK Initialized"));
+    }
+
     [Theory]
     [InlineData("AdMob", false)]
     [InlineData("AppLovin", true)]
