@@ -74,7 +74,7 @@ internal sealed class StoreFile : IDisposable
         catch (SqliteException e) when (IsCorruption(e))
         {
             connection.Dispose();
-            throw new StoreUnreadableException($"not a readable database ({e.Message})");
+            throw new StoreUnreadableException($"not a readable database ({e.Message.TrimEnd().TrimEnd('.')})");
         }
         catch
         {
@@ -131,7 +131,7 @@ internal sealed class StoreFile : IDisposable
         }
         catch (SqliteException e) when (IsCorruption(e))
         {
-            throw new StoreUnreadableException($"not a readable database ({e.Message})");
+            throw new StoreUnreadableException($"not a readable database ({e.Message.TrimEnd().TrimEnd('.')})");
         }
     }
 

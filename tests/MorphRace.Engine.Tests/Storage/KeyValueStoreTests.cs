@@ -185,6 +185,7 @@ public class KeyValueStoreTests
             Assert.StartsWith(path + ".unreadable-", s.MovedAsidePath);
             Assert.Equal(original, File.ReadAllBytes(s.MovedAsidePath!));
             Assert.True(host.Engine.Log.Contains("could not be read", LogLevel.Error));
+            Assert.False(host.Engine.Log.Contains(".)", LogLevel.Error), "a full stop only ends the sentence");
             Assert.False(s.HasKey("k0"));
 
             s.SetInt("fresh", 1);
