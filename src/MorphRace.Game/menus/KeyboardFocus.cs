@@ -129,7 +129,28 @@ public sealed class KeyboardFocus : Behaviour
         else if (Down(KeyCode.DownArrow, PadDown)) Move(new Vector2(0f, -1f));
         else if (Down(KeyCode.LeftArrow, PadLeft)) Move(new Vector2(-1f, 0f));
         else if (Down(KeyCode.RightArrow, PadRight)) Move(new Vector2(1f, 0f));
+        if (focused) BringIntoView(focused!);
     }
+
+    /// <summary>Scrolls the list holding <paramref name="button"/> just far enough that the button is in full view.</summary>
+    private static void BringIntoView(Button button)
+    {
+        ScrollRect? list = button.GetComponentInParent<ScrollRect>();
+        if (!list || list!.content is null || button.transform is not RectTransform rt) return;
+        RectTransform viewRect = list.viewport ?? list.rectTransform;
+        if (viewRect.rect.height <= 0f) return;
+        Rect view = viewRect.screenRect, shown = rt.screenRect;
+        Vector2 shift = new(list.horizontal ? Into(shown.xMin, shown.xMax, view.xMin, view.xMax) : 0f,
+            list.vertical ? Into(shown.yMin, shown.yMax, view.yMin, view.yMax) : 0f);
+        if (shift == Vector2.Zero) return;
+        list.StopMovement();
+        // Screen pixels to the list's own units.
+        list.content.anchoredPosition += shift * (viewRect.rect.height / view.height);
+    }
+
+    /// <summary>How far a span must move to lie inside the view's span (its low edge first when it is larger).</summary>
+    private static float Into(float lo, float hi, float viewLo, float viewHi)
+        => lo < viewLo ? viewLo - lo : hi > viewHi ? MathF.Max(viewHi - hi, viewLo - lo) : 0f;
 
     protected override void LateUpdate()
     {

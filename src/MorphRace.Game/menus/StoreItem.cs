@@ -129,7 +129,8 @@ public sealed class StoreItem : Behaviour
                 p.ShowDialog(Congratulation, basic ? "You have successfully purchased Basic Bundle" : "You have successfully purchased Premium Bundle", Claim);
                 break;
         }
-        GetComponentInParent<StoreUI>()?.Refresh();
+        // The answer may come after the player left the store: its screen is refreshed all the same.
+        GetComponentInParent<StoreUI>(true)?.Refresh();
     }
 
     /// <summary>One more video toward the pack: granted when the count reaches the price, then counted from zero again.</summary>
@@ -161,7 +162,7 @@ public sealed class StoreItem : Behaviour
             }
         }
         if (price) price!.text = VideoProgress(pack);
-        GetComponentInParent<StoreUI>()?.ShowDeal();
+        GetComponentInParent<StoreUI>(true)?.ShowDeal();
     }
 
     private string GrantByVideo(Controller p, Pack pack)

@@ -4,8 +4,9 @@ using MorphRace.Profile;
 namespace MorphRace.Menus;
 
 /// <summary>
-/// The store screen: one item per catalogue pack (indexed by the pack's id), filled with its price and reward at
-/// creation and again after every store purchase, so owned packs grey out at once.
+/// The store screen: one item per catalogue pack (indexed by the pack's id), filled with its price and reward each
+/// time the screen shows and again after every store purchase, so owned packs grey out at once and videos watched
+/// elsewhere toward a pack (the main screen's no-ads button) show on the next visit.
 /// </summary>
 public sealed class StoreUI : Behaviour
 {
@@ -15,7 +16,7 @@ public sealed class StoreUI : Behaviour
     /// <summary>The no-ads deal: videos watched of videos needed.</summary>
     public UIDeal? deal;
 
-    protected override void Start() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {

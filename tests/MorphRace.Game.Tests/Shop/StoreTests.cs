@@ -1,4 +1,5 @@
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Storage;
 using MorphRace.Engine.UI;
 using MorphRace.Game.Tests.Menus;
@@ -20,10 +21,10 @@ public class StoreTests
 
     private static DailogBox Box => EngineObject.FindObjectOfType<DailogBox>(true)!;
 
-    // The shipped catalogue: Cash_1 one video, Cash_2 1000 gold, Cash_3 $1.99, Energy_3 1500 cash, RemoveAds five videos.
+    // The shipped catalogue: Cash_1 one video, Cash_2 three videos, Cash_3 $1.99, Energy_3 1500 cash, RemoveAds five videos.
     [Theory]
     [InlineData(PackType.Cash_1, "0/1", "500")]
-    [InlineData(PackType.Cash_2, "1,000", "2,000")]
+    [InlineData(PackType.Cash_2, "0/3", "2,000")]
     [InlineData(PackType.Cash_3, "$1.99", "6,000")]
     [InlineData(PackType.Energy_3, "1,500", "25")]
     [InlineData(PackType.RemoveAds, "0/5", "1")]
@@ -70,12 +71,34 @@ public class StoreTests
     [Fact]
     public void Packs_priced_in_gold_or_cash_other_than_energy_do_nothing()
     {
-        using var m = new MenuScene(p => { p.Cash = 100000; p.Gold = 100000; });
+        using var m = new MenuScene(p =>
+        {
+            p.Cash = 100000;
+            p.Gold = 100000;
+            (p.Packs[(int)PackType.Cash_2].PriceID, p.Packs[(int)PackType.Cash_2].Price) = ((int)PriceType.Gold, 1000f);
+            (p.Packs[(int)PackType.Gold_2].PriceID, p.Packs[(int)PackType.Gold_2].Price) = ((int)PriceType.Cash, 2000f);
+        });
         StoreUI store = Store(m);
         store.items[(int)PackType.Cash_2].OnBuy(); // priced in gold
         store.items[(int)PackType.Gold_2].OnBuy(); // priced in cash
         Assert.Equal(100000, m.Profile.Cash);
         Assert.Equal(100000, m.Profile.Gold);
+        Assert.Empty(m.Ads.Requests);
+        Assert.Empty(TestStore.Of(m.Host.Engine).History);
+    }
+
+    [Fact]
+    public void Every_shipped_pack_answers_its_buy_button()
+    {
+        using var m = new MenuScene(p => { p.Cash = 100000; p.Gold = 100000; });
+        StoreUI store = Store(m);
+        foreach (Pack pack in m.Profile.Packs)
+        {
+            int asked = m.Ads.Requests.Count + TestStore.Of(m.Host.Engine).History.Count, energy = m.Profile.Energy;
+            store.items[pack.ID].OnBuy();
+            bool answered = m.Ads.Requests.Count + TestStore.Of(m.Host.Engine).History.Count > asked || m.Profile.Energy > energy;
+            Assert.True(answered, $"{pack.Name} ({pack.PriceType} {pack.Price}) does nothing when bought");
+        }
     }
 
     [Fact]
@@ -149,6 +172,7 @@ public class StoreTests
         using var m = new MenuScene();
         StoreUI store = Store(m);
         Box.gameObject.SetActive(false);
+        string shown = store.items[(int)pack].reward!.text;
         store.items[(int)pack].Button!.Press();
         Assert.True(m.Host.RunUntil(() => TestStore.Of(m.Host.Engine).History.Count == 1 && TestStore.Of(m.Host.Engine).History[0].Bought is not null, 10f));
         m.Host.RunSeconds(1f);
@@ -156,6 +180,8 @@ public class StoreTests
         Assert.Equal(cash, m.Profile.Cash);
         Assert.Equal(gold, m.Profile.Gold);
         Assert.Equal(noAds, m.Profile.IsRemoveAds);
+        // The row said what the pack grants (the everything pack shows its old price instead).
+        if (cash + gold > 0 && pack != PackType.UnlockEveryThings) Assert.Equal(Controller.GetArrangeAmount((cash + gold).ToString()), shown);
         if (message is null) Assert.False(Box.gameObject.activeSelf);
         else Assert.Equal(message, Box.detail!.text);
         bool allGuns = pack is PackType.UnlockAllGuns or PackType.UnlockEveryThings;
@@ -163,6 +189,36 @@ public class StoreTests
         if (pack == PackType.UnlockEveryThings) Assert.Equal(10, m.Profile.Progression);
         Assert.Equal(!noAds, store.items[(int)PackType.RemoveAds].Button!.interactable);
         Assert.Equal(!allGuns, store.items[(int)PackType.UnlockAllGuns].Button!.interactable);
+    }
+
+    [Fact]
+    public void A_purchase_answered_after_the_player_left_the_store_still_greys_out_the_pack()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        StoreUI store = Store(m);
+        store.items[(int)PackType.BasicBundle_1].Button!.Press();
+        m.Menu.OnBackButton(); // gone before the store's answer comes
+        Assert.True(m.Host.RunUntil(() => PlayerPrefs.GetInt(StoreItem.BasicBundle1Key, 0) == 1, 10f));
+        Assert.False(store.gameObject.activeInHierarchy, "the answer came while the store was closed");
+        m.Menu.SetScreen(ScreenType.Store);
+        m.Host.RunSeconds(0.5f);
+        Assert.False(store.items[(int)PackType.BasicBundle_1].Button!.interactable, "a bundle is bought once");
+        Assert.False(store.items[(int)PackType.RemoveAds].Button!.interactable);
+    }
+
+    [Fact]
+    public void Videos_watched_toward_no_ads_from_the_main_screen_show_in_the_store_on_the_next_visit()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        StoreUI store = Store(m);
+        Assert.Equal("0/5", store.items[(int)PackType.RemoveAds].price!.text);
+        m.Menu.SetScreen(ScreenType.Main);
+        m.Host.RunSeconds(0.5f);
+        m.Menu.OnRemoveAdsButton(); // the main screen's NO ADS: one video toward the same pack
+        m.Menu.SetScreen(ScreenType.Store);
+        m.Host.RunSeconds(0.5f);
+        Assert.Equal("1/5", store.items[(int)PackType.RemoveAds].price!.text);
+        Assert.Equal("01 / 05", store.deal!.value!.text);
     }
 
     [Fact]
@@ -191,6 +247,55 @@ public class StoreTests
         m.Host.RunFrames(2);
         Assert.Equal(before + 25, m.Profile.Energy);
         Assert.Equal(8500, m.Profile.Cash);
+    }
+
+    [Theory]
+    [InlineData(false, 540, 960)]
+    [InlineData(true, 540, 960)]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    public void The_pack_list_scrolls_to_its_last_pack_under_the_wheel_or_a_drag_over_a_row(bool drag, int width, int height)
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: width, height: height);
+        StoreUI store = Store(m);
+        ScrollRect list = store.GetComponentInChildren<ScrollRect>()!;
+        StoreItem last = store.items[^1];
+        Rect view = list.rectTransform.screenRect;
+        Assert.False(view.Contains(UiSimulator.ScreenCenterOf(last)), "the last pack starts out of view");
+        // Over the middle of a row's name and reward, not its buy button.
+        Vector2 row = UiSimulator.ScreenCenterOf(store.items[1].transform.parent!.GetComponent<Image>()!);
+        for (int i = 0; i < 30 && !view.Contains(UiSimulator.ScreenCenterOf(last)); i++)
+        {
+            if (drag) UiSimulator.Drag(m.Host, row, row + new Vector2(0f, view.height * 0.6f));
+            else UiSimulator.Scroll(m.Host, row, -3f);
+            m.Host.RunFrames(10);
+        }
+        Assert.True(view.Contains(UiSimulator.ScreenCenterOf(last)), "the last pack comes into view");
+    }
+
+    [Fact]
+    public void The_arrow_keys_walk_the_pack_list_and_keep_the_focused_pack_in_view()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: 540, height: 960);
+        StoreUI store = Store(m);
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        Rect view = store.GetComponentInChildren<ScrollRect>()!.rectTransform.screenRect;
+        focus.Focus(store.items[0].Button);
+        var seen = new List<int>();
+        for (int i = 0; i < 40 && focus.focused != store.items[^1].Button; i++)
+        {
+            m.Host.Input.Tap(KeyCode.DownArrow);
+            m.Host.RunFrames(2);
+            StoreItem? at = store.items.Find(it => it.Button == focus.focused);
+            Assert.NotNull(at);
+            seen.Add(at!.index);
+            Rect shown = ((RectTransform)focus.focused!.transform).screenRect;
+            Assert.True(view.Contains(shown.min) && view.Contains(shown.max), $"{at.name}'s button {shown} lies inside the list {view}");
+        }
+        Assert.Equal(Enumerable.Range(1, store.items.Count - 1), seen);
+        m.Host.Input.Tap(KeyCode.Return);
+        m.Host.RunFrames(2);
+        Assert.Equal(m.Profile.Packs[^1].SKU, TestStore.Of(m.Host.Engine).History.Single().Sku); // Enter buys the focused pack
     }
 
     [Fact]

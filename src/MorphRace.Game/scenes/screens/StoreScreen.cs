@@ -64,7 +64,8 @@ public static class StoreScreen
                     },
                 },
                 // The list and the video buttons stand on the bottom edge, above the banner strip, on every window shape.
-                new ScrollListNode { Name = "Packs", Style = s.MenuStrip, Anchor = Anchor.Bottom, At = new(0f, FreeRow + 85f + 350f), Size = new(1000f, 700f) },
+                // The list's clear plate catches the pointer between and on its rows, so a drag or the wheel anywhere on it scrolls.
+                new ScrollListNode { Name = "Packs", Style = s.MenuStrip, Color = GameStyles.Clear, Anchor = Anchor.Bottom, At = new(0f, FreeRow + 85f + 350f), Size = new(1000f, 700f) },
                 new ButtonNode { Name = "FreeCash", Label = "FREE CASH", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(-255f, FreeRow), Size = new(470f, 130f) },
                 new ButtonNode { Name = "FreeGold", Label = "FREE GOLD", Style = FreeStyle(s), Anchor = Anchor.Bottom, At = new(255f, FreeRow), Size = new(470f, 130f) },
             },
