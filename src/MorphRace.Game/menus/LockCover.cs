@@ -3,8 +3,8 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Menus;
 
 /// <summary>
-/// A lock laid over a control: while the cover shows, the control under it takes neither clicks nor the keyboard
-/// focus; once the cover is hidden (the thing is unlocked) the control works again.
+/// A cover laid over a control (a lock, or an offer standing where the control would be pressed): while the cover
+/// shows, the control under it takes neither clicks nor the keyboard focus; once it is hidden the control works again.
 /// </summary>
 public sealed class LockCover : Behaviour
 {

@@ -175,6 +175,8 @@ public static class MainMenuSceneBuilder
             Text level = main.Get<Text>(n + "Level"), cost = main.Get<Text>(n + "Pay/Cost");
             Image fill = main.Get<Image>(n + "Fill");
             GameObject watch = main.Object(n + "WatchAd");
+            // While the gold does not reach the price the video offer stands over the pay button: the keyboard skips it too.
+            watch.AddComponent<LockCover>(c => c.covered = main.Get<Button>(n + "Pay"));
             fill.fillAmount = 0f;
             if (i == 0) { menu.DamageNextLvl = level; menu.DamagefillBar = fill; menu.DamageReqCoins = cost; menu.DamageWatchAd = watch; }
             else if (i == 1) { menu.ZoomNextLvl = level; menu.ZoomfillBar = fill; menu.ZoomReqCoins = cost; menu.ZoomWatchAd = watch; }

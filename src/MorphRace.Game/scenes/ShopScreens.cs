@@ -67,6 +67,7 @@ public static class ShopScreens
     {
         MenuIcons.Install();
         v.Root.AddComponent<MissionUI>();
+        v.Rect("LevelView").localScale = new Vector3(LevelCardsScreen.StripScale);
         RectTransform strip = v.Get<ScrollRect>("LevelView").content!;
         GameObject offer = v.Object("UnlockNext");
         v.Get<Button>("UnlockNext").onClick.AddListener(menu.OnWatchVideoUnlockNextLevel);

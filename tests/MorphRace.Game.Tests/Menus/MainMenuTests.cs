@@ -256,6 +256,24 @@ public class MainMenuUpgradeTests
     }
 
     [Fact]
+    public void The_keyboard_reaches_a_rows_pay_button_only_while_no_video_offer_stands_over_it()
+    {
+        using var m = new MenuScene(p => { p.Level = 5; p.Gold = 650; });
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        Transform main = m.Menu.PanelOf(ScreenType.Main)!.transform;
+        Button Pay(string row) => main.GetComponentsInChildren<Button>().Single(b => b.name == "Pay" && b.transform.parent!.name == row);
+        Assert.DoesNotContain(Pay("Damage"), focus.Reachable); // 800 > 650: the video offer covers it
+        Assert.Contains(Pay("Zoom"), focus.Reachable);
+        Assert.Contains(m.Menu.DamageWatchAd!.GetComponent<Button>()!, focus.Reachable);
+        m.Menu.OnClickZoomUpgrade(false); // 50 gold left: every row offers its video now
+        Assert.DoesNotContain(Pay("Zoom"), focus.Reachable);
+        m.Menu.AddGold(5000);
+        m.Menu.SetDamageAndZoomUpgrade();
+        Assert.Contains(Pay("Damage"), focus.Reachable);
+        Assert.Contains(Pay("Zoom"), focus.Reachable);
+    }
+
+    [Fact]
     public void Paying_with_too_little_gold_does_nothing()
     {
         using var m = new MenuScene(p => p.Gold = 500);

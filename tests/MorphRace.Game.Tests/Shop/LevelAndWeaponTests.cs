@@ -1,5 +1,6 @@
 using MorphRace.Engine.Animation;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Storage;
 using MorphRace.Engine.UI;
 using MorphRace.Game.Tests.Menus;
@@ -76,6 +77,25 @@ public class LevelCardTests
         Assert.False(offer.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(6, 540, 960)]
+    [InlineData(6, 1280, 720)]
+    [InlineData(0, 540, 960)]
+    [InlineData(2, 540, 960)]
+    public void The_selected_card_and_the_unlock_offer_on_the_next_show_whole_inside_the_list(int level, int width, int height)
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", level); p.Level = level; }, width: width, height: height);
+        LevelCard[] cards = OpenLevels(m);
+        Rect view = m.Menu.ViewContainer!.parent!.GetComponent<RectTransform>()!.screenRect;
+        GameObject offer = cards[0].WatchVideoToUnlockLevel!;
+        foreach (RectTransform shown in new[] { cards[level].GetComponent<RectTransform>()!, cards[level + 1].GetComponent<RectTransform>()!, offer.GetComponent<RectTransform>()! })
+        {
+            Rect r = shown.screenRect;
+            Assert.True(r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f, $"{BannerClearance.Path(shown)} at {r} lies outside the list {view}");
+        }
+        Assert.True(offer.activeInHierarchy);
+    }
+
     [Fact]
     public void The_offer_on_the_next_card_unlocks_it_by_video_and_moves_on_to_the_card_after()
     {
@@ -84,7 +104,7 @@ public class LevelCardTests
         GameObject offer = cards[0].WatchVideoToUnlockLevel!;
         Assert.Same(cards[4].transform, offer.transform.parent);
         Assert.True(cards[4].locked!.activeSelf);
-        offer.GetComponent<Button>()!.Press(); // the card after the selected one stands past the right edge until dragged in
+        UiSimulator.Click(m.Host, offer.GetComponent<Button>()!);
         m.Host.RunSeconds(0.5f);
         Assert.Equal(new[] { "OnWatchVideoUnlockNextLevel" }, m.Ads.Requests);
         Assert.False(cards[4].locked!.activeSelf);

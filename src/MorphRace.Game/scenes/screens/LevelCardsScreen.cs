@@ -18,6 +18,12 @@ public static class LevelCardsScreen
     // kept two places from the left edge, is whole on screen.
     public const float CardSpacing = 400f, CardWidth = 270f, CardHeight = 460f;
 
+    /// <summary>
+    /// The strip is drawn at this scale across the whole column, so four cards show: the two before the selected
+    /// one, the selected one, and the next one with its unlock offer (at full size it would stand past the edge).
+    /// </summary>
+    public const float StripScale = 0.72f;
+
     public static readonly Color SelectedColor = new(1f, 0.78f, 0.2f), CompletedColor = new(0.55f, 0.85f, 0.45f), LockedColor = new(0.62f, 0.64f, 0.7f);
 
     public static UiNode Layout(GameStyles s) => new GroupNode
@@ -26,10 +32,10 @@ public static class LevelCardsScreen
         Children =
         {
             new TextNode { Name = "Title", Text = "LEVELS", Style = s.MenuTitle, Anchor = Anchor.Top, At = new(0f, -250f), Size = new(1000f, 130f) },
-            new ScrollListNode { Name = "LevelView", Horizontal = true, Style = s.MenuStrip with { Spacing = CardSpacing - CardWidth }, At = new(0f, -40f), Size = new(1080f, CardHeight + 60f) },
+            new ScrollListNode { Name = "LevelView", Horizontal = true, Style = s.MenuStrip with { Spacing = CardSpacing - CardWidth }, At = new(0f, -40f), Size = new(1080f / StripScale, CardHeight + 60f) },
             new ButtonNode { Name = "Choose", Label = "PLAY THIS LEVEL", Style = s.MenuPlayButtonSmall, At = new(0f, -420f), Size = new(620f, 160f) },
             new ButtonNode { Name = "UnlockAll", Label = "UNLOCK ALL LEVELS", Style = s.MenuOfferButton, At = new(0f, -600f), Size = new(560f, 110f) },
-            new ButtonNode { Name = "UnlockNext", Label = "UNLOCK BY VIDEO", Style = s.MenuVideoButton with { Label = s.MenuTinyInk with { FontSize = 34 } }, Size = new(320f, 110f), Active = false },
+            new ButtonNode { Name = "UnlockNext", Label = "UNLOCK BY VIDEO", Style = s.MenuVideoButton with { Label = s.MenuTinyInk with { FontSize = 42 } }, Size = new(330f, 130f), Active = false },
         },
     };
 
