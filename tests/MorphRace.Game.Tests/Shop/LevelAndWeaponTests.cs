@@ -308,6 +308,23 @@ public class ShopKeyboardTests
     }
 
     [Fact]
+    public void The_level_list_scrolls_to_show_the_card_the_keyboard_focus_moves_to()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 20); p.Level = 6; });
+        m.Menu.SetScreen(ScreenType.Level);
+        m.Host.RunSeconds(0.5f);
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        Rect view = m.Menu.ViewContainer!.parent!.GetComponent<RectTransform>()!.screenRect;
+        foreach (int level in new[] { 14, 1 })
+        {
+            for (int i = 0; i < 80 && focus.focused?.GetComponent<LevelCard>()?.LevelNO != level; i++) Key(m, KeyCode.Tab);
+            Assert.Equal(level, focus.focused?.GetComponent<LevelCard>()?.LevelNO);
+            Rect r = focus.focused!.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f, $"card {level} at {r}, the list shows {view}");
+        }
+    }
+
+    [Fact]
     public void A_level_card_and_a_weapon_are_chosen_with_the_keyboard()
     {
         using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 3); p.Level = 2; });
