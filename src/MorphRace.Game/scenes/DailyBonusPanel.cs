@@ -22,7 +22,8 @@ public static class DailyBonusPanel
             g.spacing = new Vector2(28f, 36f);
             g.constraint = GridConstraint.FixedColumnCount;
             g.constraintCount = 4;
-            g.childAlignment = TextAnchor.UpperCenter;
+            // The strip is as wide as four cards, so a card stays where it lands while the others come up one by one.
+            g.childAlignment = TextAnchor.UpperLeft;
         });
 
         // The template sits inactive beside the grid, so it is never laid out as a day itself.

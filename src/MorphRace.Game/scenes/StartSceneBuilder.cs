@@ -55,6 +55,7 @@ public static class StartSceneBuilder
         accept.onClick.AddListener(privacy.PrivacyPolicyAccepted);
         splash.Get<Button>("PolicyLink").onClick.AddListener(privacy.PP);
         splash.Root.AddComponent<StartUp_Tavo>(u => { u.loading = loading; u.enabled = false; });
-        Focus.Add(canvas.transform, Focus.Modal("Privacy", panel, null));
+        // Enter accepts: the focus starts on the accept button rather than on the policy link above it.
+        Focus.Add(canvas.transform, Focus.Modal("Privacy", panel, null)).Focus(accept);
     }
 }

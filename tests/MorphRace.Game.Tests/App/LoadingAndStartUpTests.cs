@@ -183,6 +183,19 @@ public class PrivacyScreenTests
     }
 
     [Fact]
+    public void Enter_on_the_first_launch_accepts_the_policy_with_the_focus_shown_on_accept()
+    {
+        using var flow = new MorphRace.Game.Tests.Menus.GameFlow();
+        flow.Start();
+        flow.Host.RunFrames(10);
+        Assert.Equal("Accept", flow.Focus.focused?.name);
+        Assert.True(flow.Focus.visible);
+        flow.Tap(KeyCode.Return);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrivacyPolicy_Tavo.AcceptedKey, 0));
+        Assert.True(flow.RunUntilScene("MainMenu", 5f));
+    }
+
+    [Fact]
     public void A_later_launch_never_shows_the_panel_and_hands_over_after_three_seconds()
     {
         using var f = new Fixture(accepted: true);

@@ -47,4 +47,26 @@ public class DailyBonusMenuTests
         bool overlaps = badge.Overlaps(title);
         Assert.False(overlaps, $"the claimed mark {badge} covers the day's title {title}");
     }
+
+    [Fact]
+    public void The_cards_come_up_one_by_one_each_where_it_stays()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: 540, height: 960);
+        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
+        panel.Open();
+        var seen = new List<(int Card, Vector2 At)>();
+        bool midway = false;
+        for (int f = 0; f < 60; f++)
+        {
+            m.Host.RunFrame();
+            int shown = panel.groupList.Count(c => c.gameObject.activeSelf);
+            midway |= shown is > 0 and < 4;
+            for (int i = 0; i < panel.groupList.Count; i++)
+                if (panel.groupList[i].gameObject.activeSelf) seen.Add((i, UiSimulator.ScreenCenterOf(panel.groupList[i])));
+        }
+        Assert.True(midway, "the reveal was watched with the first row part-way up");
+        Assert.All(panel.groupList, c => Assert.True(c.gameObject.activeSelf));
+        foreach ((int card, Vector2 at) in seen)
+            Assert.True(Vector2.Distance(at, UiSimulator.ScreenCenterOf(panel.groupList[card])) < 0.5f, $"card {card} moved from {at} after it came up");
+    }
 }

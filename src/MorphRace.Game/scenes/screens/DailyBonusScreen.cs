@@ -20,7 +20,7 @@ public static class DailyBonusScreen
                 Children =
                 {
                     new TextNode { Name = "Title", Text = "DAILY BONUS", Style = s.Heading, Anchor = Anchor.Top, At = new(0f, -110f), Size = new(900f, 150f) },
-                    new GroupNode { Name = "Days", Anchor = Anchor.Top, At = new(0f, -640f), Size = new(920f, 820f) },
+                    new GroupNode { Name = "Days", Anchor = Anchor.Top, At = new(0f, -640f), Size = new(884f, 820f) },
                     new TextNode { Name = "NextReward", Text = "", Style = s.Subtitle, Anchor = Anchor.Bottom, At = new(0f, 250f), Size = new(900f, 110f) },
                     new ButtonNode { Name = "Close", Label = "CLOSE", Style = s.OrangeButton, Anchor = Anchor.Bottom, At = new(0f, 110f), Size = new(460f, 140f) },
                 },
