@@ -38,6 +38,9 @@ public sealed class KeyboardFocus : Behaviour
     public Button? focused;
     public bool visible;
 
+    /// <summary>How far the focus ring stands out around the focused button, in canvas units.</summary>
+    public const float RingMargin = 14f;
+
     private readonly List<Button> _buttons = new();
     private Layer? _layer;
     private Canvas? _canvas;
@@ -132,7 +135,7 @@ public sealed class KeyboardFocus : Behaviour
         if (focused) BringIntoView(focused!);
     }
 
-    /// <summary>Scrolls the list holding <paramref name="button"/> just far enough that the button is in full view.</summary>
+    /// <summary>Scrolls the list holding <paramref name="button"/> just far enough that the button and its ring are in full view.</summary>
     private static void BringIntoView(Button button)
     {
         ScrollRect? list = button.GetComponentInParent<ScrollRect>();
@@ -140,6 +143,9 @@ public sealed class KeyboardFocus : Behaviour
         RectTransform viewRect = list.viewport ?? list.rectTransform;
         if (viewRect.rect.height <= 0f) return;
         Rect view = viewRect.screenRect, shown = rt.screenRect;
+        // The ring around the button comes into view too.
+        float ring = RingMargin * view.height / viewRect.rect.height;
+        shown = new Rect(shown.x - ring, shown.y - ring, shown.width + 2f * ring, shown.height + 2f * ring);
         Vector2 shift = new(list.horizontal ? Into(shown.xMin, shown.xMax, view.xMin, view.xMax) : 0f,
             list.vertical ? Into(shown.yMin, shown.yMax, view.yMin, view.yMax) : 0f);
         if (shift == Vector2.Zero) return;
@@ -163,7 +169,7 @@ public sealed class KeyboardFocus : Behaviour
         if (ring!.parent != focused!.transform)
         {
             ring.SetParent(focused.transform, false);
-            ring.Stretch(-14f, -14f, -14f, -14f);
+            ring.Stretch(-RingMargin, -RingMargin, -RingMargin, -RingMargin);
         }
         ring.SetAsLastSibling();
         if (!ring.gameObject.activeSelf) ring.gameObject.SetActive(true);

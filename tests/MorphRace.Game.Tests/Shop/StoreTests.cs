@@ -289,8 +289,8 @@ public class StoreTests
             StoreItem? at = store.items.Find(it => it.Button == focus.focused);
             Assert.NotNull(at);
             seen.Add(at!.index);
-            Rect shown = ((RectTransform)focus.focused!.transform).screenRect;
-            Assert.True(view.Contains(shown.min) && view.Contains(shown.max), $"{at.name}'s button {shown} lies inside the list {view}");
+            Rect shown = focus.ring!.screenRect; // the ring around the focused button
+            Assert.True(view.Contains(shown.min) && view.Contains(shown.max), $"{at.name}'s focus ring {shown} lies inside the list {view}");
         }
         Assert.Equal(Enumerable.Range(1, store.items.Count - 1), seen);
         m.Host.Input.Tap(KeyCode.Return);
