@@ -1,4 +1,5 @@
 using System.Collections;
+using MorphRace.Engine.Platform;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
 
@@ -15,8 +16,6 @@ public sealed class FadeInFadeOutButtons : Behaviour
     public Color[] textsOriginalColors = Array.Empty<Color>();
     public float showWaitTime, hideWaitTime;
 
-    private readonly Random _random = new();
-
     protected override void Awake()
     {
         images = gameObject.GetComponentsInChildren<Image>(true);
@@ -29,9 +28,11 @@ public sealed class FadeInFadeOutButtons : Behaviour
 
     protected override void OnEnable()
     {
-        showWaitTime = (float)_random.NextDouble() * 0.01f;
-        hideWaitTime = (float)_random.NextDouble() * 0.1f;
+        showWaitTime = GameRandom.Range(0f, 0.01f);
+        hideWaitTime = GameRandom.Range(0f, 0.1f);
         SetColors(0f);
+        // Switched off and on again (not only hidden), an earlier flicker would still be running: start afresh.
+        StopAllCoroutines();
         StartCoroutine(Flicker());
     }
 
@@ -39,11 +40,11 @@ public sealed class FadeInFadeOutButtons : Behaviour
     {
         foreach (float alpha in Steps)
         {
-            hideWaitTime = (float)_random.NextDouble() * 0.1f;
+            hideWaitTime = GameRandom.Range(0f, 0.1f);
             yield return new WaitForSeconds(hideWaitTime);
             SetColors(alpha);
         }
-        hideWaitTime = (float)_random.NextDouble() * 0.1f;
+        hideWaitTime = GameRandom.Range(0f, 0.1f);
         yield return new WaitForSeconds(hideWaitTime);
         SetColors(1f);
     }

@@ -225,4 +225,33 @@ public class CoinsAndCamerasTests
         go.SetActive(true);
         Assert.Equal(0f, img.color.a);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_button_flicker_switched_off_and_on_mid_way_runs_once_from_transparent(int seed)
+    {
+        using var host = new HeadlessHost(new EngineOptions { Seed = seed });
+        var go = new GameObject("Buttons");
+        var img = new GameObject("Img", go.transform).AddComponent<Image>();
+        FadeInFadeOutButtons flicker = go.AddComponent<FadeInFadeOutButtons>();
+        host.RunSeconds(0.15f);
+        flicker.enabled = false;
+        flicker.enabled = true;
+        Assert.Equal(0f, img.color.a);
+
+        // One flicker walks its alphas in order; a second one left running would step back in the sequence.
+        float[] sequence = { 0f, 0.1f, 0.5f, 0.2f, 0.75f, 0f, 1f };
+        int at = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            host.RunFrame();
+            float a = img.color.a;
+            int next = Array.FindIndex(sequence, at, x => x == a);
+            Assert.True(next >= at, $"frame {frame}: alpha {a} comes after {sequence[at]}");
+            at = next;
+        }
+        Assert.Equal(1f, img.color.a);
+    }
 }
