@@ -79,6 +79,25 @@ public sealed partial class UI_MainMenu : SceneSingleton<UI_MainMenu>
 
     protected override void Start() => StartCoroutine(Creation());
 
+    // The profile reports each advert watched toward removing adverts; the menu's counts show it ("2/5").
+    protected override void OnEnable()
+    {
+        if (Controller.Instance is { } p) p.RemoveAdsProgressChanged += ShowRemoveAdsProgress;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Controller.Instance is { } p) p.RemoveAdsProgressChanged -= ShowRemoveAdsProgress;
+    }
+
+    /// <summary>Writes the adverts watched toward removing adverts, a slash and the adverts needed into each count.</summary>
+    public void ShowRemoveAdsProgress(int watched, int needed)
+    {
+        string text = watched.ToString(CultureInfo.InvariantCulture) + "/" + needed.ToString(CultureInfo.InvariantCulture);
+        foreach (Text t in RemoveAdsVideosText)
+            if (t) t.text = text;
+    }
+
     private IEnumerator Creation()
     {
         for (int i = 1; i <= 4; i++) UpdateEeconomy(i);

@@ -138,7 +138,9 @@ public sealed partial class Controller
         set => PlayerPrefs.SetInt(game + "DinoModeUnlock", value);
     }
 
-    private string UnlockLevelKey => game + "Mode_" + SelectedMode.ToString(CultureInfo.InvariantCulture);
+    private string UnlockLevelKey => UnlockLevelKeyOf(SelectedMode);
+
+    private static string UnlockLevelKeyOf(int mode) => game + "Mode_" + mode.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Highest unlocked level of the selected mode. Writing while an earlier level is selected (a replay) only

@@ -144,6 +144,14 @@ public sealed partial class Controller
             env.IsUnlocked = true;
             foreach (Card card in Cards) card.IsUnlocked = true;
         }
+        // The level lists open up to each mode's unlock level: raise it to the last level, so the purchase opens
+        // every level it announces. The selected level stays; races go on from it one level at a time.
+        for (int mode = 0; mode < Modes.Count; mode++)
+        {
+            string key = UnlockLevelKeyOf(mode);
+            int last = Modes[mode].Levels.Count - 1;
+            if (PlayerPrefs.GetInt(key, 0) < last) PlayerPrefs.SetInt(key, last);
+        }
         ShowDialog("Congratulation !", "You have successfully Unlocked All Game Level", "CLAIM");
     }
 

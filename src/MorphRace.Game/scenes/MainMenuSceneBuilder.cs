@@ -53,6 +53,14 @@ public static class MainMenuSceneBuilder
         On(main, "FreeGold", menu.OnFreeGold);
         On(main, "Settings", menu.OnSettingsButton);
         On(main, "RemoveAds", menu.OnRemoveAdsButton);
+        menu.RemoveAdsVideosText = new[] { main.Get<Text>(MenuMainScreen.RemoveAdsCount) };
+        // The count starts at the adverts already watched, of those the no-ads pack asks for.
+        foreach (Pack pack in profile.Packs)
+            if (pack.ID == (int)PackType.RemoveAds)
+            {
+                menu.ShowRemoveAdsProgress(profile.GetAdCounter(PackType.RemoveAds), (int)pack.Price);
+                break;
+            }
         On(main, "Exit", menu.OnExitButton);
         WireUpgrades(main, menu);
 

@@ -364,6 +364,26 @@ public class MainMenuVideoRewardTests
     }
 
     [Fact]
+    public void The_no_ads_button_counts_the_adverts_watched_toward_removing_adverts()
+    {
+        using var m = new MenuScene(p => p.SetAdCounter(PackType.RemoveAds, 2));
+        int needed = (int)m.Profile.Packs.Single(p => p.ID == (int)PackType.RemoveAds).Price;
+        Text count = Assert.Single(m.Menu.RemoveAdsVideosText);
+        Assert.True(count.gameObject.activeInHierarchy);
+        Assert.Equal("2/" + needed, count.text);
+        m.Ads.Answer = null;
+        m.Menu.OnRemoveAdsButton();
+        m.Ads.Pending!(false);
+        Assert.Equal("2/" + needed, count.text);
+        m.Ads.Answer = true;
+        m.Menu.OnRemoveAdsButton();
+        Assert.Equal("3/" + needed, count.text);
+        for (int i = 3; i < needed; i++) m.Menu.OnRemoveAdsButton();
+        Assert.True(m.Profile.IsRemoveAds);
+        Assert.Equal("0/" + needed, count.text);
+    }
+
+    [Fact]
     public void The_dinosaur_tile_takes_no_press_until_its_mode_is_unlocked_by_video()
     {
         using var m = new MenuScene(MenuScene.PastTheTutorials);

@@ -186,7 +186,8 @@ public class RewardTests
         Assert.All(p.Weapons, w => Assert.Equal(1, PlayerPrefs.GetInt(w.GetName)));
         Assert.All(p.Environments, e => Assert.Equal(1, PlayerPrefs.GetInt(e.UnlockedKey)));
         Assert.All(p.Cards, c => Assert.Equal(1, PlayerPrefs.GetInt(c.getLevelID + "_Unlocked")));
-        Assert.Equal(0, p.UnlockLevel); // the per-mode unlock levels are not changed
+        Assert.Equal(p.getCurrentMode().Levels.Count - 1, p.UnlockLevel); // every level of the mode opens
+        Assert.Equal(0, p.SelectedLevel); // and the selection stays
     }
 
     [Theory]

@@ -113,6 +113,25 @@ public class LevelCardTests
     }
 
     [Fact]
+    public void Unlocking_all_levels_opens_every_card_of_every_mode_and_keeps_the_selected_level()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 4); p.SelectedLevel = 2; });
+        m.Profile.UnlockLevels();
+        Assert.Equal("You have successfully Unlocked All Game Level", EngineObject.FindObjectOfType<DailogBox>()!.detail!.text);
+        Assert.Equal(2, m.Profile.SelectedLevel);
+        LevelCard[] cards = OpenLevels(m);
+        Assert.All(cards, c => Assert.False(c.locked!.activeSelf, $"card {c.LevelNO} is locked"));
+        Assert.True(cards[2].selector!.activeSelf);
+        Assert.False(cards[0].WatchVideoToUnlockLevel!.activeInHierarchy, "nothing is left to unlock by video");
+        for (int mode = 0; mode < m.Profile.Modes.Count; mode++)
+            Assert.Equal(m.Profile.getCurrentMode(mode).Levels.Count - 1, PlayerPrefs.GetInt("ProtoTypeMode_" + mode));
+
+        // A race won afterwards moves on by one level, as a replay does.
+        m.Profile.AdvanceLevel();
+        Assert.Equal(3, m.Profile.SelectedLevel);
+    }
+
+    [Fact]
     public void A_card_shows_its_levels_animal_and_map_and_the_dinosaur_keeps_its_own_picture()
     {
         using var m = new MenuScene(p => p.SelectedMode = 1);
@@ -305,6 +324,23 @@ public class ShopKeyboardTests
         for (int i = 0; i < 80 && !(focus.focused && wanted(focus.focused!)); i++) Key(m, KeyCode.Tab);
         Assert.True(focus.focused && wanted(focus.focused!), "reached by Tab, at " + focus.focused?.name);
         Key(m, KeyCode.Return);
+    }
+
+    [Fact]
+    public void The_level_list_scrolls_to_show_the_card_the_keyboard_focus_moves_to()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 20); p.Level = 6; });
+        m.Menu.SetScreen(ScreenType.Level);
+        m.Host.RunSeconds(0.5f);
+        KeyboardFocus focus = EngineObject.FindObjectOfType<KeyboardFocus>()!;
+        Rect view = m.Menu.ViewContainer!.parent!.GetComponent<RectTransform>()!.screenRect;
+        foreach (int level in new[] { 14, 1 })
+        {
+            for (int i = 0; i < 80 && focus.focused?.GetComponent<LevelCard>()?.LevelNO != level; i++) Key(m, KeyCode.Tab);
+            Assert.Equal(level, focus.focused?.GetComponent<LevelCard>()?.LevelNO);
+            Rect r = focus.focused!.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f, $"card {level} at {r}, the list shows {view}");
+        }
     }
 
     [Fact]

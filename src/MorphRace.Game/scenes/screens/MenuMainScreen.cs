@@ -10,6 +10,9 @@ public static class MenuMainScreen
 {
     public const string Name = "Main";
 
+    /// <summary>The no-ads button's count of adverts watched toward removing adverts.</summary>
+    public const string RemoveAdsCount = "RemoveAdsCount";
+
     /// <summary>The three gold-paid upgrade rows, top to bottom.</summary>
     public static readonly string[] Upgrades = { "Damage", "Zoom", "Plane" };
 
@@ -33,7 +36,16 @@ public static class MenuMainScreen
             new ButtonNode { Name = "Bundle", Label = "MEGA BUNDLE", Style = s.MenuOfferButton, Anchor = Anchor.TopRight, At = new(-200f, -260f), Size = new(340f, 110f) },
             UpgradePanel(s),
             new ButtonNode { Name = "Settings", Label = "SETTINGS", Style = s.MenuInkButton, Anchor = Anchor.Bottom, At = new(-260f, BottomRowHeight), Size = new(300f, 110f) },
-            new ButtonNode { Name = "RemoveAds", Label = "NO ADS", Style = s.MenuRedButton, Anchor = Anchor.Bottom, At = new(60f, BottomRowHeight), Size = new(260f, 110f) },
+            new ButtonNode
+            {
+                Name = "RemoveAds", Style = s.MenuRedButton, Anchor = Anchor.Bottom, At = new(60f, BottomRowHeight), Size = new(260f, 110f),
+                Children =
+                {
+                    new TextNode { Name = "Text", Text = "NO ADS", Style = s.MenuRedButton.Label, At = new(0f, 16f), Size = new(240f, 60f) },
+                    // The adverts watched toward removing adverts, of those needed ("2/5").
+                    new TextNode { Name = RemoveAdsCount, Text = "", Style = s.MenuTiny, At = new(0f, -30f), Size = new(240f, 40f) },
+                },
+            },
             new ButtonNode { Name = "Exit", Label = "EXIT", Style = s.MenuGreyButton, Anchor = Anchor.Bottom, At = new(340f, BottomRowHeight), Size = new(240f, 110f) },
         },
     };
