@@ -148,6 +148,36 @@ public sealed class MissionEnd : Behaviour
             SetText(positionReward, gold.ToString(CultureInfo.InvariantCulture));
         }
         tempGold = gold;
+        // A win is written into the profile as the end screen opens, so closing the game on any card loses nothing;
+        // the weapon card still fills from the count before this win.
+        if (result.Won)
+        {
+            _levelBeforeWin = Profile.Level;
+            BookWin();
+        }
+    }
+
+    // The level count before this win, for the weapon card's first pass (later passes read the stored count).
+    private int? _levelBeforeWin;
+
+    private bool _winBooked;
+
+    /// <summary>What a won race grants, once per end screen: the level moved on, the won count, energy, experience and the place reward owed.</summary>
+    private void BookWin()
+    {
+        if (_winBooked) return;
+        _winBooked = true;
+        Controller p = Profile;
+        xps = result.Xp;
+        // Reported before the level moves on, so the completed level is the one raced.
+        p.DesignEvent("LevelEnd");
+        p.CustomEvent(2);
+        // Booked in one frame: the store writes a frame's changes together.
+        p.Energy += 1;
+        p.AdvanceLevel();
+        p.Levels += 1;
+        BookGold();
+        p.Xps += xps;
     }
 
     private static void SetText(Text? t, string value)
@@ -171,7 +201,9 @@ public sealed class MissionEnd : Behaviour
         }
         Show(progressionObj);
         foreach (GameObject ai in AIobj) Show(ai, false);
-        int step = StepFor(progressionRequiredLevels, Profile.Progression, Profile.Level);
+        int level = _levelBeforeWin ?? Profile.Level;
+        _levelBeforeWin = null;
+        int step = StepFor(progressionRequiredLevels, Profile.Progression, level);
         if (step != Profile.Progression) Profile.Progression = step;
         if (ProgressionRenders.Length > 0)
         {
@@ -179,7 +211,7 @@ public sealed class MissionEnd : Behaviour
             if (progressionBackAnima) progressionBackAnima!.sprite = render;
             if (progressionFrontAnima) progressionFrontAnima!.sprite = render;
         }
-        (float Start, float Target)? span = ProgressionSpan(progressionRequiredLevels, step, Profile.Level);
+        (float Start, float Target)? span = ProgressionSpan(progressionRequiredLevels, step, level);
         if (span is null)
         {
             // Every weapon step is already reached: a full bar and the way on.
@@ -264,8 +296,8 @@ public sealed class MissionEnd : Behaviour
         {
             Show(huntRewardEffect);
             Show(huntRewardItem, tempCash > 0);
-            // Energy is part of the win's bookkeeping: a second pass over the result panel grants none.
-            if (!Onetime) Profile.Energy += 1;
+            // The energy, like the rest of the win, was booked as the screen opened.
+            BookWin();
             Show(bonusRewardEffect);
             Show(lungRewardEffect);
             xps = result.Xp;
@@ -274,21 +306,17 @@ public sealed class MissionEnd : Behaviour
         {
             Show(bonusRewardEffect);
         }
-        Profile.DesignEvent("LevelEnd");
-        if (!won || Onetime)
+        // A won race's first pass reported its end and completion with its booking.
+        bool firstWinPass = won && !Onetime;
+        if (!firstWinPass)
         {
+            Profile.DesignEvent("LevelEnd");
             Profile.CustomEvent(3);
             yield return ResultGap;
             yield break;
         }
         Onetime = true;
-        Profile.CustomEvent(2);
         Controller p = Profile;
-        // The win and its gold are booked in one frame: the store writes a frame's changes together.
-        p.AdvanceLevel();
-        p.Levels += 1;
-        BookGold();
-        p.Xps += xps;
         SetText(bonusReward, tempGold.ToString("00", CultureInfo.InvariantCulture));
         SetText(huntReward, tempCash.ToString("00", CultureInfo.InvariantCulture));
         Show(huntRewardItem, tempCash > 0);

@@ -198,6 +198,35 @@ public class MissionEndTests
     }
 
     [Fact]
+    public void A_won_race_closed_on_the_weapon_card_is_kept_whole()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "morphrace-weaponcard-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int gold, energy, xp;
+            using (RaceTestScene scene = WonRace(slot: 3, place: 2, dataDirectory: folder))
+            {
+                gold = scene.Profile.Gold;
+                energy = scene.Profile.Energy;
+                xp = scene.Profile.Xps + scene.Race.currentLevel!.LevelXp;
+                Assert.True(scene.Host.RunUntil(() => scene.End.progressionContinBtn!.activeSelf, 8f));
+                // The card still fills from the count before this win, and the level reported completed is the one raced.
+                Assert.Equal("80%", scene.End.progressionPercentage!.text);
+                var log = scene.Host.Engine.GetService<MorphRace.Sdk.AnalyticsLog>();
+                Assert.Contains(log.Of("GameAnalytics", "progression"), r => r.Name == "Mode_0_Level_3" && (string?)r["status"] == "Complete");
+                Assert.Contains(log.Of("GameAnalytics", "design"), r => r.Name == "Screen_LevelEnd");
+            } // closed here, on the weapon card, its last frame on disk
+            using var host = new HeadlessHost(new EngineOptions { DataDirectory = folder, SystemMemoryMB = 8192 });
+            Controller profile = GameSetup.CreateProfile(host.Engine, new GameStartOptions(null, null));
+            Assert.Equal((4, 1, energy + 1, gold + 450, xp), (profile.Level, profile.Levels, profile.Energy, profile.Gold, profile.Xps));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Pressing_home_twice_pays_the_place_reward_once()
     {
         using RaceTestScene scene = WonRace(place: 2);
