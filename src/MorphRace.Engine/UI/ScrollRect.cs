@@ -117,6 +117,31 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         content!.anchoredPosition = position;
     }
 
+    /// <summary>
+    /// Moves the content just far enough that <paramref name="target"/>, a rect inside it, is in full view with
+    /// <paramref name="margin"/> (in the view's units) around it.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0f)
+    {
+        if (content is null || content.IsDestroyed) return;
+        RectTransform viewRect = View;
+        if (viewRect.rect.height <= 0f || viewRect.rect.width <= 0f) return;
+        Rect view = viewRect.screenRect, shown = target.screenRect;
+        if (view.height <= 0f) return;
+        float m = margin * view.height / viewRect.rect.height;
+        shown = new Rect(shown.x - m, shown.y - m, shown.width + 2f * m, shown.height + 2f * m);
+        Vector2 shift = new(horizontal ? Into(shown.xMin, shown.xMax, view.xMin, view.xMax) : 0f,
+            vertical ? Into(shown.yMin, shown.yMax, view.yMin, view.yMax) : 0f);
+        if (shift == Vector2.Zero) return;
+        StopMovement();
+        // Screen pixels to the view's own units.
+        content.anchoredPosition += shift * (viewRect.rect.height / view.height);
+    }
+
+    /// <summary>How far a span must move to lie inside the view's span (its low edge first when it is larger).</summary>
+    private static float Into(float lo, float hi, float viewLo, float viewHi)
+        => lo < viewLo ? viewLo - lo : hi > viewHi ? MathF.Max(viewHi - hi, viewLo - lo) : 0f;
+
     // ----- normalized position -----
 
     public Vector2 normalizedPosition

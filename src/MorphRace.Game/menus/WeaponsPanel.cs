@@ -27,6 +27,7 @@ public sealed class WeaponsPanel : Behaviour
 
     // The strip's content is sized by the layout pass after the panel opens, so the scroll waits for it.
     private float _scrollTo = float.NaN;
+    private RectTransform? _tileShown;
 
     protected override void Update() => ApplyScroll();
 
@@ -34,7 +35,10 @@ public sealed class WeaponsPanel : Behaviour
     {
         if (float.IsNaN(_scrollTo) || !scrollRect || scrollRect!.content is not { } content) return;
         scrollRect.horizontalNormalizedPosition = _scrollTo;
-        if (content.rect.width > 0f) _scrollTo = float.NaN;
+        if (content.rect.width <= 0f) return;
+        _scrollTo = float.NaN;
+        // That place leaves a tile near the far end out of view: move on just far enough to show it.
+        if (_tileShown is not null) scrollRect.ScrollIntoView(_tileShown);
     }
 
     protected override void OnEnable() => Refresh();
@@ -65,6 +69,7 @@ public sealed class WeaponsPanel : Behaviour
     {
         if (titleImage && t.TitleImg is not null) titleImage!.sprite = t.TitleImg;
         _scrollTo = (t.index - 2) / (float)Math.Max(1, Profile.Weapons.Count);
+        _tileShown = t.Icon ? t.Icon!.transform.parent as RectTransform : null;
         ApplyScroll();
         Image? picture = t.Icon ? t.Icon!.GetComponent<Image>() : null;
         if (selectedImage && picture) selectedImage!.sprite = picture!.sprite;

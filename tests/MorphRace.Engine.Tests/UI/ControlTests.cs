@@ -74,6 +74,19 @@ public class ControlTests
     }
 
     [Fact]
+    public void Scrolling_a_row_into_view_moves_the_content_just_far_enough()
+    {
+        using var ui = new UiScene();
+        var (scroll, content, rows) = List(ui);
+        scroll.ScrollIntoView(rows[2].GetComponent<RectTransform>()!);
+        Assert.Equal(0f, content.anchoredPosition.Y, 2); // already in view
+        scroll.ScrollIntoView(rows[15].GetComponent<RectTransform>()!);
+        Assert.Equal(1000f, content.anchoredPosition.Y, 2); // rows of 100 in a view of 600: row 15 ends at the bottom edge
+        scroll.ScrollIntoView(rows[3].GetComponent<RectTransform>()!, margin: 20f);
+        Assert.Equal(280f, content.anchoredPosition.Y, 2); // row 3 at the top edge, 20 below it
+    }
+
+    [Fact]
     public void A_list_opened_by_a_click_keeps_the_place_it_was_scrolled_to_while_hidden()
     {
         using var ui = new UiScene();

@@ -240,6 +240,23 @@ public class WeaponsPanelTests
         Assert.Equal((3 - 2) / 8f, panel.scrollRect!.horizontalNormalizedPosition, 3);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_weapon_looked_at_stays_in_view_in_the_strip(int width, int height)
+    {
+        using var m = new MenuScene(width: width, height: height);
+        WeaponsPanel panel = OpenWeapons(m);
+        Rect strip = panel.scrollRect!.rectTransform.screenRect;
+        foreach (WeaponsPanelWeapon t in panel.weapons.OrderByDescending(w => w.index))
+        {
+            panel.OnClickWeapon(t.index);
+            m.Host.RunFrames(3);
+            Rect tile = t.Icon!.transform.parent!.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(tile.xMin >= strip.xMin - 0.5f && tile.xMax <= strip.xMax + 0.5f, $"weapon {t.index} at {tile}, the strip shows {strip}");
+        }
+    }
+
     // Shipped: weapons 0 and 2 are free, the others are bought; the equipped one is 2.
     [Theory]
     [InlineData(2, 3, false, "Equipped")]
