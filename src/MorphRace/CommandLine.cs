@@ -28,7 +28,7 @@ public static class CommandLine
           --level L           level slot (0..29)
           --data-dir DIR      keep the profile, logs and analytics in DIR
           --offline           behave as if there were no network
-          --seed S            replay a launch's random choices (default: fresh each launch;
+          --seed S            draw a launch's random numbers again (default: fresh each launch;
                               the seed is in the log)
           --screenshot FILE   render --frames N frames, save a PNG to FILE and exit
           --frames N          frames to render before the screenshot (default 60)

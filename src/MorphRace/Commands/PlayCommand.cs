@@ -45,7 +45,7 @@ public static class PlayCommand
         }
         options.Seed = LaunchSeed(options);
         using GameEngine engine = CreateEngine(options);
-        engine.Log.Info($"morphrace: seed {options.Seed} (--seed {options.Seed} replays this launch's random choices)");
+        engine.Log.Info($"morphrace: seed {options.Seed} (--seed {options.Seed} draws this launch's random numbers again)");
         watch?.Mark("engine");
         // A scene asked for by name is looked up before the window opens: a mistyped name opens no window.
         if (options.Scene is { } named)
