@@ -24,6 +24,11 @@ public static class MainMenuTutorialBuilder
         float strip = ((RectTransform)topBar).rect.height;
         ((RectTransform)topBarBlocker.transform).offsetMin = new Vector2(0f, strip - TutorialScreen.HeaderReach);
         v.Rect("PanelBlocker").offsetMax = new Vector2(0f, -TutorialScreen.HeaderReach);
+        v.Object("TabBlocker").AddComponent<MainMenuTutorialTabVeil>(t =>
+        {
+            t.veil = v.Object("TabVeil");
+            t.panelBlocker = v.Object("PanelBlocker");
+        });
         Transform hints = v.Object("Hints").transform, stepsRoot = v.Object("Steps").transform;
         var tutorial = v.Root.AddComponent<MainMenuTutorial>(t =>
         {

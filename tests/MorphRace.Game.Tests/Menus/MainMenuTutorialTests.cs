@@ -206,6 +206,24 @@ public class MainMenuTutorialTests
         Assert.False(t.IsRunning);
     }
 
+    [Theory]
+    // the taught button, its group's veil shown: a button of a row inside the panel is lifted above the panel's
+    // veil with its neighbours, so they get a veil of their own; a button straight in the panel needs none.
+    [InlineData("Screens/Two/Row/Buy", true)]
+    [InlineData("Screens/Two/Elsewhere", false)]
+    public void The_neighbours_of_the_taught_button_are_darkened_once(string button, bool ownVeil)
+    {
+        using var f = new TutorialFixture(p => p.Level = 1, ("Veil", 1, 0, new[] { ("Step", "Screens/Two", button, false) }));
+        f.Host.RunSeconds(0.35f);
+        MainMenuTutorial t = f.Tutorial;
+        GameObject veil = t.tabBlocker!.transform.Find("TabVeil")!.gameObject;
+        Assert.Equal(ownVeil, veil.activeInHierarchy);
+        Assert.True(t.panelBlocker!.activeInHierarchy);
+        f.Click(button[(button.LastIndexOf('/') + 1)..]);
+        f.Host.RunSeconds(0.35f);
+        Assert.False(veil.activeInHierarchy);
+    }
+
     [Fact]
     public void A_step_on_buttons_sharing_a_spot_hooks_the_one_a_tap_reaches()
     {

@@ -30,8 +30,13 @@ public static class TutorialScreen
         Children =
         {
             Blocker("PanelBlocker", Veil),
-            // The tab blocker only stops taps on the button's neighbours: the panel's veil already darkens them.
-            Blocker("TabBlocker", GameStyles.Clear),
+            // The tab blocker stops taps on the button's neighbours; its veil darkens them only where the panel's
+            // veil does not already lie under them (a row lifted above it).
+            new ImageNode
+            {
+                Name = "TabBlocker", Color = GameStyles.Clear, Anchor = Anchor.Fill, Inset = Vector2.Zero, BlocksPointer = true, Active = false,
+                Children = { new ImageNode { Name = "TabVeil", Color = Veil, Anchor = Anchor.Fill, Inset = Vector2.Zero, Active = false } },
+            },
             Indicator(),
             new GroupNode { Name = "Hints", Anchor = Anchor.Fill, Inset = Vector2.Zero },
             new GroupNode { Name = "Steps", Anchor = Anchor.Fill, Inset = Vector2.Zero },
