@@ -139,24 +139,8 @@ public sealed class KeyboardFocus : Behaviour
     private static void BringIntoView(Button button)
     {
         ScrollRect? list = button.GetComponentInParent<ScrollRect>();
-        if (!list || list!.content is null || button.transform is not RectTransform rt) return;
-        RectTransform viewRect = list.viewport ?? list.rectTransform;
-        if (viewRect.rect.height <= 0f) return;
-        Rect view = viewRect.screenRect, shown = rt.screenRect;
-        // The ring around the button comes into view too.
-        float ring = RingMargin * view.height / viewRect.rect.height;
-        shown = new Rect(shown.x - ring, shown.y - ring, shown.width + 2f * ring, shown.height + 2f * ring);
-        Vector2 shift = new(list.horizontal ? Into(shown.xMin, shown.xMax, view.xMin, view.xMax) : 0f,
-            list.vertical ? Into(shown.yMin, shown.yMax, view.yMin, view.yMax) : 0f);
-        if (shift == Vector2.Zero) return;
-        list.StopMovement();
-        // Screen pixels to the list's own units.
-        list.content.anchoredPosition += shift * (viewRect.rect.height / view.height);
+        if (list && button.transform is RectTransform rt) list!.ScrollIntoView(rt, RingMargin);
     }
-
-    /// <summary>How far a span must move to lie inside the view's span (its low edge first when it is larger).</summary>
-    private static float Into(float lo, float hi, float viewLo, float viewHi)
-        => lo < viewLo ? viewLo - lo : hi > viewHi ? MathF.Max(viewHi - hi, viewLo - lo) : 0f;
 
     protected override void LateUpdate()
     {
