@@ -88,9 +88,13 @@ public static class AnimalModels
             if (type == CardType.Deer)
                 m.AddPart("Antler", M.Cylinder, Horn, new Vector3(x * 0.18f, headY + 0.45f, headZ - 0.05f), new Vector3(0.05f, 0.5f, 0.05f), Rotations.Euler(0f, 0f, -x * 25f));
             if (type == CardType.Moose)
-                m.AddPart("Antler", M.Cube, Horn, new Vector3(x * 0.4f, headY + 0.35f, headZ - 0.05f), new Vector3(0.45f, 0.06f, 0.3f), Rotations.Euler(0f, 0f, x * 20f));
+            {
+                // A short beam from the head, then the broad palm tilted up and out.
+                m.AddPart("AntlerBeam", M.Cylinder, Horn, new Vector3(x * 0.1f, headY + 0.19f, headZ - 0.05f), new Vector3(0.06f, 0.14f, 0.06f));
+                m.AddPart("Antler", M.Cube, Horn, new Vector3(x * 0.3f, headY + 0.25f, headZ - 0.05f), new Vector3(0.4f, 0.06f, 0.3f), Rotations.Euler(0f, 0f, x * 20f));
+            }
             if (type == CardType.Boar)
-                m.AddPart("Tusk", M.Cone, Ivory, new Vector3(x * 0.12f, headY - 0.1f, headZ + 0.45f), new Vector3(0.06f, 0.18f, 0.06f));
+                m.AddPart("Tusk", M.Cone, Ivory, new Vector3(x * 0.1f, headY - 0.1f, headZ + 0.33f), new Vector3(0.06f, 0.18f, 0.06f));
         }
         if (type == CardType.Rhino)
             m.AddPart("Horn", M.Cone, Ivory, new Vector3(0f, headY + 0.2f, headZ + 0.45f), new Vector3(0.16f, 0.45f, 0.16f), Rotations.Euler(25f, 0f, 0f));

@@ -12,7 +12,7 @@ public static class StandInDialogScreen
         Name = Name, Anchor = Anchor.Fill, Active = false,
         Children =
         {
-            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Fill, BlocksPointer = true },
+            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Window, BlocksPointer = true },
             new PanelNode
             {
                 Name = "Card", Style = s.Card, Size = new(900f, 640f),

@@ -19,7 +19,6 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
     private static readonly Color Done = StandInStyles.Green;
 
     private GameObject _panel = null!;
-    private Canvas _canvas = null!;
     private Text _detail = null!, _countdown = null!, _closeLabel = null!;
     private Image _closeImage = null!;
     private SimulatedAd? _ad;
@@ -67,7 +66,6 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
     {
         ScreenView v = UiBuilder.Build(TestAdvertScreen.Name, TestAdvertScreen.Layout(new StandInStyles()), transform);
         _panel = v.Root;
-        _canvas = GetComponent<Canvas>()!;
         _detail = v.Get<Text>("Detail");
         _countdown = v.Get<Text>("Countdown");
         CloseButton = v.Get<Button>("Close");
@@ -90,19 +88,7 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
         string format = ad.Format == AdFormat.Rewarded ? "Rewarded" : ad.Format == AdFormat.AppOpen ? "App open" : "Interstitial";
         _detail.text = ad.Network.Name + " · " + format + "\nplacement: " + (placement.Length > 0 ? placement : "none");
         _panel.SetActive(true);
-        CoverWindow();
         Refresh();
-    }
-
-    // The backdrop fills the canvas; a landscape window is wider than the canvas's column, so it reaches out to the
-    // window's edges (its content stays centred).
-    private void CoverWindow()
-    {
-        var rt = (RectTransform)_panel.transform;
-        Vector2 window = StandInCanvas.WindowSize(_canvas);
-        Vector2 canvasSize = ((RectTransform)_canvas.transform).rect.size;
-        var extra = new Vector2(MathF.Max(0f, window.X - canvasSize.X), MathF.Max(0f, window.Y - canvasSize.Y));
-        if (rt.sizeDelta != extra) rt.sizeDelta = extra;
     }
 
     /// <summary>The close button: ends the advert; watched only if its countdown has run out.</summary>
@@ -131,7 +117,6 @@ public sealed class TestAdvertOverlay : Behaviour, IStandInCover
             Time.timeScale = 0f;
         }
         _shownFor += Time.unscaledDeltaTime;
-        CoverWindow();
         Refresh();
         switch (AdSimulation.Current.Viewer)
         {

@@ -16,7 +16,7 @@ public static class TestAdvertScreen
 
     public static UiNode Layout(StandInStyles s) => new ImageNode
     {
-        Name = Name, Style = s.Dim, Color = Backdrop, Anchor = Anchor.Fill, BlocksPointer = true, Active = false,
+        Name = Name, Style = s.Dim, Color = Backdrop, Anchor = Anchor.Window, BlocksPointer = true, Active = false,
         Children =
         {
             new TextNode { Name = "Title", Text = "TEST ADVERT", Style = s.Heading, At = new(0f, 700f), Size = new(1000f, 120f) },

@@ -12,6 +12,10 @@ namespace MorphRace.Game.Tests.Shop;
 /// <summary>The level cards and the weapon picker in the real main menu, headless.</summary>
 public class LevelCardTests
 {
+    /// <summary>Fails unless <paramref name="shown"/> lies across the screen within the list showing it.</summary>
+    internal static void AssertAcrossInside(Rect shown, Rect list, string what)
+        => Assert.True(shown.xMin >= list.xMin - 0.5f && shown.xMax <= list.xMax + 0.5f, $"{what} at {shown} lies outside the list at {list}");
+
     private static LevelCard[] OpenLevels(MenuScene m)
     {
         m.Menu.SetScreen(ScreenType.Level);
@@ -91,7 +95,7 @@ public class LevelCardTests
         foreach (RectTransform shown in new[] { cards[level].GetComponent<RectTransform>()!, cards[level + 1].GetComponent<RectTransform>()!, offer.GetComponent<RectTransform>()! })
         {
             Rect r = shown.screenRect;
-            Assert.True(r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f, $"{BannerClearance.Path(shown)} at {r} lies outside the list {view}");
+            AssertAcrossInside(r, view, BannerClearance.Path(shown));
         }
         Assert.True(offer.activeInHierarchy);
     }
@@ -253,7 +257,7 @@ public class WeaponsPanelTests
             panel.OnClickWeapon(t.index);
             m.Host.RunFrames(3);
             Rect tile = t.Icon!.transform.parent!.GetComponent<RectTransform>()!.screenRect;
-            Assert.True(tile.xMin >= strip.xMin - 0.5f && tile.xMax <= strip.xMax + 0.5f, $"weapon {t.index} at {tile}, the strip shows {strip}");
+            LevelCardTests.AssertAcrossInside(tile, strip, "weapon " + t.index);
         }
     }
 
@@ -356,7 +360,7 @@ public class ShopKeyboardTests
             for (int i = 0; i < 80 && focus.focused?.GetComponent<LevelCard>()?.LevelNO != level; i++) Key(m, KeyCode.Tab);
             Assert.Equal(level, focus.focused?.GetComponent<LevelCard>()?.LevelNO);
             Rect r = focus.focused!.GetComponent<RectTransform>()!.screenRect;
-            Assert.True(r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f, $"card {level} at {r}, the list shows {view}");
+            LevelCardTests.AssertAcrossInside(r, view, "card " + level);
         }
     }
 

@@ -1,6 +1,9 @@
 namespace MorphRace.Engine.UI.Layout;
 
-/// <summary>The point of its parent a node is placed from, or <see cref="Fill"/> to stretch over the whole parent.</summary>
+/// <summary>
+/// The point of its parent a node is placed from, <see cref="Fill"/> to stretch over the whole parent, or
+/// <see cref="Window"/> to stretch over the whole window, past the sides of a screen's portrait column (a backdrop).
+/// </summary>
 public enum Anchor
 {
     Centre,
@@ -13,4 +16,5 @@ public enum Anchor
     BottomLeft,
     BottomRight,
     Fill,
+    Window,
 }

@@ -39,6 +39,11 @@ internal sealed class UiBuild
             Vector2 inset = node.Inset ?? node.Style?.Padding ?? Vector2.Zero;
             rt.Stretch(inset.X, inset.Y, inset.X, inset.Y);
         }
+        else if (node.Anchor == Anchor.Window)
+        {
+            rt.Stretch();
+            rt.gameObject.AddComponent<WindowCover>();
+        }
         else
         {
             rt.anchorMin = rt.anchorMax = node.AnchorPoint ?? UiNode.Point(node.Anchor);

@@ -12,7 +12,7 @@ public static class BrokenContentScreen
         Name = Name, Anchor = Anchor.Fill,
         Children =
         {
-            new ImageNode { Name = "Backdrop", Color = GameStyles.Ink, Anchor = Anchor.Fill, BlocksPointer = true },
+            new ImageNode { Name = "Backdrop", Color = GameStyles.Ink, Anchor = Anchor.Window, BlocksPointer = true },
             new PanelNode
             {
                 Name = "Card", Style = s.Card, Size = new(940f, 1180f),

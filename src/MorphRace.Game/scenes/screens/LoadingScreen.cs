@@ -14,7 +14,7 @@ public static class LoadingScreen
         Name = Name, Anchor = Anchor.Fill, Active = false,
         Children =
         {
-            new ImageNode { Name = "Backdrop", Color = GameStyles.Sky, Anchor = Anchor.Fill, BlocksPointer = true },
+            new ImageNode { Name = "Backdrop", Color = GameStyles.Sky, Anchor = Anchor.Window, BlocksPointer = true },
             new TextNode { Name = "Title", Text = "LOADING...", Style = s.Banner, At = new(0f, 160f), Size = new(900f, 150f) },
             new SliderNode
             {

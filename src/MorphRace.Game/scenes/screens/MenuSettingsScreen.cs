@@ -13,7 +13,7 @@ public static class MenuSettingsScreen
         Name = Name, Anchor = Anchor.Fill, Active = false,
         Children =
         {
-            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Fill, BlocksPointer = true },
+            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Window, BlocksPointer = true },
             new PanelNode
             {
                 Name = "Card", Style = s.MessageCard, Size = new(880f, 1000f),

@@ -18,7 +18,7 @@ public static class MessageBoxScreen
         Name = Name, Anchor = Anchor.Fill, Active = false,
         Children =
         {
-            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Fill, BlocksPointer = true },
+            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Window, BlocksPointer = true },
             new PanelNode
             {
                 Name = "Card", Style = s.MessageCard, Size = new(900f, 760f),

@@ -12,7 +12,7 @@ public static class PauseScreen
         Name = Name, Anchor = Anchor.Fill, Active = false,
         Children =
         {
-            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Fill, BlocksPointer = true },
+            new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Window, BlocksPointer = true },
             new PanelNode
             {
                 Name = "Card", Style = s.Card, Size = new(800f, 760f),

@@ -15,7 +15,7 @@ public static class PopupScreens
         return new GroupNode
         {
             Name = name, Anchor = Anchor.Fill, Active = false,
-            Children = { new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Fill, BlocksPointer = true }, card },
+            Children = { new ImageNode { Name = "Dim", Style = s.Dim, Anchor = Anchor.Window, BlocksPointer = true }, card },
         };
     }
 

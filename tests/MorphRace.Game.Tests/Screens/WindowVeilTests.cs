@@ -1,0 +1,54 @@
+using MorphRace.Engine.Core;
+using MorphRace.Engine.UI;
+using MorphRace.Race;
+using MorphRace.Sdk;
+
+namespace MorphRace.Game.Tests.Screens;
+
+/// <summary>
+/// In a landscape window the race's screens keep to a portrait column, but the pause and end screens' dimmed veils
+/// cover the whole window: the race beside the column is dimmed too, and a click there lands on the veil.
+/// </summary>
+public class WindowVeilTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_pause_and_end_veils_reach_the_window_edges_beside_the_column(int w, int h)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Screen.Width = w;
+        host.Engine.Screen.Height = h;
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        GameSetup.RegisterScenes(host.Engine);
+        host.Engine.Scenes.LoadImmediately("Race");
+        host.RunFrames(2);
+        GamePlayController race = GamePlayController.Instance!;
+        host.Input.Tap(KeyCode.Return);
+        Assert.True(host.RunUntil(() => race.gameUI!.current == UI_Gameplay.ScreenName.HUD, 2f));
+
+        host.Input.Tap(KeyCode.Escape);
+        host.RunFrames(2);
+        Assert.Equal(UI_Gameplay.ScreenName.Paused, race.gameUI!.current);
+        AssertVeiled(host, w, h);
+        host.Input.Tap(KeyCode.Escape);
+        host.RunFrames(2);
+        Assert.Equal(UI_Gameplay.ScreenName.HUD, race.gameUI.current);
+
+        race.GameEnd(true);
+        Assert.True(host.RunUntil(() => race.gameUI.current == UI_Gameplay.ScreenName.End, 1f));
+        host.RunFrames(2);
+        AssertVeiled(host, w, h);
+        Assert.Empty(host.Engine.UncaughtExceptions);
+    }
+
+    private static void AssertVeiled(HeadlessHost host, int w, int h)
+    {
+        Canvas.ForceUpdateCanvases();
+        foreach (float x in new[] { 3f, w - 3f })
+        {
+            GameObject? hit = host.Engine.GetService<EventSystem>().Raycast(new Vector2(x, h / 2f));
+            Assert.True(hit is not null && hit.name == "Dim", $"a click at x {x} of a {w} x {h} window lands on {hit?.name ?? "nothing"}, not on the veil");
+        }
+    }
+}
