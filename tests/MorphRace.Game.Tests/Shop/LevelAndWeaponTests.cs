@@ -101,6 +101,18 @@ public class LevelCardTests
     }
 
     [Fact]
+    public void The_level_list_drags_from_the_gap_between_two_cards_too()
+    {
+        using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 6); p.Level = 6; });
+        LevelCard[] cards = OpenLevels(m);
+        Rect a = cards[5].GetComponent<RectTransform>()!.screenRect, b = cards[6].GetComponent<RectTransform>()!.screenRect;
+        var gap = new Vector2((a.xMax + b.xMin) / 2f, a.center.Y);
+        float before = m.Menu.ViewContainer!.anchoredPosition.X;
+        UiSimulator.Drag(m.Host, gap, gap + new Vector2(120f, 0f));
+        Assert.True(m.Menu.ViewContainer.anchoredPosition.X > before + 50f, $"the list stayed at {m.Menu.ViewContainer.anchoredPosition.X}");
+    }
+
+    [Fact]
     public void The_offer_on_the_next_card_unlocks_it_by_video_and_moves_on_to_the_card_after()
     {
         using var m = new MenuScene(p => { PlayerPrefs.SetInt("ProtoTypeMode_0", 3); p.SelectedLevel = 3; });

@@ -32,7 +32,7 @@ public static class LevelCardsScreen
         Children =
         {
             new TextNode { Name = "Title", Text = "LEVELS", Style = s.MenuTitle, Anchor = Anchor.Top, At = new(0f, -250f), Size = new(1000f, 130f) },
-            new ScrollListNode { Name = "LevelView", Horizontal = true, Style = s.MenuStrip with { Spacing = CardSpacing - CardWidth }, At = new(0f, -40f), Size = new(1080f / StripScale, CardHeight + 60f) },
+            new ScrollListNode { Name = "LevelView", Horizontal = true, Style = s.MenuStrip with { Spacing = CardSpacing - CardWidth }, Color = GameStyles.Clear, At = new(0f, -40f), Size = new(1080f / StripScale, CardHeight + 60f) },
             new ButtonNode { Name = "Choose", Label = "PLAY THIS LEVEL", Style = s.MenuPlayButtonSmall, At = new(0f, -420f), Size = new(620f, 160f) },
             new ButtonNode { Name = "UnlockAll", Label = "UNLOCK ALL LEVELS", Style = s.MenuOfferButton, At = new(0f, -600f), Size = new(560f, 110f) },
             new ButtonNode { Name = "UnlockNext", Label = "UNLOCK BY VIDEO", Style = s.MenuVideoButton with { Label = s.MenuTinyInk with { FontSize = 42 } }, Size = new(330f, 130f), Active = false },

@@ -43,7 +43,7 @@ public static class WeaponStoreScreen
                 },
                 new ImageNode { Name = "Selected", Sprite = MenuIcons.Weapon(2), At = new(0f, 470f), Size = new(900f, 450f), PreserveAspect = true },
                 stats,
-                new ScrollListNode { Name = "Tiles", Horizontal = true, Style = s.MenuStrip, At = new(0f, -160f), Size = new(1080f, 250f) },
+                new ScrollListNode { Name = "Tiles", Horizontal = true, Style = s.MenuStrip, Color = GameStyles.Clear, At = new(0f, -160f), Size = new(1080f, 250f) },
                 new ImageNode { Name = "Sparkle", Sprite = SpriteFactory.Ring(128, 14f, GameStyles.Yellow), Size = new(240f), Active = false },
                 new ButtonNode
                 {
