@@ -28,6 +28,8 @@ public static class CommandLine
           --level L           level slot (0..29)
           --data-dir DIR      keep the profile, logs and analytics in DIR
           --offline           behave as if there were no network
+          --seed S            draw a launch's random numbers again (default: fresh each launch;
+                              the seed is in the log)
           --screenshot FILE   render --frames N frames, save a PNG to FILE and exit
           --frames N          frames to render before the screenshot (default 60)
           --window WxH        open the window at this size (default: portrait, 90 % of the

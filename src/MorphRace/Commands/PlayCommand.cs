@@ -43,7 +43,9 @@ public static class PlayCommand
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        options.Seed = LaunchSeed(options);
         using GameEngine engine = CreateEngine(options);
+        engine.Log.Info($"morphrace: seed {options.Seed} (--seed {options.Seed} draws this launch's random numbers again)");
         watch?.Mark("engine");
         // A scene asked for by name is looked up before the window opens: a mistyped name opens no window.
         if (options.Scene is { } named)
@@ -131,6 +133,7 @@ public static class PlayCommand
         var engine = new GameEngine(new EngineOptions
         {
             Headless = false,
+            Seed = options.Seed ?? new EngineOptions().Seed,
             DataDirectory = options.DataDirectory,
             Offline = options.Offline,
             LogToConsole = true,
@@ -141,6 +144,13 @@ public static class PlayCommand
         app.UrlOpener = new DesktopUrlOpener(engine.Log);
         return engine;
     }
+
+    /// <summary>
+    /// The seed a launch plays with: the chosen one, else a fresh one, so rivals' choices and bonus draws differ from
+    /// session to session; a screenshot keeps the fixed default, so its picture replays.
+    /// </summary>
+    public static int LaunchSeed(PlayOptions options)
+        => options.Seed ?? (options.Screenshot is null ? Random.Shared.Next() : new EngineOptions().Seed);
 
     /// <summary>Registers every scene and loads the requested one (default: the start scene, or the race when a mode or level is given).</summary>
     public static string? LoadStartScene(GameEngine engine, PlayOptions options)

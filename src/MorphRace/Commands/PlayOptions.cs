@@ -13,6 +13,9 @@ public sealed class PlayOptions
     public string? Screenshot { get; set; }
     public int Frames { get; set; } = 60;
 
+    /// <summary>The seed of the game's random choices from --seed S; null: a fresh one each launch.</summary>
+    public int? Seed { get; set; }
+
     /// <summary>The window's size from --window WxH; null: fit the monitor (or 540 x 960 for a screenshot).</summary>
     public (int Width, int Height)? Window { get; set; }
 
@@ -21,7 +24,7 @@ public sealed class PlayOptions
         options = new PlayOptions();
         bool framesGiven = false;
         var reader = new OptionReader("morphrace", args,
-            "--scene NAME", "--mode M", "--level L", "--data-dir DIR", "--offline", "--screenshot FILE", "--frames N", "--window WxH");
+            "--scene NAME", "--mode M", "--level L", "--data-dir DIR", "--offline", "--screenshot FILE", "--frames N", "--window WxH", "--seed S");
         while (reader.Next(out string option))
         {
             switch (option)
@@ -30,6 +33,7 @@ public sealed class PlayOptions
                 case "--scene": options.Scene = reader.Text(); break;
                 case "--mode": options.Mode = reader.Int(0, 1); break;
                 case "--level": options.Level = reader.Int(0, 29); break;
+                case "--seed": options.Seed = reader.Int(0, int.MaxValue); break;
                 case "--window":
                     options.Window = ParseSize(reader, reader.Text());
                     break;
