@@ -53,6 +53,7 @@ public static class MainMenuSceneBuilder
         On(main, "FreeGold", menu.OnFreeGold);
         On(main, "Settings", menu.OnSettingsButton);
         On(main, "RemoveAds", menu.OnRemoveAdsButton);
+        main.Root.AddComponent<HideOnceAdsRemoved>(h => h.target = main.Object("RemoveAds"));
         menu.RemoveAdsVideosText = new[] { main.Get<Text>(MenuMainScreen.RemoveAdsCount) };
         // The count starts at the adverts already watched, of those the no-ads pack asks for.
         foreach (Pack pack in profile.Packs)

@@ -1,4 +1,5 @@
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Storage;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
 using MorphRace.Menus;
@@ -381,6 +382,28 @@ public class MainMenuVideoRewardTests
         for (int i = 3; i < needed; i++) m.Menu.OnRemoveAdsButton();
         Assert.True(m.Profile.IsRemoveAds);
         Assert.Equal("0/" + needed, count.text);
+    }
+
+    [Fact]
+    public void The_no_ads_button_goes_once_adverts_are_removed()
+    {
+        using var m = new MenuScene(p => { MenuScene.PastTheTutorials(p); p.SetAdCounter(PackType.RemoveAds, 4); });
+        GameObject noAds = m.Menu.RemoveAdsVideosText[0].transform.parent!.gameObject;
+        Assert.True(noAds.activeInHierarchy);
+        m.Menu.OnRemoveAdsButton(); // the fifth advert
+        Assert.True(m.Profile.IsRemoveAds);
+        Assert.False(noAds.activeSelf);
+
+        using var bought = new MenuScene(MenuScene.PastTheTutorials);
+        noAds = bought.Menu.RemoveAdsVideosText[0].transform.parent!.gameObject;
+        bought.Menu.OnStoreButton();
+        bought.Host.RunSeconds(0.5f);
+        PlayerPrefs.SetInt("RemoveAds", 1); // bought in the store
+        bought.Menu.OnBackButton();
+        bought.Host.RunSeconds(0.5f);
+        Assert.Equal(ScreenType.Main, bought.Menu.currentScreen);
+        Assert.False(noAds.activeInHierarchy);
+        Assert.True(bought.Menu.PanelOf(ScreenType.Main)!.transform.GetComponentsInChildren<Button>().Single(b => b.name == "Play").gameObject.activeInHierarchy);
     }
 
     [Fact]
