@@ -11,6 +11,7 @@ public static class ToastScreen
     public static UiNode Layout(StandInStyles s) => new PanelNode
     {
         Name = Name, Style = s.Card, Color = new Color(0.15f, 0.15f, 0.15f, 0.9f), Anchor = Anchor.Bottom, At = new(0f, 420f), Size = new(900f, 130f), Active = false,
-        Children = { new TextNode { Name = "Text", Style = s.Heading with { Name = "StandInToast", FontSize = 42 }, Anchor = Anchor.Fill } },
+        // The words keep a margin from the plate's rounded ends (a long toast shrinks rather than touch them).
+        Children = { new TextNode { Name = "Text", Style = s.Heading with { Name = "StandInToast", FontSize = 42 }, Anchor = Anchor.Fill, Inset = new(50f, 12f) } },
     };
 }
