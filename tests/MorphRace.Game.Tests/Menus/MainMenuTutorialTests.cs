@@ -305,43 +305,8 @@ public class ShippedMenuTutorialTests
         Assert.Empty(m.Host.Engine.UncaughtExceptions);
     }
 
-    /// <summary>Each shipped step's hint bubble keeps clear of every button and text in sight and of the pointer frame, in a portrait and a landscape window.</summary>
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void A_shipped_hint_covers_no_button_text_or_pointer_frame(int width, int height)
-    {
-        foreach (MainMenuTutorialContent.LevelEntry entry in MainMenuTutorialBuilder.Shipped.Value.Levels)
-        {
-            using var m = new MenuScene(p => p.Level = entry.LevelIndex, width: width, height: height);
-            MainMenuTutorial t = EngineObject.FindObjectOfType<MainMenuTutorial>()!;
-            foreach (MainMenuTutorialContent.StepEntry step in entry.Steps)
-            {
-                Assert.True(m.Host.RunUntil(() => t.triggerDown, 2f), $"step {step.Name} puts its hook on a button");
-                GameObject? hint = t.current!.hint;
-                if (hint && hint!.activeInHierarchy)
-                {
-                    Rect bubble = ((RectTransform)hint.transform).screenRect;
-                    var others = EngineObject.FindObjectsOfType<Button>().Select(b => (Component)b)
-                        .Concat(EngineObject.FindObjectsOfType<Text>().Where(x => !x.transform.IsChildOf(hint.transform)))
-                        .Append(t.indicator!.Find("Frame")!);
-                    foreach (Component c in others)
-                        Assert.False(((RectTransform)c.transform).screenRect.Overlaps(bubble),
-                            $"level {entry.LevelIndex} step {step.Name}: the hint covers {c.name} ({c.transform.parent?.name})");
-                }
-                UiSimulator.Click(m.Host, t.triggerDown!.GetComponent<Button>()!);
-            }
-        }
-    }
-
-    /// <summary>
-    /// While a step waits, a tap anywhere on the window (header, the controls hanging under it, the panel, the
-    /// button's neighbours) reaches no button but the taught one, in a portrait and a landscape window.
-    /// </summary>
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void While_a_shipped_step_waits_no_other_button_can_be_tapped(int width, int height)
+    /// <summary>Walks every shipped tutorial in the real menu at a window size: <paramref name="check"/> sees each step as it waits, then its button is clicked.</summary>
+    private static void EachShippedStep(int width, int height, Action<MainMenuTutorial, string, Button> check)
     {
         foreach (MainMenuTutorialContent.LevelEntry entry in MainMenuTutorialBuilder.Shipped.Value.Levels)
         {
@@ -351,16 +316,44 @@ public class ShippedMenuTutorialTests
             {
                 Assert.True(m.Host.RunUntil(() => t.triggerDown, 2f), $"step {step.Name} puts its hook on a button");
                 Button taught = t.triggerDown!.GetComponent<Button>()!;
-                for (int y = 2; y < height; y += 12)
-                    for (int x = 2; x < width; x += 12)
-                    {
-                        GameObject? hit = EventSystem.current.Raycast(new Vector2(x, y));
-                        Button? reached = hit?.GetComponentInParent<Button>();
-                        Assert.True(reached is null || reached == taught,
-                            $"level {entry.LevelIndex} step {step.Name}: a tap at ({x}, {y}) reaches {reached?.name} past the blockers");
-                    }
+                check(t, $"level {entry.LevelIndex} step {step.Name}", taught);
                 UiSimulator.Click(m.Host, taught);
             }
         }
     }
+
+    /// <summary>Each shipped step's hint bubble keeps clear of every button and text in sight and of the pointer frame, in a portrait and a landscape window.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_shipped_hint_covers_no_button_text_or_pointer_frame(int width, int height)
+        => EachShippedStep(width, height, (t, where, _) =>
+        {
+            GameObject? hint = t.current!.hint;
+            if (!hint || !hint!.activeInHierarchy) return;
+            Rect bubble = ((RectTransform)hint.transform).screenRect;
+            var others = EngineObject.FindObjectsOfType<Button>().Select(b => (Component)b)
+                .Concat(EngineObject.FindObjectsOfType<Text>().Where(x => !x.transform.IsChildOf(hint.transform)))
+                .Append(t.indicator!.Find("Frame")!);
+            foreach (Component c in others)
+                Assert.False(((RectTransform)c.transform).screenRect.Overlaps(bubble), $"{where}: the hint covers {c.name} ({c.transform.parent?.name})");
+        });
+
+    /// <summary>
+    /// While a step waits, a tap anywhere on the window (header, the controls hanging under it, the panel, the
+    /// button's neighbours) reaches no button but the taught one, in a portrait and a landscape window.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void While_a_shipped_step_waits_no_other_button_can_be_tapped(int width, int height)
+        => EachShippedStep(width, height, (_, where, taught) =>
+        {
+            for (int y = 2; y < height; y += 12)
+                for (int x = 2; x < width; x += 12)
+                {
+                    Button? reached = EventSystem.current.Raycast(new Vector2(x, y))?.GetComponentInParent<Button>();
+                    Assert.True(reached is null || reached == taught, $"{where}: a tap at ({x}, {y}) reaches {reached?.name} past the blockers");
+                }
+        });
 }
