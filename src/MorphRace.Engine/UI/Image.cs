@@ -100,10 +100,10 @@ public sealed class Image : Graphic, ILayoutSource
 
     public float GetFlexibleSize(int axis) => 0f;
 
-    // A sliced image is nine quads, more than a mesh's first room.
+    // A sliced image (or a bar filled with a sliced picture) is nine quads, more than a mesh's first room.
     internal override void PrepareBuffers()
     {
-        if (_type == ImageType.Sliced) _mesh.Reserve(36, 54);
+        if (_type is ImageType.Sliced or ImageType.Filled) _mesh.Reserve(36, 54);
     }
 
     /// <summary>The triangles to draw, in local space; rebuilt only when something that shapes them changed.</summary>
@@ -139,12 +139,12 @@ public sealed class Image : Graphic, ILayoutSource
             case ImageType.Filled:
                 Rect fr = AspectRect(r);
                 if (_fillAmount <= 0f) return;
-                switch (_fillMethod)
-                {
-                    case FillMethod.Horizontal: BuildLinear(fr, uvMin, uvMax, 0); break;
-                    case FillMethod.Vertical: BuildLinear(fr, uvMin, uvMax, 1); break;
-                    default: BuildRadial(fr, uvMin, uvMax); break;
-                }
+                bool linear = _fillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+                // A bar of a picture with borders (a rounded plate) keeps its ends' shape and is cut at the fill,
+                // instead of the whole picture squeezed to the bar (which draws the ends pointed).
+                if (linear && s is not null && s.border != Vector4.Zero) BuildSliced(r, s, uvMin, uvMax, FillClip(r));
+                else if (linear) BuildLinear(fr, uvMin, uvMax, _fillMethod == FillMethod.Horizontal ? 0 : 1);
+                else BuildRadial(fr, uvMin, uvMax);
                 break;
             default:
                 Rect sr2 = _type == ImageType.Sliced ? r : AspectRect(r);
@@ -167,7 +167,19 @@ public sealed class Image : Graphic, ILayoutSource
         return new Rect(r.x, r.y + (r.height - h) * p.Y, r.width, h);
     }
 
-    private void BuildSliced(Rect r, Sprite s, Vector2 uvMin, Vector2 uvMax)
+    /// <summary>The part of <paramref name="r"/> a linear fill shows.</summary>
+    private Rect FillClip(Rect r)
+    {
+        float f = _fillAmount;
+        if (_fillMethod == FillMethod.Horizontal)
+            return _fillOrigin == 1 ? new Rect(r.xMax - r.width * f, r.y, r.width * f, r.height) : new Rect(r.x, r.y, r.width * f, r.height);
+        return _fillOrigin == 1 ? new Rect(r.x, r.yMax - r.height * f, r.width, r.height * f) : new Rect(r.x, r.y, r.width, r.height * f);
+    }
+
+    private void BuildSliced(Rect r, Sprite s, Vector2 uvMin, Vector2 uvMax) => BuildSliced(r, s, uvMin, uvMax, r);
+
+    /// <summary>The nine quads of a sliced picture over <paramref name="r"/>, cut to <paramref name="clip"/>.</summary>
+    private void BuildSliced(Rect r, Sprite s, Vector2 uvMin, Vector2 uvMax, Rect clip)
     {
         Vector4 b = s.border; // left, bottom, right, top in sprite pixels
         float tw = s.texture.width, th = s.texture.height;
@@ -186,11 +198,18 @@ public sealed class Image : Graphic, ILayoutSource
             {
                 if (x == 1 && y == 1 && !_fillCenter) continue;
                 if (xs[x + 1] - xs[x] <= 0f || ys[y + 1] - ys[y] <= 0f) continue;
-                _mesh.AddQuad(new Vector2(xs[x], ys[y]), new Vector2(xs[x + 1], ys[y + 1]),
-                    new Vector2(us[x], vs[y]), new Vector2(us[x + 1], vs[y + 1]));
+                float x0 = MathF.Max(xs[x], clip.xMin), x1 = MathF.Min(xs[x + 1], clip.xMax);
+                float y0 = MathF.Max(ys[y], clip.yMin), y1 = MathF.Min(ys[y + 1], clip.yMax);
+                if (x1 <= x0 || y1 <= y0) continue;
+                _mesh.AddQuad(new Vector2(x0, y0), new Vector2(x1, y1),
+                    new Vector2(Along(xs[x], xs[x + 1], us[x], us[x + 1], x0), Along(ys[y], ys[y + 1], vs[y], vs[y + 1], y0)),
+                    new Vector2(Along(xs[x], xs[x + 1], us[x], us[x + 1], x1), Along(ys[y], ys[y + 1], vs[y], vs[y + 1], y1)));
             }
         }
     }
+
+    // The texture coordinate at p of a span from a to b whose ends have coordinates ua and ub.
+    private static float Along(float a, float b, float ua, float ub, float p) => ua + (ub - ua) * (p - a) / (b - a);
 
     private void BuildLinear(Rect r, Vector2 uvMin, Vector2 uvMax, int axis)
     {

@@ -103,6 +103,45 @@ public class ImageFillTests
         Assert.Equal(0f, minY, 3);     // 20 + 20 > 30: the borders shrink to 15 each
     }
 
+    /// <summary>
+    /// A bar filled with a rounded plate keeps the plate's round end (its left border stays 20 wide, with the
+    /// border's texture) and is cut at the fill; the whole picture used to be squeezed into the bar, ends pointed.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0.5f, -150f, 0f)]
+    [InlineData(1, 0.25f, 75f, 150f)]
+    [InlineData(0, 1f, -150f, 150f)]
+    public void A_bar_of_a_sliced_picture_keeps_its_ends_and_is_cut_at_the_fill(int origin, float amount, float from, float to)
+    {
+        using var ui = new UiScene();
+        var sprite = new Sprite(new Texture2D(64, 64)) { border = new Vector4(20, 20, 20, 20) };
+        Image img = UiFactory.CreateImage("Bar", ui.Root, Color.white, new Vector2(300, 40), sprite);
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillOrigin = origin;
+        img.fillAmount = amount;
+        UiMesh mesh = img.GetMesh();
+        Assert.Equal(300f * amount * 40f, mesh.Area(), 1);
+        float minX = float.MaxValue, maxX = float.MinValue;
+        foreach (UiVertex v in mesh.vertices)
+        {
+            minX = MathF.Min(minX, v.position.X);
+            maxX = MathF.Max(maxX, v.position.X);
+        }
+        Assert.Equal((from, to), (minX, maxX));
+        // The round end on the fill's own side: 20 wide, over the border's 20 of 64 texels.
+        float end = origin == 0 ? -150f : 150f, inner = origin == 0 ? -130f : 130f, endU = origin == 0 ? 0f : 1f, innerU = origin == 0 ? 20f / 64f : 44f / 64f;
+        int atInner = 0;
+        foreach (UiVertex v in mesh.vertices)
+        {
+            if (MathF.Abs(v.position.X - end) < 0.01f) Assert.Equal(endU, v.uv.X, 4);
+            if (MathF.Abs(v.position.X - inner) >= 0.01f) continue;
+            Assert.Equal(innerU, v.uv.X, 4);
+            atInner++;
+        }
+        Assert.True(atInner > 0, "the round end's inner edge lies 20 in from the bar's end");
+    }
+
     [Fact]
     public void Native_size_and_preserve_aspect_use_the_sprite()
     {
