@@ -123,17 +123,30 @@ public sealed partial class Controller
     private bool _saveProblemTold;
 
     /// <summary>
-    /// Once a session, the notice that progress cannot be saved (a read-only profile file or folder), for the
-    /// first message box that can show it; null when saving works or the player was told already.
+    /// Once a session, the notice that progress cannot be saved (a read-only profile file or folder, another copy
+    /// of the game using it), or that the saved progress could not be read and was set aside for a fresh start,
+    /// for the first message box that can show it; null when the store is sound or the player was told already.
+    /// Without it an unreadable file looks to the player like all progress gone.
     /// </summary>
     public DialogRequest? TakeSaveProblemNotice()
     {
-        string? problem = GameEngine.Current.GetService<KeyValueStore>().SaveProblem;
-        if (problem is null || _saveProblemTold) return null;
-        _saveProblemTold = true;
-        return new DialogRequest("PROGRESS NOT SAVED",
-            $"Your progress cannot be saved on this computer ({problem}). What you had is loaded; what you win now lasts until you close the game.",
-            "OK", null, false);
+        KeyValueStore store = GameEngine.Current.GetService<KeyValueStore>();
+        if (_saveProblemTold) return null;
+        if (store.SaveProblem is { } problem)
+        {
+            _saveProblemTold = true;
+            return new DialogRequest("PROGRESS NOT SAVED",
+                $"Your progress cannot be saved on this computer ({problem}). What you had is loaded; what you win now lasts until you close the game.",
+                "OK", null, false);
+        }
+        if (store.MovedAsidePath is { } kept)
+        {
+            _saveProblemTold = true;
+            return new DialogRequest("SAVED GAME UNREADABLE",
+                $"Your saved progress could not be read, so the game starts afresh. The old file is kept as {System.IO.Path.GetFileName(kept)} in the game's data folder.",
+                "OK", null, false);
+        }
+        return null;
     }
 
     /// <summary>Unlocks every environment and, in the selected environment, every card.</summary>
