@@ -9,7 +9,7 @@ namespace MorphRace.Sdk;
 public sealed class SimulatedBanner
 {
     private readonly AdSimulation _sim;
-    private volatile bool _loaded;
+    private volatile bool _loaded, _impressionDue;
 
     internal SimulatedBanner(AdSimulation sim, SimulatedAdNetwork network, AdFormat format, string adUnit, AdSlot slot, float widthDp, float heightDp)
     {
@@ -36,8 +36,15 @@ public sealed class SimulatedBanner
 
     public bool IsLoaded => _loaded;
 
+    // Read by the worker that answers the load.
+    private volatile bool _visible = true;
+
     /// <summary>Wanted on screen; a view shows itself once created unless hidden.</summary>
-    public bool IsVisible { get; private set; } = true;
+    public bool IsVisible
+    {
+        get => _visible;
+        private set => _visible = value;
+    }
 
     public bool IsDestroyed { get; private set; }
 
@@ -60,7 +67,9 @@ public sealed class SimulatedBanner
             {
                 _loaded = true;
                 Loaded?.Invoke();
-                Paid?.Invoke(micros, currency);
+                // A banner pays for being seen: one loaded while hidden makes its impression when it first shows.
+                if (IsVisible) Paid?.Invoke(micros, currency);
+                else _impressionDue = true;
             }
             else
             {
@@ -92,7 +101,14 @@ public sealed class SimulatedBanner
         _sim.After(RefreshSeconds, Refresh);
     }
 
-    public void Show() => IsVisible = true;
+    public void Show()
+    {
+        IsVisible = true;
+        if (!_impressionDue || !IsLoaded || IsDestroyed) return;
+        _impressionDue = false;
+        NetworkSimulation net = Network.Settings;
+        Paid?.Invoke(net.For(Format).RevenueMicros, net.Currency);
+    }
 
     public void Hide() => IsVisible = false;
 

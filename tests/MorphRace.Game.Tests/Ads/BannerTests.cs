@@ -36,6 +36,30 @@ public class BannerTests
         Assert.Equal(new[] { "AppLovin Banner" }, OnScreen(s));
     }
 
+    /// <summary>
+    /// A banner pays for being seen: the AdMob stand-by banner that finishes loading after MAX has taken over stays
+    /// hidden and reports no revenue (it used to report an impression nobody saw at every race start); once it is
+    /// shown, its impression counts.
+    /// </summary>
+    [Fact]
+    public void A_banner_that_loads_hidden_reports_its_revenue_only_once_it_shows()
+    {
+        using var s = new AdsScene(t => t.AdMob.Formats[AdFormat.Banner].LatencySeconds = 1f).Start();
+        int AdMobRevenue() => s.Analytics.Of(Adjust.Service, "revenue").Count(r => r.Name == "admob_sdk");
+        int before = AdMobRevenue();
+        s.Ads.ShowBanner();
+        s.Host.RunSeconds(2f);
+        Assert.True(s.Max.BannerLoaded);
+        Assert.Equal(new[] { "AppLovin Banner" }, OnScreen(s));
+        Assert.True(s.Admob.bannerView!.IsLoaded, "the stand-by banner has loaded behind MAX's");
+        Assert.Equal(before, AdMobRevenue());
+
+        s.Admob.ShowBanner();
+        s.Host.RunFrames(2);
+        Assert.Contains("AdMob Banner", OnScreen(s));
+        Assert.Equal(before + 1, AdMobRevenue());
+    }
+
     [Fact]
     public void A_failing_MAX_banner_hands_back_to_AdMob()
     {
