@@ -133,13 +133,18 @@ public class AdapterTests
         s.Ads.Initialize_AdNetworks();
         Assert.True(s.Host.RunUntil(() => s.Ads.IsStarted, 60f));
         var answers = new List<(bool Value, int Thread)>();
-        for (int i = 0; i < 2000 && !(s.Max.HasRewarded(false)); i++)
+        // Patience in real time, not in frames: each answer is a hop through the thread pool, which a busy machine
+        // (the rest of the suite running beside this test) can keep waiting for a second or more.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!s.Max.HasRewarded(false) && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(1);
             s.Host.RunFrame();
         }
+        Assert.True(s.Max.HasRewarded(false), "the rewarded advert never loaded");
         s.Ads.ShowRewarded(ok => answers.Add((ok, Environment.CurrentManagedThreadId)), "x");
-        for (int i = 0; i < 2000 && answers.Count == 0; i++)
+        clock.Restart();
+        while (answers.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(1);
             s.Host.RunFrame();
