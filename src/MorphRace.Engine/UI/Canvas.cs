@@ -40,6 +40,20 @@ public sealed class Canvas : Behaviour
         get { RefreshRoot(); return _scale > 0f ? _scale : 1f; }
     }
 
+    /// <summary>
+    /// The whole window in this canvas's units. A canvas that keeps to a centred column of a wide window is narrower;
+    /// what must cover the window (a backdrop, a full-width banner) reaches past the column to this size.
+    /// </summary>
+    public Vector2 windowSize
+    {
+        get
+        {
+            var screen = gameObject.engine.Screen;
+            float scale = scaleFactor;
+            return new Vector2(screen.Width / scale, screen.Height / scale);
+        }
+    }
+
     /// <summary>The canvas that draws this one: itself when root, else the root above.</summary>
     public Canvas rootCanvas
     {

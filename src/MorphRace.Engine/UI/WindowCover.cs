@@ -19,10 +19,8 @@ public sealed class WindowCover : Behaviour
         if (transform is not RectTransform rt) return;
         Canvas? canvas = GetComponentInParent<Canvas>(true)?.rootCanvas;
         if (canvas is null) return;
-        float scale = canvas.scaleFactor;
-        Vector2 size = canvas.rectTransform.rect.size;
-        var screen = gameObject.engine.Screen;
-        var extra = new Vector2(MathF.Max(0f, screen.Width / scale - size.X), MathF.Max(0f, screen.Height / scale - size.Y));
+        Vector2 window = canvas.windowSize, size = canvas.rectTransform.rect.size;
+        var extra = new Vector2(MathF.Max(0f, window.X - size.X), MathF.Max(0f, window.Y - size.Y));
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         if (rt.sizeDelta != extra) rt.sizeDelta = extra;

@@ -50,7 +50,7 @@ public sealed class BannerLayer : Behaviour
     /// <summary>The view's width in canvas units: a full-width view spans the window (past the screens' column).</summary>
     private float WidthOf(SimulatedBanner banner)
         => banner.WidthDp == SimulatedBanner.FullWidth
-            ? StandInCanvas.WindowSize(_canvas ??= GetComponent<Canvas>()!).X
+            ? (_canvas ??= GetComponent<Canvas>()!).windowSize.X
             : banner.WidthDp * UnitsPerDp;
 
     protected override void LateUpdate()

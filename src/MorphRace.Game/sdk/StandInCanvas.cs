@@ -1,4 +1,3 @@
-using MorphRace.Engine.Platform;
 using MorphRace.Engine.UI;
 
 namespace MorphRace.Sdk;
@@ -14,16 +13,5 @@ public static class StandInCanvas
         Canvas canvas = UiFactory.CreateCanvas(name, sortingOrder);
         EngineObject.DontDestroyOnLoad(canvas.gameObject);
         return canvas.gameObject.AddComponent<T>();
-    }
-
-    /// <summary>
-    /// The whole window in the units of <paramref name="canvas"/>. The game's screens keep to a portrait column of
-    /// a landscape window; what a phone SDK draws across the screen (a full-screen advert, a full-width banner)
-    /// reaches past it to the window's edges.
-    /// </summary>
-    public static Vector2 WindowSize(Canvas canvas)
-    {
-        float scale = canvas.scaleFactor;
-        return new Vector2(Screen.width / scale, Screen.height / scale);
     }
 }
