@@ -16,7 +16,8 @@ namespace MorphRace.Scenes;
 /// <summary>
 /// Builds the "MainMenu" scene: the long-lived objects when the game was started straight here, a sky camera, and
 /// the menu's canvas with one panel per screen, the header, the settings panel, the popups, the message box and the
-/// keyboard focus. The weapon, store and offer screens hold their titles and ways on until their contents arrive.
+/// keyboard focus. The ride screen's race card is filled each time the screen opens; the offer screen holds its title
+/// until its contents arrive.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
