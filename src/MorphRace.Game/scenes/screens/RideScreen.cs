@@ -52,24 +52,8 @@ public static class RideScreen
                         new TextNode { Name = "LevelTitle", Style = s.Title, Anchor = Anchor.Top, At = new(0f, -180f), Size = new(860f, 110f) },
                         new TextNode { Name = "LevelLine", Style = s.Body, Anchor = Anchor.Top, At = new(0f, -285f), Size = new(860f, 110f) },
                         forms,
-                        new PanelNode
-                        {
-                            Name = "XpChip", Style = s.Plate, Color = GameStyles.Blue, Anchor = Anchor.Bottom, At = new(-190f, 75f), Size = new(340f, 100f),
-                            Children =
-                            {
-                                new TextNode { Name = "XpCaption", Text = "XP", Style = s.Label, Anchor = Anchor.Left, At = new(70f, 0f), Size = new(110f, 90f) },
-                                new TextNode { Name = "XpReward", Style = s.Figure, Anchor = Anchor.Right, At = new(-105f, 0f), Size = new(190f, 90f) },
-                            },
-                        },
-                        new PanelNode
-                        {
-                            Name = "CashChip", Style = s.Plate, Color = GameStyles.Green, Anchor = Anchor.Bottom, At = new(190f, 75f), Size = new(340f, 100f),
-                            Children =
-                            {
-                                new ImageNode { Name = "Coin", Sprite = s.Coin, Anchor = Anchor.Left, At = new(70f, 0f), Size = new(80f) },
-                                new TextNode { Name = "CashReward", Style = s.Figure, Anchor = Anchor.Right, At = new(-105f, 0f), Size = new(190f, 90f) },
-                            },
-                        },
+                        RewardChips.Xp(s, Anchor.Bottom, new(-190f, 75f), new(340f, 100f)),
+                        RewardChips.Cash(s, Anchor.Bottom, new(190f, 75f), new(340f, 100f)),
                     },
                 },
                 new ButtonNode { Name = "StartRace", Label = "START RACE", Style = s.MenuPlayButtonSmall, At = new(0f, -275f), Size = new(620f, 180f) },
