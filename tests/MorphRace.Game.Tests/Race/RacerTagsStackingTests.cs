@@ -78,6 +78,35 @@ public class RacerTagsStackingTests
     }
 
     [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(540, 960, -1f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, -1f)]
+    public void A_racer_at_the_window_edge_keeps_its_whole_tag_in_view_over_it(int width, int height, float side)
+    {
+        using var race = new HeldRace(width, height);
+        // Blue slides out toward one edge until it is nearly off the window; green and red stay behind the camera.
+        float halfTag = race.Tag(1).screenRect.width / 2f;
+        bool atEdge(Vector2 p) => side > 0f ? p.X > width - halfTag / 2f && p.X < width : p.X < halfTag / 2f && p.X > 0f;
+        float right = 0f;
+        for (; MathF.Abs(right) < 30f; right += side * 0.1f)
+        {
+            race.Hold([(6f, right), (-40f, 0f), (-40f, 0f)]);
+            race.Run(1);
+            if (atEdge(race.Home(1))) break;
+        }
+        Assert.True(atEdge(race.Home(1)), $"blue never came to the {(side > 0f ? "right" : "left")} edge: {race.Home(1)}");
+        race.Run(10);
+
+        Rect tag = race.Tag(1).screenRect;
+        Vector2 home = race.Home(1);
+        Assert.True(race.Tag(1).gameObject.activeSelf, "the tag of a racer still on screen is hidden");
+        Assert.True(tag.xMin >= -0.5f && tag.xMax <= width + 0.5f, $"the tag {tag} runs off the {width} wide window");
+        Assert.True(tag.xMin < home.X && home.X < tag.xMax, $"the tag {tag} is no longer over its racer at {home.X}");
+        Assert.True(MathF.Abs(tag.center.Y - home.Y) < 0.5f, "the tag left its height over the racer");
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void When_the_bunch_spreads_the_tags_ease_back_over_their_racers(int width, int height)
@@ -88,8 +117,8 @@ public class RacerTagsStackingTests
         float[] lifted = Enumerable.Range(0, 4).Select(i => race.Tags.Lift(i)).ToArray();
         Assert.True(lifted.Count(l => l > 40f) >= 2, "the knot did not stack: " + string.Join(", ", lifted));
 
-        // Spread across the road: every tag has room over its racer.
-        race.Hold([(6f, -3f), (6f, 0f), (6f, 3f)], player: (0f, -1f));
+        // Spread out along and across the road: every tag has room over its racer.
+        race.Hold([(5f, 1.6f), (9f, -1.4f), (13f, 1.6f)]);
         Assert.False(race.UnstackedOverlap(), "the spread formation still bunches the tags");
         race.Run(1);
         for (int i = 0; i < 4; i++)
