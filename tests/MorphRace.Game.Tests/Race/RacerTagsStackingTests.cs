@@ -1,9 +1,5 @@
-using MorphRace.Engine.Core;
 using MorphRace.Engine.Mathematics;
-using MorphRace.Engine.Physics;
-using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
-using MorphRace.Race;
 
 namespace MorphRace.Game.Tests.Race;
 
