@@ -6,14 +6,13 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Race;
 
 /// <summary>
-/// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, Enter or Space presses
-/// Play (the end screen's buttons take the keyboard focus), Escape pauses and resumes. While the message box is up it alone listens:
-/// Escape is its Back button and Enter or Space its answer button.
+/// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, Escape pauses and resumes
+/// (the start card's PLAY and the pause and end screens' buttons take the keyboard focus, where Enter or Space presses
+/// them). While the message box is up it alone listens: Escape is its Back button and Enter or Space its answer button.
 /// </summary>
 public sealed class RaceKeyboard : Behaviour
 {
     public ZizadIriroButtons? panel;
-    public StartCamera? startCamera;
     public UI_Gameplay? ui;
     public MissionEnd? end;
     public DailogBox? dialog;
@@ -37,11 +36,6 @@ public sealed class RaceKeyboard : Behaviour
         {
             if (screen == UI_Gameplay.ScreenName.Paused) ui.OnResumeButton();
             else if (screen == UI_Gameplay.ScreenName.HUD) ui.OnPauseButton();
-            return;
-        }
-        if (screen == UI_Gameplay.ScreenName.Start && confirm)
-        {
-            startCamera?.OnPlay();
             return;
         }
         if (screen != UI_Gameplay.ScreenName.HUD || panel is null || !panel.gameObject.activeInHierarchy) return;

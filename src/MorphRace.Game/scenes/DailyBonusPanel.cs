@@ -29,6 +29,8 @@ public static class DailyBonusPanel
         // The template sits inactive beside the grid, so it is never laid out as a day itself.
         ScreenView card = UiBuilder.Build(DailyBonusScreen.CardName, DailyBonusScreen.Card(styles), view.Rect("Card"));
         card.Root.AddComponent<Button>();
+        // Every day's card carries the mark; only the due one takes presses, so the focus starts there.
+        Focus.Default(card.Root.GetComponent<Button>());
         DailyBonusItem template = card.Root.AddComponent<DailyBonusItem>(i =>
         {
             i.title = card.Get<Text>("Title");

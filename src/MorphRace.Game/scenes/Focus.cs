@@ -21,6 +21,16 @@ public static class Focus
         });
     }
 
+    /// <summary>Marks <paramref name="buttons"/> as their screen's default for the keyboard (the first one shown, in reading order, wins).</summary>
+    public static void Default(params Button?[] buttons)
+    {
+        foreach (Button? b in buttons)
+            if (b) b!.gameObject.AddComponent<DefaultButton>();
+    }
+
+    /// <summary>Marks <paramref name="button"/> as its screen's default for the keyboard while <paramref name="when"/> holds.</summary>
+    public static void Default(Button button, Func<bool> when) => button.gameObject.AddComponent<DefaultButton>(d => d.when = when);
+
     /// <summary>A layer that holds the focus alone while <paramref name="root"/> is shown.</summary>
     public static KeyboardFocus.Layer Modal(string name, GameObject root, Action? back)
         => new() { Name = name, Roots = () => new[] { root }, IsOpen = () => root && root.activeInHierarchy, Back = back };

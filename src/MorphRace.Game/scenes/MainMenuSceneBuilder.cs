@@ -47,6 +47,7 @@ public static class MainMenuSceneBuilder
         // ----- the screens -----
         ScreenView main = Screen(ScreenType.Main, MenuMainScreen.Layout(s), rankBar: true);
         On(main, "Play", menu.OnPlayButton);
+        Focus.Default(main.Get<Button>("Play"));
         On(main, "Modes", () => menu.SetScreen(ScreenType.Mode));
         On(main, "Store", menu.OnStoreButton);
         On(main, "FreeCash", menu.OnFreeCash);
@@ -69,6 +70,7 @@ public static class MainMenuSceneBuilder
             new PanelButton("StartRace", "START RACE", s.MenuPlayButtonSmall, -80f, Height: 180f),
             new PanelButton("Levels", "LEVELS", s.MenuBlueButton, -290f, 420f, 140f)));
         On(weapon, "StartRace", menu.OnLoadingButton);
+        Focus.Default(weapon.Get<Button>("StartRace"));
         On(weapon, "Levels", menu.OnLevelButton);
 
         var modeNames = new List<string>();
@@ -79,6 +81,7 @@ public static class MainMenuSceneBuilder
             int id = i;
             Button tile = modes.Get<Button>(MenuModesScreen.TileName(i));
             tile.onClick.AddListener(() => menu.OnModeClick(id));
+            Focus.Default(tile, () => Controller.Instance?.SelectedMode == id);
             menu.Modes.Add(tile.gameObject);
         }
         if (modeNames.Count > 1)
@@ -103,6 +106,7 @@ public static class MainMenuSceneBuilder
         ScreenView exit = Screen(ScreenType.Exit, MenuExitScreen.Layout(s), topBar: false);
         On(exit, "Yes", menu.OnExitButtonYes);
         On(exit, "No", menu.OnBackButton);
+        Focus.Default(exit.Get<Button>("No"));
 
         ScreenView loading = Screen(ScreenType.Loading, LoadingScreen.Layout(s), topBar: false);
         LoadingScreen.Wire(loading, RaceSceneBuilder.SceneName);
@@ -138,6 +142,7 @@ public static class MainMenuSceneBuilder
             On(settings, "Quality", () => menu.OnQualityButton(true));
             On(settings, "Privacy", menu.OnPrivacyPolicyButton);
             On(settings, "Close", menu.SettingBtn);
+            Focus.Default(settings.Get<Button>("Close"));
         }
 
         // ----- the interstitial trigger, the blocker, the popups, the message box -----
@@ -161,8 +166,8 @@ public static class MainMenuSceneBuilder
         };
 
         Focus.Add(root,
-            new KeyboardFocus.Layer { Name = "Screen", Roots = () => new[] { menu.currentObject, menu.topBar }, Back = menu.OnBackButton },
-            new KeyboardFocus.Layer { Name = "Tutorial", Roots = tutorial.FocusRoots, IsOpen = () => tutorial.IsRunning },
+            new KeyboardFocus.Layer { Name = "Screen", Roots = () => new[] { menu.currentObject, menu.topBar }, Showing = () => menu.currentObject, Back = menu.OnBackButton },
+            new KeyboardFocus.Layer { Name = "Tutorial", Roots = tutorial.FocusRoots, Showing = () => tutorial.triggerDown, IsOpen = () => tutorial.IsRunning },
             Focus.Modal("Settings", settings.Root, menu.SettingBtn),
             Focus.Modal("Offer", offer.gameObject, offer.ClosePanel),
             Focus.Modal("RateUs", rateUs.gameObject, rateUs.OnClickNotNow),

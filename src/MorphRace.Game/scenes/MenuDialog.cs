@@ -19,6 +19,7 @@ public sealed class MenuDialog
         GameStyles s = styles ?? new GameStyles();
         var d = new MenuDialog { Box = MessageBoxScreen.Wire(UiBuilder.Build(MessageBoxScreen.Name, MessageBoxScreen.Layout(s), canvas)) };
         DailogBox box = d.Box;
+        Focus.Default(box.Yes, box.No); // the answer shown first: OK, CLAIM
         GameObject registry = UiBuilder.Build("GameBox", new GroupNode { Name = "GameBox" }, canvas).Root;
         d.Registry = registry.AddComponent<GameBox>(g => g.dailogBoxes.Add(new GameBox.Boxes { name = "Main", type = GameBox.Type.Main, dailogBox = box }));
         d.Notices = registry.AddComponent<ProfileDialog>(p => { p.box = box; p.coinIcon = s.Coin; });

@@ -30,6 +30,7 @@ public static class PopupBuilder
             v.Get<Button>("Star" + (i + 1)).onClick.AddListener(() => popup.OnClickStar(index));
         }
         v.Get<Button>("Submit").onClick.AddListener(popup.Submit);
+        Focus.Default(v.Get<Button>("Submit")); // once a star is chosen; until then the first star
         v.Get<Button>("NotNow").onClick.AddListener(popup.OnClickNotNow);
         return popup;
     }
@@ -40,6 +41,7 @@ public static class PopupBuilder
         ScreenView v = UiBuilder.Build(PopupScreens.Offer, PopupScreens.OfferLayout(s), parent);
         PopupInapp offer = v.Root.AddComponent<PopupInapp>(p => { p.Price = v.Get<Text>("Price"); p.OriginalPrice = v.Get<Text>("OriginalPrice"); });
         v.Get<Button>("Buy").onClick.AddListener(offer.OnClickBuy);
+        Focus.Default(v.Get<Button>("Buy"));
         v.Get<Button>("Close").onClick.AddListener(offer.ClosePanel);
         return offer;
     }

@@ -150,15 +150,15 @@ public static class RaceSceneBuilder
         new GameObject("Keyboard").AddComponent<RaceKeyboard>(k =>
         {
             k.panel = ui.Panel;
-            k.startCamera = startCamera;
             k.ui = ui.Gameplay;
             k.end = ui.End;
             k.dialog = ui.Dialog;
         });
-        // The pause card's buttons (resume, home) by arrows and Enter; Escape stays the race keyboard's resume.
+        // The start card's PLAY and the pause card's buttons (resume, home) by arrows and Enter; Escape stays the race keyboard's pause and resume.
+        GameObject startCard = ui.Gameplay.Screens.Find(x => x.Name == UI_Gameplay.ScreenName.Start)!.Object!;
         GameObject paused = ui.Gameplay.Screens.Find(x => x.Name == UI_Gameplay.ScreenName.Paused)!.Object!;
         RaceTutorialBuilder.Add(canvas.transform, ui);
-        // The end screen's answer buttons (continue or claim, then claim or no thanks) take the focus and its ring; Enter presses the top one.
+        // The end screen's answer buttons (continue or claim, then claim or no thanks) take the focus and its ring; Enter presses the main one.
         var endLayer = new KeyboardFocus.Layer
         {
             Name = "End",
@@ -170,6 +170,13 @@ public static class RaceSceneBuilder
                 if (ui.End.Home && ui.End.Home!.gameObject.activeInHierarchy) ui.End.Home.Press();
             },
         };
-        Focus.Add(canvas.transform, endLayer, Focus.Modal("Paused", paused, null));
+        // While the message box is up the race keyboard answers it: the start card waits under it.
+        var startLayer = new KeyboardFocus.Layer
+        {
+            Name = "Start",
+            Roots = () => new[] { startCard },
+            IsOpen = () => ui.Gameplay.current == UI_Gameplay.ScreenName.Start && !(ui.Dialog && ui.Dialog.gameObject.activeInHierarchy),
+        };
+        Focus.Add(canvas.transform, startLayer, endLayer, Focus.Modal("Paused", paused, null));
     }
 }

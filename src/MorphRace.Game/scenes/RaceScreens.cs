@@ -54,6 +54,7 @@ public sealed class RaceScreens
         GameObject screensObject = UiBuilder.Build("Screens", new GroupNode { Name = "Screens" }, canvas).Root;
 
         r.PlayButton = start.Get<Button>("Play");
+        Focus.Default(r.PlayButton);
         r.IntroTitle = start.Get<Text>("Title");
         r.IntroMessage = start.Get<Text>("Message");
         r.IntroXp = start.Get<Text>("XpReward");
@@ -71,6 +72,8 @@ public sealed class RaceScreens
             end.Get<Button>("Continue"), end.Get<Button>("Claim"), end.Get<Button>("Progression/NoThanks"), end.Get<Button>("Claim2X"),
             end.Get<Button>("Column/NoThanks"), end.Get<Button>("PlayAgain"), end.Get<Button>("Skip"),
         };
+        Focus.Default(end.Get<Button>("Continue"), end.Get<Button>("Claim"), end.Get<Button>("Claim2X"), end.Get<Button>("PlayAgain"));
+        Focus.Default(pause.Get<Button>("Resume"));
 
         r.Dialog = dialog.Box;
         r.Boxes = dialog.Registry;

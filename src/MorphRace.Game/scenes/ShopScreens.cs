@@ -34,6 +34,7 @@ public static class ShopScreens
             item.Granted = (from, type) => FlyCoin(s, canvas, from, type <= PackType.Cash_4 ? menu.cashText : menu.goldText, type <= PackType.Cash_4);
             store.items[pack.ID] = item;
             store.PackButtons.Add(row.Get<Button>("Buy"));
+            if (store.PackButtons.Count == 1) Focus.Default(row.Get<Button>("Buy"));
         }
         store.deal = v.Object("Deal").AddComponent<UIDeal>(d =>
         {
@@ -92,9 +93,11 @@ public static class ShopScreens
                 (k.blockSelected, k.blockCompleted, k.blockLocked) = (blockSelected, blockCompleted, blockLocked);
             });
             c.Get<Button>("Card").onClick.AddListener(card.OnLevelClick);
+            Focus.Default(c.Get<Button>("Card"), () => card.IsSelected);
         }
         strip.gameObject.AddComponent<CardAnimation>();
         v.Get<Button>("Choose").onClick.AddListener(menu.OnWeaponButton);
+        Focus.Default(v.Get<Button>("Choose")); // when the selected card is not on the strip
         v.Get<Button>("UnlockAll").onClick.AddListener(() => MissionUI.Instance?.OnLockAllLevels());
 
         // The animals stand in the world above the strip, in front of the menu camera.
@@ -155,6 +158,9 @@ public static class ShopScreens
         }
         v.Get<Button>("Action").onClick.AddListener(panel.OnButtonClick);
         v.Get<Button>("StartRace").onClick.AddListener(menu.OnLoadingButton);
+        // The action while it equips or unlocks the weapon shown, else the race start.
+        Focus.Default(v.Get<Button>("Action"), () => panel.weaponEquipButton!.activeSelf || panel.weaponBuyButton!.activeSelf);
+        Focus.Default(v.Get<Button>("StartRace"));
         return panel;
     }
 

@@ -56,6 +56,7 @@ public static class StartSceneBuilder
         splash.Get<Button>("PolicyLink").onClick.AddListener(privacy.PP);
         splash.Root.AddComponent<StartUp_Tavo>(u => { u.loading = loading; u.enabled = false; });
         // Enter accepts: the focus starts on the accept button rather than on the policy link above it.
+        Focus.Default(accept);
         Focus.Add(canvas.transform, Focus.Modal("Privacy", panel, null)).Focus(accept);
     }
 }

@@ -48,10 +48,10 @@ public class RaceSceneTests
         Assert.True(host.RunUntil(() => end.LevelComplete, 2f));
         Assert.Equal(1, Controller.Instance!.Level);
 
-        // On the result card Tab shows the focus ring on the top answer (claim), Tab again moves it to no thanks, and Enter presses that one alone.
+        // The keys pressed before keep the ring shown: on the result card it moves by itself to the main answer
+        // (claim), Tab moves it to no thanks, and Enter presses that one alone.
         Assert.True(host.RunUntil(() => end.NoThanks!.gameObject.activeInHierarchy && end.Reward2X!.gameObject.activeInHierarchy, 6f));
         MorphRace.Menus.KeyboardFocus focus = EngineObject.FindObjectsOfType<MorphRace.Menus.KeyboardFocus>().Single(f => f.CurrentLayer?.Name == "End");
-        host.Input.Tap(KeyCode.Tab);
         host.RunFrame();
         Assert.Same(end.Reward2X, focus.focused);
         Assert.True(focus.ring!.gameObject.activeInHierarchy && focus.ring.parent == end.Reward2X!.transform, "the ring is drawn on CLAIM");

@@ -41,18 +41,7 @@ public static class HudScreen
         Children =
         {
             // Under everything else: the tags that float over the racers, in their colours, with their places.
-            new GroupNode
-            {
-                Name = "RacerTags", Anchor = Anchor.Fill,
-                Children =
-                {
-                    Enumerable.Range(0, 4).Select(i => new PanelNode
-                    {
-                        Name = "Tag" + i, Style = s.Pill, Color = GameStyles.Racer(i), Size = new(170f, 80f), Active = false,
-                        Children = { new TextNode { Name = "Place", Style = s.Small, Color = i == 0 ? GameStyles.Ink : GameStyles.White, Anchor = Anchor.Fill } },
-                    }),
-                },
-            },
+            RacerTagsLayer.Node(s),
             new PanelNode
             {
                 Name = "LevelPill", Style = s.Pill, Anchor = Anchor.Top, At = new(0f, -90f), Size = new(380f, 110f),
@@ -170,17 +159,7 @@ public static class HudScreen
         for (int i = 0; i < 4; i++) r.ProgressMarkers[i] = v.Get<Slider>("Racer" + i);
         player.PositionSlider = r.ProgressMarkers[0];
         for (int i = 0; i < 3 && i < ais.Length; i++) ais[i].PositionSlider = r.ProgressMarkers[i + 1];
-        v.Object("RacerTags").AddComponent<RacerTags>(t =>
-        {
-            t.area = v.Rect("RacerTags");
-            for (int i = 0; i < 4; i++)
-            {
-                t.tags[i] = v.Rect("Tag" + i);
-                t.places[i] = v.Get<Text>("Tag" + i + "/Place");
-            }
-            t.player = player;
-            for (int i = 0; i < 3 && i < ais.Length; i++) t.ais[i] = ais[i];
-        });
+        RacerTagsLayer.Wire(v, player, ais);
 
         var buttons = new Button?[3];
         var plates = new Image?[3];
