@@ -91,6 +91,39 @@ public class HudBannerClearanceTests
         Assert.Empty(host.Engine.UncaughtExceptions);
     }
 
+    /// <summary>The race's other screens keep their buttons, rings included, above the banner without moving.</summary>
+    [Theory]
+    [InlineData("Start", 540, 960)]
+    [InlineData("Start", 1280, 720)]
+    [InlineData("Paused", 540, 960)]
+    [InlineData("Paused", 1280, 720)]
+    public void The_start_card_and_the_pause_card_keep_their_buttons_above_the_banner(string screen, int width, int height)
+    {
+        using var host = new HeadlessHost();
+        AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
+        host.Engine.Scenes.LoadImmediately("Race");
+        host.RunFrames(2);
+        Rect banner = BannerClearance.ShowBanner(host, ads);
+        GamePlayController race = GamePlayController.Instance!;
+        if (screen == "Paused")
+        {
+            UiSimulator.Click(host, EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play" && b.gameObject.activeInHierarchy));
+            Assert.True(host.RunUntil(() => race.gameUI!.current == UI_Gameplay.ScreenName.HUD, 3f), "the race began");
+            race.gameUI!.OnPauseButton();
+        }
+        host.RunFrames(2);
+        GameObject shown = race.gameUI!.Screens.Single(s => s.Name.ToString() == screen).Object!;
+        Assert.True(shown.activeInHierarchy);
+        List<Button> buttons = shown.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (Button b in buttons)
+        {
+            Rect ringed = BannerClearance.Ringed(b.GetComponent<RectTransform>()!);
+            Assert.True(ringed.yMin >= banner.yMax, $"{b.name} with its ring {ringed} clears the banner {banner}");
+        }
+        Assert.Empty(host.Engine.UncaughtExceptions);
+    }
+
     /// <summary>The HUD of a started race, its shape buttons and the race's keyboard focus.</summary>
     private sealed class Hud
     {
