@@ -56,7 +56,10 @@ public sealed class KeyboardFocus : Behaviour
     /// <summary>How far the focus ring stands out around the focused button, in canvas units.</summary>
     public const float RingMargin = 14f;
 
-    /// <summary>How long the ring waits for a marked default that is still on its way in (a card being revealed) before taking the first button.</summary>
+    /// <summary>
+    /// How long the ring waits for a marked default that is still on its way in (a card being revealed) before taking
+    /// the first button. Game time: while an advert holds the game still, the screens' fades wait too.
+    /// </summary>
     public const float DefaultWait = 1f;
 
     private readonly List<Button> _buttons = new();
@@ -198,8 +201,8 @@ public sealed class KeyboardFocus : Behaviour
         Button? start = Left() ?? MarkedDefault();
         if (start is null)
         {
-            if (_waitingSince < 0f) _waitingSince = Time.unscaledTime;
-            if (DefaultComing() && Time.unscaledTime - _waitingSince < DefaultWait) return;
+            if (_waitingSince < 0f) _waitingSince = Time.time;
+            if (DefaultComing() && Time.time - _waitingSince < DefaultWait) return;
             start = _buttons[0];
         }
         _waitingSince = -1f;

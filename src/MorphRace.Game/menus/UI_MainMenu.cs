@@ -32,6 +32,9 @@ public sealed partial class UI_MainMenu : SceneSingleton<UI_MainMenu>
         public GameObject? _Object;
         public AudioClip? activeSound;
         public AudioClip? elementSound;
+
+        /// <summary>Called each time the screen becomes the current one: a screen showing the profile's state refreshes it here, not every frame.</summary>
+        public Action? Shown;
     }
 
     public const string InterstitialPlacementKey = "InterstitialAdPlacement";
@@ -139,6 +142,7 @@ public sealed partial class UI_MainMenu : SceneSingleton<UI_MainMenu>
                 Loading_Tavo? loading = panel.GetComponent<Loading_Tavo>();
                 if (loading) loading!.enabled = false;
                 clip = s.elementSound;
+                s.Shown?.Invoke();
             }
             else if (panel!.activeInHierarchy)
             {

@@ -51,6 +51,7 @@ public sealed class RacerTags : Behaviour
     private readonly float[] _depth = new float[4];
     private readonly float[] _top = new float[4];
     private readonly float[] _lift = new float[4];
+    private float _left, _right;
 
     /// <summary>The racers nearest first: the stack's priority and, reversed, the drawing order.</summary>
     private readonly int[] _order = { 0, 1, 2, 3 };
@@ -68,6 +69,7 @@ public sealed class RacerTags : Behaviour
         Camera? cam = Camera.main;
         bool live = race is { IsGameStart: true, IsGameEnd: false } && cam is not null && area is not null;
         for (int i = 0; i < 4; i++) _progress[i] = Progress(i);
+        if (live) Edges(cam!);
         for (int i = 0; i < 4; i++)
         {
             _wasVisible[i] = _visible[i];
@@ -114,9 +116,21 @@ public sealed class RacerTags : Behaviour
         if (s.Z <= 0f || s.X < 0f || s.Y < 0f || s.X > cam.pixelWidth || s.Y > cam.pixelHeight) return false;
         // The area may keep to a centred column of a wide window: the point goes through its transform, not its size.
         if (!area!.ScreenPointToLocal(new Vector2(s.X, s.Y), out Vector2 local)) return false;
+        // A racer at the window's edge keeps its whole tag in view, still over it.
+        float half = tags[i]!.rect.size.X / 2f;
+        if (_right - _left > 2f * half) local.X = Math.Clamp(local.X, _left + half, _right - half);
         _home[i] = local;
         _depth[i] = s.Z;
         return true;
+    }
+
+    /// <summary>The window's left and right edges in the area's units (the area may be a narrower column).</summary>
+    private void Edges(Camera cam)
+    {
+        area!.ScreenPointToLocal(Vector2.Zero, out Vector2 low);
+        area.ScreenPointToLocal(new Vector2(cam.pixelWidth, 0f), out Vector2 high);
+        _left = low.X;
+        _right = high.X;
     }
 
     /// <summary>

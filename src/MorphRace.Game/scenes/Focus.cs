@@ -10,10 +10,19 @@ public static class Focus
 {
     public static readonly Color RingColor = new(1f, 0.85f, 0.1f);
 
+    /// <summary>The dark line on both sides of the yellow: the ring still reads around a yellow button or card.</summary>
+    public static readonly Color RingEdgeColor = new(0.1f, 0.1f, 0.2f, 0.85f);
+
     public static KeyboardFocus Add(Transform canvas, params KeyboardFocus.Layer[] layers)
     {
-        Sprite ringPicture = SpriteFactory.RoundedRect(96, 96, 40f, new Color(0f, 0f, 0f, 0f), 9f, RingColor);
-        RectTransform ring = UiBuilder.Build("FocusRing", new ImageNode { Name = "FocusRing", Sprite = ringPicture, Anchor = Anchor.Fill, Active = false }, canvas).Rect("FocusRing");
+        var clear = new Color(0f, 0f, 0f, 0f);
+        Sprite edge = SpriteFactory.RoundedRect(96, 96, 40f, clear, 15f, RingEdgeColor);
+        Sprite ringPicture = SpriteFactory.RoundedRect(96, 96, 37f, clear, 9f, RingColor);
+        RectTransform ring = UiBuilder.Build("FocusRing", new ImageNode
+        {
+            Name = "FocusRing", Sprite = edge, Anchor = Anchor.Fill, Active = false,
+            Children = { new ImageNode { Name = "Yellow", Sprite = ringPicture, Anchor = Anchor.Fill, Inset = new(3f, 3f) } },
+        }, canvas).Rect("FocusRing");
         return canvas.gameObject.AddComponent<KeyboardFocus>(k =>
         {
             k.layers.AddRange(layers);

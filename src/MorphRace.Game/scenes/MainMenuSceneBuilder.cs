@@ -6,6 +6,7 @@ using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
 using MorphRace.Menus;
 using MorphRace.Profile;
+using MorphRace.Race;
 using MorphRace.Scenes.Screens;
 using Camera = MorphRace.Engine.Rendering.Camera;
 using static MorphRace.Scenes.Screens.MenuPanels;
@@ -15,7 +16,8 @@ namespace MorphRace.Scenes;
 /// <summary>
 /// Builds the "MainMenu" scene: the long-lived objects when the game was started straight here, a sky camera, and
 /// the menu's canvas with one panel per screen, the header, the settings panel, the popups, the message box and the
-/// keyboard focus. The weapon, store and offer screens hold their titles and ways on until their contents arrive.
+/// keyboard focus. The ride screen's race card is filled each time the screen opens; the offer screen holds its title
+/// until its contents arrive.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
@@ -66,12 +68,11 @@ public static class MainMenuSceneBuilder
         On(main, "Exit", menu.OnExitButton);
         WireUpgrades(main, menu);
 
-        ScreenView weapon = Screen(ScreenType.Weapon, Layout(s, "Weapon", "CHOOSE YOUR RIDE", "Your racer is ready. Pick a level or start the next race.",
-            new PanelButton("StartRace", "START RACE", s.MenuPlayButtonSmall, -80f, Height: 180f),
-            new PanelButton("Levels", "LEVELS", s.MenuBlueButton, -290f, 420f, 140f)));
+        ScreenView weapon = Screen(ScreenType.Weapon, RideScreen.Layout(s));
         On(weapon, "StartRace", menu.OnLoadingButton);
         Focus.Default(weapon.Get<Button>("StartRace"));
         On(weapon, "Levels", menu.OnLevelButton);
+        menu.Screens[^1].Shown = WireRideCard(weapon).Show;
 
         var modeNames = new List<string>();
         for (int i = 0; i < Math.Max(1, profile.Modes.Count); i++) modeNames.Add(i < profile.Modes.Count ? profile.Modes[i].Name : "Mode " + (i + 1));
@@ -174,6 +175,23 @@ public static class MainMenuSceneBuilder
             Focus.Modal("DailyBonus", daily.gameObject, daily.Close),
             Focus.Modal("Dialog", dialog.Box.gameObject, dialog.Box.OnNoButtonClick));
     }
+
+    /// <summary>The race card of the ride screen, reading the levels the race will load and the race's form icons.</summary>
+    private static RideCard WireRideCard(ScreenView v) => v.Object("RaceCard").AddComponent<RideCard>(c =>
+    {
+        c.modeName = v.Get<Text>("ModeName");
+        c.levelNo = v.Get<Text>("LevelNo");
+        c.title = v.Get<Text>("LevelTitle");
+        c.line = v.Get<Text>("LevelLine");
+        c.xpReward = v.Get<Text>("XpReward");
+        c.cashReward = v.Get<Text>("CashReward");
+        c.xpChip = v.Object("XpChip");
+        c.cashChip = v.Object("CashChip");
+        c.forms = new Image[RideScreen.FormSlots];
+        for (int i = 0; i < c.forms.Length; i++) c.forms[i] = v.Get<Image>(RideScreen.FormSlot(i));
+        c.levels = (mode, slot) => RaceLevels.Library.Get(mode, slot);
+        c.iconOf = ShapeIcons.Draw;
+    });
 
     private static void On(ScreenView v, string button, System.Action action) => v.Get<Button>(button).onClick.AddListener(() => action());
 

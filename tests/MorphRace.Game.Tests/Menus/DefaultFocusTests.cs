@@ -163,6 +163,21 @@ public class DefaultFocusTests
     }
 
     [Fact]
+    public void While_an_advert_holds_the_game_the_ring_waits_for_the_screen_under_it_to_come_in()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        KeyboardFocus focus = FocusOf(m);
+        Tap(m, KeyCode.DownArrow);
+        m.Menu.SetScreen(ScreenType.Level);
+        Time.timeScale = 0f; // as the test advert does while it shows
+        m.Host.RunSeconds(2f);
+        Assert.NotEqual("Back", focus.focused?.name);
+        Time.timeScale = 1f;
+        Assert.True(m.Host.RunUntil(() => focus.focused && focus.focused!.GetComponent<LevelCard>() is { IsSelected: true }, 2f),
+            $"the ring lands on the selected level's card, not {focus.focused?.name}");
+    }
+
+    [Fact]
     public void Without_a_key_press_the_ring_stays_hidden_and_nothing_is_focused()
     {
         using var m = new MenuScene(MenuScene.PastTheTutorials);

@@ -1,9 +1,5 @@
-using MorphRace.Engine.Core;
 using MorphRace.Engine.Mathematics;
-using MorphRace.Engine.Physics;
-using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
-using MorphRace.Race;
 
 namespace MorphRace.Game.Tests.Race;
 
@@ -14,7 +10,7 @@ namespace MorphRace.Game.Tests.Race;
 public class RacerTagsStackingTests
 {
     /// <summary>Rivals (blue, green, red) ahead and to the right of the player, in metres; the player stays at its start.</summary>
-    private static readonly Dictionary<string, (float Ahead, float Right)[]> Formations = new()
+    internal static readonly Dictionary<string, (float Ahead, float Right)[]> Formations = new()
     {
         ["abreast"] = [(7f, -1.2f), (7f, 0f), (7f, 1.2f)],
         ["queue"] = [(8f, 0f), (10f, 0f), (12f, 0f)],
@@ -78,6 +74,35 @@ public class RacerTagsStackingTests
     }
 
     [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(540, 960, -1f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, -1f)]
+    public void A_racer_at_the_window_edge_keeps_its_whole_tag_in_view_over_it(int width, int height, float side)
+    {
+        using var race = new HeldRace(width, height);
+        // Blue slides out toward one edge until it is nearly off the window; green and red stay behind the camera.
+        float halfTag = race.Tag(1).screenRect.width / 2f;
+        bool atEdge(Vector2 p) => side > 0f ? p.X > width - halfTag / 2f && p.X < width : p.X < halfTag / 2f && p.X > 0f;
+        float right = 0f;
+        for (; MathF.Abs(right) < 30f; right += side * 0.1f)
+        {
+            race.Hold([(6f, right), (-40f, 0f), (-40f, 0f)]);
+            race.Run(1);
+            if (atEdge(race.Home(1))) break;
+        }
+        Assert.True(atEdge(race.Home(1)), $"blue never came to the {(side > 0f ? "right" : "left")} edge: {race.Home(1)}");
+        race.Run(10);
+
+        Rect tag = race.Tag(1).screenRect;
+        Vector2 home = race.Home(1);
+        Assert.True(race.Tag(1).gameObject.activeSelf, "the tag of a racer still on screen is hidden");
+        Assert.True(tag.xMin >= -0.5f && tag.xMax <= width + 0.5f, $"the tag {tag} runs off the {width} wide window");
+        Assert.True(tag.xMin < home.X && home.X < tag.xMax, $"the tag {tag} is no longer over its racer at {home.X}");
+        Assert.True(MathF.Abs(tag.center.Y - home.Y) < 0.5f, "the tag left its height over the racer");
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void When_the_bunch_spreads_the_tags_ease_back_over_their_racers(int width, int height)
@@ -88,8 +113,8 @@ public class RacerTagsStackingTests
         float[] lifted = Enumerable.Range(0, 4).Select(i => race.Tags.Lift(i)).ToArray();
         Assert.True(lifted.Count(l => l > 40f) >= 2, "the knot did not stack: " + string.Join(", ", lifted));
 
-        // Spread across the road: every tag has room over its racer.
-        race.Hold([(6f, -3f), (6f, 0f), (6f, 3f)], player: (0f, -1f));
+        // Spread out along and across the road: every tag has room over its racer.
+        race.Hold([(5f, 1.6f), (9f, -1.4f), (13f, 1.6f)]);
         Assert.False(race.UnstackedOverlap(), "the spread formation still bunches the tags");
         race.Run(1);
         for (int i = 0; i < 4; i++)
@@ -120,100 +145,5 @@ public class RacerTagsStackingTests
             Assert.Equal(order, race.StackOrder());
             race.AssertNoOverlap(slack: 2f);
         }
-    }
-
-    /// <summary>A race under way with every racer held where the test puts it.</summary>
-    private sealed class HeldRace : IDisposable
-    {
-        private readonly RaceTestScene _scene = new();
-        private readonly Vector3 _start, _ahead, _right;
-        private readonly Vector3[] _at = new Vector3[4];
-        public readonly RacerTags Tags;
-
-        public HeldRace(int width, int height)
-        {
-            _scene.Host.Engine.Screen.Width = width;
-            _scene.Host.Engine.Screen.Height = height;
-            _scene.Build();
-            _scene.Host.RunFrame();
-            Tags = EngineObject.FindObjectOfType<RacerTags>(true)!;
-            _scene.Race.startCamera!.OnPlay();
-            Assert.True(_scene.Host.RunUntil(() => _scene.Race.IsGameStart && !_scene.Panel.IsAnimationPlaying, 10f));
-            // The race stands still (no physics steps, no driving) and the racers stay exactly where they are put;
-            // the tags ease on the real clock.
-            Time.timeScale = 0f;
-            _start = Form(0).position;
-            Transform cam = Camera.main!.transform;
-            _ahead = Vector3.Normalize(cam.forward with { Y = 0f });
-            _right = Vector3.Normalize(cam.right with { Y = 0f });
-        }
-
-        private Transform Form(int i) => (i == 0 ? _scene.Player.newShapeObject : _scene.Ais[i - 1].newShapeObject)!.transform;
-
-        public RectTransform Tag(int i) => Tags.tags[i]!;
-
-        public void Hold((float Ahead, float Right)[] rivals, (float Ahead, float Right) player = default)
-        {
-            _at[0] = _start + _ahead * player.Ahead + _right * player.Right;
-            for (int i = 0; i < 3; i++) _at[i + 1] = _start + _ahead * rivals[i].Ahead + _right * rivals[i].Right;
-        }
-
-        /// <summary>Puts each racer on its spot, then steps frames.</summary>
-        public void Run(int frames)
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                Transform form = Form(i);
-                if (form.gameObject.GetComponent<Rigidbody>() is { } body) body.position = _at[i];
-                else form.position = _at[i];
-            }
-            _scene.Host.RunFrames(frames);
-        }
-
-        /// <summary>Where the racer's tag stands when nothing is in its way, in screen pixels.</summary>
-        public Vector2 Home(int i)
-        {
-            Vector3 s = Camera.main!.WorldToScreenPoint(Form(i).position + new Vector3(0f, Tags.height, 0f));
-            return new Vector2(s.X, s.Y);
-        }
-
-        public int Nearest()
-            => Enumerable.Range(0, 4).OrderBy(i => Camera.main!.WorldToScreenPoint(Form(i).position).Z).First();
-
-        /// <summary>Whether two tags would overlap if each stood over its racer.</summary>
-        public bool UnstackedOverlap()
-        {
-            Run(1);
-            Vector2 size = Tag(0).screenRect.size;
-            for (int i = 0; i < 4; i++)
-                for (int j = i + 1; j < 4; j++)
-                {
-                    Vector2 d = Vector2.Abs(Home(i) - Home(j));
-                    if (d.X < size.X && d.Y < size.Y) return true;
-                }
-            return false;
-        }
-
-        /// <summary>The racers from the lowest tag on screen to the highest.</summary>
-        public int[] StackOrder() => Enumerable.Range(0, 4).OrderBy(i => Tag(i).screenCenter.Y).ToArray();
-
-        public void AssertAllShown()
-        {
-            for (int i = 0; i < 4; i++) Assert.True(Tag(i).gameObject.activeSelf, $"tag {i} is not shown");
-        }
-
-        /// <summary>No two tags overlap by more than <paramref name="slack"/> pixels either way.</summary>
-        public void AssertNoOverlap(float slack = 0f)
-        {
-            for (int i = 0; i < 4; i++)
-                for (int j = i + 1; j < 4; j++)
-                {
-                    Rect a = Tag(i).screenRect, b = Tag(j).screenRect;
-                    float x = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin), y = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin);
-                    Assert.False(x > slack && y > slack, $"tags {i} {a} and {j} {b} overlap");
-                }
-        }
-
-        public void Dispose() => _scene.Dispose();
     }
 }

@@ -3,8 +3,8 @@ using MorphRace.Engine.UI.Layout;
 namespace MorphRace.Scenes.Screens;
 
 /// <summary>
-/// The menu's titled screens: a title, a line of text and their buttons. The weapon, weapon-store, store and offer
-/// screens use it until their own contents arrive; the way back is the header's back button.
+/// The menu's titled screens: a title, a line of text and their buttons. The offer and settings screens use it until
+/// their own contents arrive; the way back is the header's back button.
 /// </summary>
 public static class MenuPanels
 {

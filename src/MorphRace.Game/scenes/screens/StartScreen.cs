@@ -25,24 +25,8 @@ public static class StartScreen
                     new TextNode { Name = "Title", Style = s.Title, Anchor = Anchor.Top, At = new(0f, -110f), Size = new(860f, 150f) },
                     new TextNode { Name = "Message", Style = s.Body, Anchor = Anchor.Top, At = new(0f, -340f), Size = new(840f, 300f) },
                     new TextNode { Name = "RewardsHeading", Text = "REWARDS", Style = s.Caption, Anchor = Anchor.Bottom, At = new(0f, 250f), Size = new(600f, 60f) },
-                    new PanelNode
-                    {
-                        Name = "XpChip", Style = s.Plate, Color = GameStyles.Blue, Anchor = Anchor.Bottom, At = new(-210f, 130f), Size = new(360f, 130f),
-                        Children =
-                        {
-                            new TextNode { Name = "Caption", Text = "XP", Style = s.Label, Anchor = Anchor.Left, At = new(70f, 0f), Size = new(110f, 90f) },
-                            new TextNode { Name = "XpReward", Style = s.Figure, Anchor = Anchor.Right, At = new(-110f, 0f), Size = new(190f, 100f) },
-                        },
-                    },
-                    new PanelNode
-                    {
-                        Name = "CashChip", Style = s.Plate, Color = GameStyles.Green, Anchor = Anchor.Bottom, At = new(210f, 130f), Size = new(360f, 130f),
-                        Children =
-                        {
-                            new ImageNode { Name = "Coin", Sprite = s.Coin, Anchor = Anchor.Left, At = new(70f, 0f), Size = new(90f) },
-                            new TextNode { Name = "CashReward", Style = s.Figure, Anchor = Anchor.Right, At = new(-110f, 0f), Size = new(190f, 100f) },
-                        },
-                    },
+                    RewardChips.Xp(s, Anchor.Bottom, new(-210f, 130f), new(360f, 130f)),
+                    RewardChips.Cash(s, Anchor.Bottom, new(210f, 130f), new(360f, 130f)),
                 },
             },
             new ButtonNode { Name = "Play", Label = "PLAY", Style = s.PlayButton, Anchor = Anchor.Bottom, At = new(0f, 330f), Size = new(680f, 220f) },
