@@ -26,8 +26,7 @@ public class HudBannerClearanceTests
     public void The_shape_buttons_and_their_focus_ring_keep_above_the_banner_while_it_shows(int width, int height)
     {
         using var host = new HeadlessHost();
-        AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
-        Hud hud = Hud.Race(host);
+        (Hud hud, AdsManager ads) = Hud.Race(host, width, height);
         Rect banner = BannerClearance.ShowBanner(host, ads);
         host.RunFrame();
 
@@ -57,8 +56,7 @@ public class HudBannerClearanceTests
     public void The_shape_row_follows_the_banner_going_and_coming_back(int width, int height)
     {
         using var host = new HeadlessHost();
-        AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
-        Hud hud = Hud.Race(host);
+        (Hud hud, AdsManager ads) = Hud.Race(host, width, height);
         Rect banner = BannerClearance.ShowBanner(host, ads);
         host.RunFrame();
         Assert.True(hud.LowestRing() >= banner.yMax - 0.01f, $"lifted over the banner: ring at {hud.LowestRing()}, banner top {banner.yMax}");
@@ -81,9 +79,7 @@ public class HudBannerClearanceTests
     public void With_adverts_removed_the_shape_row_stays_at_its_own_place(int width, int height)
     {
         using var host = new HeadlessHost();
-        AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
-        PlayerPrefs.SetInt(AdConstants.RemoveAdsKey, 1);
-        Hud hud = Hud.Race(host);
+        (Hud hud, AdsManager ads) = Hud.Race(host, width, height, adsRemoved: true);
         ads.ShowBanner();
         host.RunSeconds(3f);
         Assert.Empty(BannerLayer.Of(host.Engine).OnScreen);
@@ -141,9 +137,11 @@ public class HudBannerClearanceTests
         /// <summary>The shape buttons the level uses (a level of two forms hides the third).</summary>
         public IEnumerable<Button> Shapes => _panel.buttons.Select(b => b!).Where(b => b.gameObject.activeInHierarchy);
 
-        /// <summary>Loads the race, presses Play and waits until the shape buttons can be pressed.</summary>
-        public static Hud Race(HeadlessHost host)
+        /// <summary>Starts the game in a window of that size, loads the race, presses Play and waits until the shape buttons can be pressed.</summary>
+        public static (Hud, AdsManager) Race(HeadlessHost host, int width, int height, bool adsRemoved = false)
         {
+            AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
+            if (adsRemoved) PlayerPrefs.SetInt(AdConstants.RemoveAdsKey, 1);
             host.Engine.Scenes.LoadImmediately("Race");
             host.RunFrames(2);
             GamePlayController race = GamePlayController.Instance!;
@@ -153,7 +151,7 @@ public class HudBannerClearanceTests
             ZizadIriroButtons panel = EngineObject.FindObjectOfType<ZizadIriroButtons>()!;
             Assert.True(host.RunUntil(() => !panel.IsAnimationPlaying && panel.buttons[0]!.IsInteractable(), 8f), "the shape buttons came up");
             GameObject root = race.gameUI!.Screens.Single(s => s.Name == UI_Gameplay.ScreenName.HUD).Object!;
-            return new Hud(host, root, panel);
+            return (new Hud(host, root, panel), ads);
         }
 
         /// <summary>Picks a form with its number key (the chosen button grows) and waits out the cooling down.</summary>
