@@ -15,4 +15,11 @@ public sealed class ScreenState
     public int SleepTimeout { get; set; } = -1;
 
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+
+    /// <summary>
+    /// How high, in pixels, something drawn over the game (an advert banner) covers the window along its bottom edge
+    /// now; 0 when nothing does. Whatever draws the cover keeps it current; layouts keep their buttons above it
+    /// (<see cref="MorphRace.Engine.UI.BottomInsetFit"/>).
+    /// </summary>
+    public float CoveredBottom { get; set; }
 }

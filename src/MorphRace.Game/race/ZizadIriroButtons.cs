@@ -13,6 +13,9 @@ namespace MorphRace.Race;
 /// </summary>
 public sealed class ZizadIriroButtons : Behaviour
 {
+    /// <summary>The shape buttons' scale after a tap: the chosen one grows, the others shrink.</summary>
+    public const float ChosenScale = 1.05f, RestingScale = 0.9f;
+
     public Image?[] TargetImages = new Image?[3];
     public Image?[] VideoTargetImages = new Image?[3];
     public Image?[] BgImages = new Image?[3];
@@ -174,10 +177,10 @@ public sealed class ZizadIriroButtons : Behaviour
         {
             if (!b) continue;
             b!.interactable = false;
-            b.transform.localScale = new Vector3(0.9f);
+            b.transform.localScale = new Vector3(RestingScale);
         }
         Invoke(nameof(On), time);
-        if (buttons[k]) buttons[k]!.transform.localScale = new Vector3(1.05f);
+        if (buttons[k]) buttons[k]!.transform.localScale = new Vector3(ChosenScale);
     }
 
     /// <summary>The cooling down after a tap is over.</summary>
@@ -226,7 +229,7 @@ public sealed class ZizadIriroButtons : Behaviour
         Fillingbar[k]?.gameObject.SetActive(false);
         for (int i = 0; i < 3; i++)
         {
-            if (buttons[i]) buttons[i]!.transform.localScale = new Vector3(0.9f);
+            if (buttons[i]) buttons[i]!.transform.localScale = new Vector3(RestingScale);
             if (BgImages[i]) BgImages[i]!.sprite = NotSelectedShape;
         }
         if (_playerController) _playerController!.SwitchShape(VideoShape(k));

@@ -50,11 +50,17 @@ public sealed class BannerLayer : Behaviour
     /// <summary>The view's width in canvas units: a full-width view spans the window (past the screens' column).</summary>
     private float WidthOf(SimulatedBanner banner)
         => banner.WidthDp == SimulatedBanner.FullWidth
-            ? (_canvas ??= GetComponent<Canvas>()!).windowSize.X
+            ? Canvas.windowSize.X
             : banner.WidthDp * UnitsPerDp;
 
-    protected override void LateUpdate()
+    /// <summary>
+    /// Shows the views that are on screen and publishes how high the banners along the bottom edge cover the window
+    /// (<see cref="Engine.Platform.ScreenState.CoveredBottom"/>). In Update, so every layout that keeps clear of them
+    /// reads this frame's cover in its LateUpdate.
+    /// </summary>
+    protected override void Update()
     {
+        float covered = 0f;
         for (int i = _views.Count - 1; i >= 0; i--)
         {
             var (banner, view) = _views[i];
@@ -66,14 +72,31 @@ public sealed class BannerLayer : Behaviour
             }
             bool on = banner.IsOnScreen;
             if (view.activeSelf != on) view.SetActive(on);
-            if (on)
-            {
-                var rt = view.GetComponent<RectTransform>()!;
-                float w = WidthOf(banner);
-                if (rt.sizeDelta.X != w) rt.sizeDelta = new Vector2(w, rt.sizeDelta.Y);
-            }
+            if (!on) continue;
+            var rt = view.GetComponent<RectTransform>()!;
+            float w = WidthOf(banner);
+            if (rt.sizeDelta.X != w) rt.sizeDelta = new Vector2(w, rt.sizeDelta.Y);
+            if (CoversBottom(banner)) covered = MathF.Max(covered, rt.sizeDelta.Y * Canvas.scaleFactor);
         }
+        Publish(covered);
     }
+
+    /// <summary>
+    /// A banner strip in a bottom slot. The MREC (a test panel's rectangle, a third of the screen high) is left out:
+    /// lifting the game's buttons over it would push them half up the screen.
+    /// </summary>
+    private static bool CoversBottom(SimulatedBanner banner)
+        => banner.Format == AdFormat.Banner && banner.Slot is AdSlot.BottomLeft or AdSlot.BottomCenter or AdSlot.BottomRight;
+
+    private Canvas Canvas => _canvas ??= GetComponent<Canvas>()!;
+
+    private void Publish(float covered)
+    {
+        var screen = GameEngine.Current.Screen;
+        if (screen.CoveredBottom != covered) screen.CoveredBottom = covered;
+    }
+
+    protected override void OnDisable() => Publish(0f);
 
     // The engine's layer: made on first use, kept in the engine's state.
     private sealed class Slot

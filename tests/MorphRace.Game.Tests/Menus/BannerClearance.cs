@@ -4,6 +4,7 @@ using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Tests;
 using MorphRace.Engine.UI;
 using MorphRace.Game.Tests.Ads;
+using MorphRace.Menus;
 using MorphRace.Sdk;
 
 namespace MorphRace.Game.Tests.Menus;
@@ -40,6 +41,15 @@ internal static class BannerClearance
             .Where(t => t.gameObject.activeInHierarchy).Select(t => t.GetComponent<RectTransform>()!.screenRect).First();
         Assert.True(banner.height > 0f && banner.yMin <= 0.5f, $"the banner lies along the bottom edge: {banner}");
         return banner;
+    }
+
+    /// <summary>The screen area of a button with the keyboard's focus ring around it (the ring grows with the button).</summary>
+    public static Rect Ringed(RectTransform button)
+    {
+        Rect r = button.screenRect;
+        Vector3 scale = button.lossyScale;
+        float mx = KeyboardFocus.RingMargin * scale.X, my = KeyboardFocus.RingMargin * scale.Y;
+        return Rect.MinMax(r.xMin - mx, r.yMin - my, r.xMax + mx, r.yMax + my);
     }
 
     /// <summary>Whether two areas share more than half a pixel each way.</summary>

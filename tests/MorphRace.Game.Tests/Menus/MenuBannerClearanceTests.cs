@@ -33,9 +33,9 @@ public class MenuBannerClearanceTests
         Assert.Equal(level > 2, UI_MainMenu.Instance.ZoomfillBar!.transform.parent!.parent!.gameObject.activeInHierarchy);
 
         Transform bannerRoot = BannerLayer.Of(engine).transform;
-        List<(string Name, Rect Area, Transform Parent)> buttons = EngineObject.FindObjectsOfType<Button>()
+        List<(string Name, Rect Area, Rect Ringed, Transform Parent)> buttons = EngineObject.FindObjectsOfType<Button>()
             .Where(b => b.gameObject.activeInHierarchy && b.interactable && b.transform.root != bannerRoot.root)
-            .Select(b => (BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect, b.transform.parent!))
+            .Select(b => (BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect, BannerClearance.Ringed(b.GetComponent<RectTransform>()!), b.transform.parent!))
             .ToList();
         Assert.Contains(buttons, b => b.Name.EndsWith("/Settings", StringComparison.Ordinal));
         Assert.Contains(buttons, b => b.Name.EndsWith("/Play", StringComparison.Ordinal));
@@ -44,7 +44,7 @@ public class MenuBannerClearanceTests
         Rect logo = EngineObject.FindObjectsOfType<Text>().Single(t => t.name == "Logo" && t.gameObject.activeInHierarchy).GetComponent<RectTransform>()!.screenRect;
         foreach (var b in buttons)
         {
-            if (BannerClearance.Overlaps(b.Area, banner)) faults.Add($"{b.Name} {b.Area} under the banner {banner}");
+            if (BannerClearance.Overlaps(b.Ringed, banner)) faults.Add($"{b.Name} {b.Area} or its focus ring under the banner {banner}");
             if (BannerClearance.Overlaps(b.Area, logo)) faults.Add($"{b.Name} {b.Area} over the title {logo}");
         }
         for (int i = 0; i < buttons.Count; i++)

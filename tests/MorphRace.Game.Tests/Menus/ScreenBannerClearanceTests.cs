@@ -92,14 +92,14 @@ public class ScreenBannerClearanceTests
     /// <summary>The shown buttons under <paramref name="root"/> (outside a scrolling list) against the banner and each other; <paramref name="expected"/> must be among them.</summary>
     private static void Check(GameObject root, Rect banner, string expected, List<string> faults)
     {
-        List<(string Name, Rect Area)> buttons = root.GetComponentsInChildren<Button>()
+        List<(string Name, Rect Area, Rect Ringed)> buttons = root.GetComponentsInChildren<Button>()
             .Where(b => b.gameObject.activeInHierarchy && b.interactable && b.GetComponentInParent<ScrollRect>() is null)
-            .Select(b => (BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect))
+            .Select(b => (BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect, BannerClearance.Ringed(b.GetComponent<RectTransform>()!)))
             .ToList();
         Assert.Contains(buttons, b => b.Name.EndsWith("/" + expected, StringComparison.Ordinal));
         for (int i = 0; i < buttons.Count; i++)
         {
-            if (BannerClearance.Overlaps(buttons[i].Area, banner)) faults.Add($"{buttons[i].Name} {buttons[i].Area} under the banner {banner}");
+            if (BannerClearance.Overlaps(buttons[i].Ringed, banner)) faults.Add($"{buttons[i].Name} {buttons[i].Area} or its focus ring under the banner {banner}");
             for (int j = i + 1; j < buttons.Count; j++)
                 if (BannerClearance.Overlaps(buttons[i].Area, buttons[j].Area)) faults.Add($"{buttons[i].Name} {buttons[i].Area} overlaps {buttons[j].Name} {buttons[j].Area}");
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using MorphRace.Engine.Rendering;
 using MorphRace.Engine.UI;
 using MorphRace.Engine.UI.Layout;
+using MorphRace.Menus;
 using MorphRace.Race;
 using MorphRace.Vocabulary;
 using MorphRace.World;
@@ -20,8 +21,19 @@ public static class HudScreen
     /// <summary>Where the countdown rests, and where it slides in from.</summary>
     public static readonly Vector2 TimerAt = new(0f, -330f), TimerFrom = new(0f, -700f);
 
-    /// <summary>The shape buttons' centre above the bottom edge: their plates stay clear of the banner strip (the lowest 150).</summary>
+    /// <summary>The shape buttons' centre above the bottom edge, with no banner there.</summary>
     public const float ShapeRowHeight = 300f;
+
+    /// <summary>A shape button's side.</summary>
+    public const float ShapeSize = 280f;
+
+    public const string BottomRows = "BottomRows", ShapeRow = "ShapeButtons";
+
+    /// <summary>
+    /// How far below the shape row a showing banner must stay: the focus ring around a shape button, grown with the
+    /// button when it is the chosen one, and a little air.
+    /// </summary>
+    public const float ShapeRowClearance = (ShapeSize * 0.5f + KeyboardFocus.RingMargin) * ZizadIriroButtons.ChosenScale - ShapeSize * 0.5f + 10f;
 
     public static UiNode Layout(GameStyles s) => new GroupNode
     {
@@ -39,21 +51,29 @@ public static class HudScreen
             new ButtonNode { Name = "Home", Icon = SpriteFactory.Home(), Style = s.RoundButton, Color = GameStyles.Blue, Anchor = Anchor.TopLeft, At = new(105f, -95f), Size = new(150f), Active = false },
             Progress(s),
             new GroupNode { Name = "UpgradePanel", Size = new(900f, 400f), Active = false },
-            new ButtonNode { Name = "Booster", Icon = ShapeIcons.BoltGlyph(), Style = s.RoundButton, Color = GameStyles.Purple, Anchor = Anchor.BottomLeft, At = new(130f, 560f), Size = new(190f), Active = false },
+            // The rows along the bottom, lifted together over a banner that covers the shape row's place.
             new GroupNode
             {
-                Name = "ShapeButtons", Anchor = Anchor.Bottom, At = new(0f, ShapeRowHeight), Size = new(1000f, 300f),
+                Name = BottomRows, Anchor = Anchor.Fill,
                 Children =
                 {
-                    Enumerable.Range(0, 3).Select(i => ShapeButton(s, i)),
-                    new ImageNode { Name = "Hand", Sprite = SpriteFactory.Hand(), At = new(-250f, -100f), Size = new(150f), Active = false },
+                    new ButtonNode { Name = "Booster", Icon = ShapeIcons.BoltGlyph(), Style = s.RoundButton, Color = GameStyles.Purple, Anchor = Anchor.BottomLeft, At = new(130f, 560f), Size = new(190f), Active = false },
+                    new GroupNode
+                    {
+                        Name = ShapeRow, Anchor = Anchor.Bottom, At = new(0f, ShapeRowHeight), Size = new(1000f, ShapeSize),
+                        Children =
+                        {
+                            Enumerable.Range(0, 3).Select(i => ShapeButton(s, i)),
+                            new ImageNode { Name = "Hand", Sprite = SpriteFactory.Hand(), At = new(-250f, -100f), Size = new(150f), Active = false },
+                        },
+                    },
+                    // One spot above the shape row; each video button takes over from the previous when its bar runs out.
+                    new GroupNode
+                    {
+                        Name = "VideoButtons", Anchor = Anchor.BottomRight, At = new(-140f, 560f), Size = new(220f, 260f), Active = false,
+                        Children = { Enumerable.Range(0, 3).Select(i => VideoButton(s, i)) },
+                    },
                 },
-            },
-            // One spot above the shape row; each video button takes over from the previous when its bar runs out.
-            new GroupNode
-            {
-                Name = "VideoButtons", Anchor = Anchor.BottomRight, At = new(-140f, 560f), Size = new(220f, 260f), Active = false,
-                Children = { Enumerable.Range(0, 3).Select(i => VideoButton(s, i)) },
             },
             new PanelNode
             {
@@ -99,7 +119,7 @@ public static class HudScreen
     /// <summary>A shape button: a big white plate with the form's icon spinning inside and the key that picks it in the corner.</summary>
     private static UiNode ShapeButton(GameStyles s, int i) => new ButtonNode
     {
-        Name = "Shape" + (i + 1), Style = s.Plate, At = new((i - 1) * 320f, 0f), Size = new(280f, 280f),
+        Name = "Shape" + (i + 1), Style = s.Plate, At = new((i - 1) * 320f, 0f), Size = new(ShapeSize),
         Children =
         {
             new ImageNode { Name = "Icon", PreserveAspect = true, Size = new(230f) },
@@ -172,7 +192,12 @@ public static class HudScreen
         var sprites = new List<Sprite>();
         for (int i = 0; i <= (int)Shapes.DrillVideo; i++) sprites.Add(ShapeIcons.Draw((Shapes)i));
         GameObject hand = r.Hand;
-        r.Panel = v.Object("ShapeButtons").AddComponent<ZizadIriroButtons>(p =>
+        v.Object(BottomRows).AddComponent<BottomInsetFit>(f =>
+        {
+            f.lowest = v.Rect(ShapeRow);
+            f.clearance = ShapeRowClearance;
+        });
+        r.Panel = v.Object(ShapeRow).AddComponent<ZizadIriroButtons>(p =>
         {
             p.TargetImages = icons;
             p.BgImages = plates;
