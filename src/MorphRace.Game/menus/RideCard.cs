@@ -21,7 +21,9 @@ public sealed class RideCard : Behaviour
 
     public Text? modeName, levelNo, title, line, xpReward, cashReward;
     public GameObject? xpChip, cashChip;
+    /// <summary>The form pictures, each in its slot (the slot shows or hides with its picture).</summary>
     public Image[] forms = Array.Empty<Image>();
+    public GameObject[] formSlots = Array.Empty<GameObject>();
 
     /// <summary>The level of a mode's slot, as the race will load it.</summary>
     public Func<int, int, LevelDefinition?>? levels;
@@ -62,9 +64,9 @@ public sealed class RideCard : Behaviour
             if (used >= forms.Length) break;
             if (!IsForm(shape) || Icon(shape) is not { } icon) continue;
             forms[used].sprite = icon;
-            forms[used++].gameObject.SetActive(true);
+            SlotOf(used++).SetActive(true);
         }
-        for (int i = used; i < forms.Length; i++) forms[i].gameObject.SetActive(false);
+        for (int i = used; i < forms.Length; i++) SlotOf(i).SetActive(false);
     }
 
     /// <summary>The catalogue's name of the mode in capitals, or "MODE n" when the catalogue has none.</summary>
@@ -95,6 +97,8 @@ public sealed class RideCard : Behaviour
             return null;
         }
     }
+
+    private GameObject SlotOf(int i) => i < formSlots.Length && formSlots[i] ? formSlots[i] : forms[i].gameObject;
 
     private Sprite? Icon(Shapes shape)
     {

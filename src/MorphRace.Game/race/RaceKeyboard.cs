@@ -7,8 +7,8 @@ namespace MorphRace.Race;
 
 /// <summary>
 /// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, Escape pauses and resumes
-/// (the start card's PLAY and the pause and end screens' buttons take the keyboard focus, where Enter or Space presses
-/// them). While the message box is up it alone listens: Escape is its Back button and Enter or Space its answer button.
+/// (the start card's PLAY, the pause and end screens' buttons and the message box's take the keyboard focus, where
+/// Enter or Space presses them). While the message box is up these keys wait: Escape closes the box.
 /// </summary>
 public sealed class RaceKeyboard : Behaviour
 {
@@ -21,17 +21,8 @@ public sealed class RaceKeyboard : Behaviour
     {
         if (ui is null) return;
         UI_Gameplay.ScreenName screen = ui.current;
-        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
-        if (dialog && dialog!.gameObject.activeInHierarchy)
-        {
-            if (Input.GetKeyDown(KeyCode.Escape))
-            {
-                if (dialog.Back) dialog.Back!.Press();
-                else dialog.OnNoButtonClick();
-            }
-            else if (confirm && dialog.Yes && dialog.Yes!.gameObject.activeInHierarchy) dialog.Yes.Press();
-            return;
-        }
+        // Open at the end of the last frame: this frame's keys are the box's, even if its Escape has closed it already.
+        if (_dialogShown || DialogShown) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             if (screen == UI_Gameplay.ScreenName.Paused) ui.OnResumeButton();
@@ -46,6 +37,12 @@ public sealed class RaceKeyboard : Behaviour
         else if (Input.GetKeyDown(KeyCode.Alpha5)) PressVideo(1);
         else if (Input.GetKeyDown(KeyCode.Alpha6)) PressVideo(2);
     }
+
+    private bool _dialogShown;
+
+    private bool DialogShown => dialog && dialog!.gameObject.activeInHierarchy;
+
+    protected override void LateUpdate() => _dialogShown = DialogShown;
 
     private void PressVideo(int k)
     {

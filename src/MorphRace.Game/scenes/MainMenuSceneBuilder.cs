@@ -188,7 +188,12 @@ public static class MainMenuSceneBuilder
         c.xpChip = v.Object("XpChip");
         c.cashChip = v.Object("CashChip");
         c.forms = new Image[RideScreen.FormSlots];
-        for (int i = 0; i < c.forms.Length; i++) c.forms[i] = v.Get<Image>(RideScreen.FormSlot(i));
+        c.formSlots = new GameObject[RideScreen.FormSlots];
+        for (int i = 0; i < c.forms.Length; i++)
+        {
+            c.forms[i] = v.Get<Image>(RideScreen.FormIcon(i));
+            c.formSlots[i] = v.Object(RideScreen.FormSlot(i));
+        }
         c.levels = (mode, slot) => RaceLevels.Library.Get(mode, slot);
         c.iconOf = ShapeIcons.Draw;
     });

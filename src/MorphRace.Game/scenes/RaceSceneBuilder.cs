@@ -163,20 +163,20 @@ public static class RaceSceneBuilder
         {
             Name = "End",
             Roots = () => ui.EndMainButtons.Select(b => b ? b!.gameObject : null),
-            IsOpen = () => ui.Gameplay.current == UI_Gameplay.ScreenName.End && !(ui.Dialog && ui.Dialog.gameObject.activeInHierarchy),
+            IsOpen = () => ui.Gameplay.current == UI_Gameplay.ScreenName.End,
             // Escape is the home button, while it is on screen.
             Back = () =>
             {
                 if (ui.End.Home && ui.End.Home!.gameObject.activeInHierarchy) ui.End.Home.Press();
             },
         };
-        // While the message box is up the race keyboard answers it: the start card waits under it.
         var startLayer = new KeyboardFocus.Layer
         {
             Name = "Start",
             Roots = () => new[] { startCard },
-            IsOpen = () => ui.Gameplay.current == UI_Gameplay.ScreenName.Start && !(ui.Dialog && ui.Dialog.gameObject.activeInHierarchy),
+            IsOpen = () => ui.Gameplay.current == UI_Gameplay.ScreenName.Start,
         };
-        Focus.Add(canvas.transform, startLayer, endLayer, Focus.Modal("Paused", paused, null));
+        // The message box over any of them holds the focus alone: Enter answers it, Escape closes it.
+        Focus.Add(canvas.transform, startLayer, endLayer, Focus.Modal("Paused", paused, null), Focus.Modal("Dialog", ui.Dialog.gameObject, ui.Dialog.OnNoButtonClick));
     }
 }

@@ -235,6 +235,14 @@ public class DefaultFocusFlowTests
         Assert.True(flow.Host.RunUntil(() => focus.focused?.name == "Resume", 1f), $"the pause card's ring is on RESUME, not {focus.focused?.name}");
         flow.Tap(KeyCode.Return);
         Assert.Equal(UI_Gameplay.ScreenName.HUD, race.gameUI.current);
+
+        // A message box over the race takes the ring on its answer; its Escape closes it and does not pause the race.
+        MorphRace.Profile.Controller.Instance!.ShowDialog("Title", "Message", "CLAIM");
+        DailogBox box = EngineObject.FindObjectOfType<DailogBox>()!;
+        Assert.True(flow.Host.RunUntil(() => focus.focused == box.Yes, 1f), $"the box's ring is on CLAIM, not {focus.focused?.name}");
+        flow.Tap(KeyCode.Escape);
+        Assert.False(box.gameObject.activeSelf);
+        Assert.Equal(UI_Gameplay.ScreenName.HUD, race.gameUI.current);
     }
 }
 

@@ -16,11 +16,18 @@ public static class RideScreen
 
     public static string FormSlot(int i) => "Form" + i;
 
+    public static string FormIcon(int i) => "FormIcon" + i;
+
     public static UiNode Layout(GameStyles s)
     {
         var forms = new GroupNode { Name = "Forms", Layout = GroupLayout.Row, Style = s.MenuStrip, Anchor = Anchor.Top, At = new(0f, -425f), Size = new(860f, 140f) };
         for (int i = 0; i < FormSlots; i++)
-            forms.Children.Add(new ImageNode { Name = FormSlot(i), Size = new(140f), PreserveAspect = true });
+            forms.Children.Add(new ImageNode
+            {
+                // A pale plate sets the icon's white rim off the white card.
+                Name = FormSlot(i), Sprite = s.Circle, Color = GameStyles.Rail, Size = new(140f),
+                Children = { new ImageNode { Name = FormIcon(i), Anchor = Anchor.Fill, Inset = new(6f, 6f), PreserveAspect = true } },
+            });
         return new GroupNode
         {
             Name = Name, Anchor = Anchor.Fill, Active = false,
