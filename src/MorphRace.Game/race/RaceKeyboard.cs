@@ -6,13 +6,15 @@ using MorphRace.Engine.UI;
 namespace MorphRace.Race;
 
 /// <summary>
-/// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, Escape pauses and resumes
+/// Desktop controls of the race: 1, 2, 3 tap the shape buttons, 4, 5, 6 the video buttons, B the bolt (booster)
+/// button while it shows, Escape pauses and resumes
 /// (the start card's PLAY, the pause and end screens' buttons and the message box's take the keyboard focus, where
 /// Enter or Space presses them). While the message box is up these keys wait: Escape closes the box.
 /// </summary>
 public sealed class RaceKeyboard : Behaviour
 {
     public ZizadIriroButtons? panel;
+    public Button? booster;
     public UI_Gameplay? ui;
     public MissionEnd? end;
     public DailogBox? dialog;
@@ -36,6 +38,7 @@ public sealed class RaceKeyboard : Behaviour
         else if (Input.GetKeyDown(KeyCode.Alpha4)) PressVideo(0);
         else if (Input.GetKeyDown(KeyCode.Alpha5)) PressVideo(1);
         else if (Input.GetKeyDown(KeyCode.Alpha6)) PressVideo(2);
+        else if (Input.GetKeyDown(KeyCode.B) && booster && booster!.gameObject.activeInHierarchy) booster.Press();
     }
 
     private bool _dialogShown;

@@ -147,9 +147,13 @@ public static class RaceSceneBuilder
             g.Loading = ui.Loading;
             g.endScreen = ui.End;
         }
+        // The bolt button (from the second level on) turns the player into the hover board after a watched video.
+        Booster booster = ui.BoosterButton.AddComponent<Booster>(b => b.playerController = player);
+        ui.BoosterButton.GetComponent<Button>()!.onClick.AddListener(booster.Boosterbtn);
         new GameObject("Keyboard").AddComponent<RaceKeyboard>(k =>
         {
             k.panel = ui.Panel;
+            k.booster = ui.BoosterButton.GetComponent<Button>();
             k.ui = ui.Gameplay;
             k.end = ui.End;
             k.dialog = ui.Dialog;

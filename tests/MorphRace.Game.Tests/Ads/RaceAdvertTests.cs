@@ -1,9 +1,11 @@
 using MorphRace.Ads;
 using MorphRace.Engine.Core;
 using MorphRace.Engine.Storage;
+using MorphRace.Engine.UI;
 using MorphRace.Profile;
 using MorphRace.Race;
 using MorphRace.Sdk;
+using MorphRace.Vocabulary;
 
 namespace MorphRace.Game.Tests.Ads;
 
@@ -110,6 +112,28 @@ public class RaceAdvertTests
         race.WatchAdvert();
         Assert.False(panel.videobtn1);
         Assert.Equal(panel.VideoShape1Index, (int)EngineObject.FindObjectOfType<PlayerController>(true)!.currentShape);
+    }
+
+    [Theory]
+    [InlineData(TestAdViewer.WatchToEnd, false, true)]
+    [InlineData(TestAdViewer.WatchToEnd, true, true)]
+    [InlineData(TestAdViewer.CloseEarly, false, false)]
+    public void The_bolt_button_turns_the_player_into_the_hover_board_after_a_watched_video(TestAdViewer viewer, bool byKey, bool boards)
+    {
+        using var race = new Race(level: 1);
+        Assert.True(race.Host.RunUntil(() => race.Controller.IsGameStart, 6f));
+        Button bolt = race.Controller.BoosterBtn!.GetComponent<Button>()!;
+        Assert.True(bolt.gameObject.activeInHierarchy, "the bolt button shows from the second level on");
+        PlayerController player = EngineObject.FindObjectOfType<PlayerController>(true)!;
+        Shapes before = player.currentShape;
+        Assert.NotEqual(Shapes.HoverBoard, before);
+        race.Sim.Viewer = viewer;
+        if (byKey) race.Host.Input.Tap(KeyCode.B);
+        else bolt.Press();
+        race.WatchAdvert();
+        Assert.Equal("Boosterbtn", TestAdvertOverlay.Find(race.Host.Engine)!.Shown[^1].Placement);
+        Assert.Equal(boards ? Shapes.HoverBoard : before, player.currentShape);
+        Assert.Empty(race.Host.Engine.UncaughtExceptions);
     }
 
     [Fact]

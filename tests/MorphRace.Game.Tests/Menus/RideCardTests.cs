@@ -1,5 +1,6 @@
 using MorphRace.Engine.Content;
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.Storage;
 using MorphRace.Engine.Tests;
 using MorphRace.Engine.UI;
@@ -128,6 +129,55 @@ public class RideCardTests
         Shapes[] forms = raced.Shape3Index == Shapes.None ? [raced.Shape1Index, raced.Shape2Index] : [raced.Shape1Index, raced.Shape2Index, raced.Shape3Index];
         Assert.Equal(shown, (raced.Title, raced.Description, raced.LevelXp.ToString(), raced.CashReward.ToString(), string.Join(" ", forms)));
         Assert.Empty(m.Host.Engine.UncaughtExceptions);
+    }
+
+    /// <summary>On a first launch the tutorial points at START RACE: its hint, pointer frame and the card keep apart, and the card is filled under the veil.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_first_launch_hint_and_pointer_keep_clear_of_the_card(int width, int height)
+    {
+        using var m = new MenuScene(width: width, height: height);
+        MainMenuTutorial t = EngineObject.FindObjectOfType<MainMenuTutorial>()!;
+        Assert.True(m.Host.RunUntil(() => t.triggerDown, 2f), "the tutorial points at PLAY");
+        UiSimulator.Click(m.Host, t.triggerDown!.GetComponent<Button>()!);
+        Assert.True(m.Host.RunUntil(() => t.current?.Name == "StartRace" && t.triggerDown, 2f), "the tutorial points at START RACE");
+        m.Host.RunSeconds(0.5f);
+        RideCard card = Card;
+        Rect plate = card.GetComponent<RectTransform>()!.screenRect;
+        Rect hint = ((RectTransform)t.current!.hint!.transform).screenRect;
+        Rect frame = ((RectTransform)t.indicator!.Find("Frame")!).screenRect;
+        Assert.True(t.current.hint.activeInHierarchy, "the hint shows");
+        Assert.False(BannerClearance.Overlaps(plate, hint), $"the hint {hint} lies on the card {plate}");
+        Assert.False(BannerClearance.Overlaps(plate, frame), $"the pointer frame {frame} lies on the card {plate}");
+        Assert.Equal("FIRST STEPS", card.title!.text);
+    }
+
+    /// <summary>With the test banner along the bottom edge, as after a race, the card and both buttons stay clear of it and of each other.</summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1080, 2400)]
+    public void Under_the_banner_the_card_and_buttons_stay_clear(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        var ads = BannerClearance.StartGame(host, width, height, 5);
+        host.Engine.Scenes.LoadImmediately("MainMenu");
+        host.RunSeconds(1f);
+        Rect banner = BannerClearance.ShowBanner(host, ads);
+        UI_MainMenu.Instance!.OnPlayButton();
+        host.RunSeconds(0.6f);
+        Transform screen = UI_MainMenu.Instance.currentObject!.transform;
+        var areas = new[] { "RaceCard", "StartRace", "Levels" }.Select(n => (Name: n, Area: screen.Find(n)!.GetComponent<RectTransform>()!.screenRect)).ToArray();
+        var faults = new List<string>();
+        for (int i = 0; i < areas.Length; i++)
+        {
+            if (BannerClearance.Overlaps(areas[i].Area, banner)) faults.Add($"{areas[i].Name} {areas[i].Area} under the banner {banner}");
+            for (int j = i + 1; j < areas.Length; j++)
+                if (BannerClearance.Overlaps(areas[i].Area, areas[j].Area)) faults.Add($"{areas[i].Name} {areas[i].Area} overlaps {areas[j].Name} {areas[j].Area}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Empty(host.Engine.UncaughtExceptions);
     }
 
     public enum Broken { UnknownForms, NoTitle, UnreadableFiles }

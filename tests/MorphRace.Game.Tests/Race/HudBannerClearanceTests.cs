@@ -73,17 +73,25 @@ public class HudBannerClearanceTests
         Assert.Empty(host.Engine.UncaughtExceptions);
     }
 
+    /// <summary>With adverts removed, or no banner to be had from either network, nothing covers the row: it never moves.</summary>
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void With_adverts_removed_the_shape_row_stays_at_its_own_place(int width, int height)
+    [InlineData(true, 540, 960)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 540, 960)]
+    [InlineData(false, 1280, 720)]
+    public void Without_a_banner_the_shape_row_stays_at_its_own_place(bool adsRemoved, int width, int height)
     {
         using var host = new HeadlessHost();
-        (Hud hud, AdsManager ads) = Hud.Race(host, width, height, adsRemoved: true);
+        (Hud hud, AdsManager ads) = Hud.Race(host, width, height, adsRemoved, bannerFill: adsRemoved ? 1f : 0f);
         ads.ShowBanner();
-        host.RunSeconds(3f);
-        Assert.Empty(BannerLayer.Of(host.Engine).OnScreen);
-        hud.AssertAtOwnPlace();
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunSeconds(0.05f);
+            Assert.Empty(BannerLayer.Of(host.Engine).OnScreen);
+            hud.AssertAtOwnPlace();
+        }
+        // Unfilled, the banners were asked for and failed; removed, never asked for.
+        Assert.Equal(!adsRemoved, AdSimulation.Of(host.Engine).AdMob.Requests.Any(r => r.Format == AdFormat.Banner));
         Assert.Empty(host.Engine.UncaughtExceptions);
     }
 
@@ -138,10 +146,12 @@ public class HudBannerClearanceTests
         public IEnumerable<Button> Shapes => _panel.buttons.Select(b => b!).Where(b => b.gameObject.activeInHierarchy);
 
         /// <summary>Starts the game in a window of that size, loads the race, presses Play and waits until the shape buttons can be pressed.</summary>
-        public static (Hud, AdsManager) Race(HeadlessHost host, int width, int height, bool adsRemoved = false)
+        public static (Hud, AdsManager) Race(HeadlessHost host, int width, int height, bool adsRemoved = false, float bannerFill = 1f)
         {
             AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
             if (adsRemoved) PlayerPrefs.SetInt(AdConstants.RemoveAdsKey, 1);
+            AdsBuildSettings settings = SdkSettings.Current.Ads;
+            foreach (NetworkSimulation n in new[] { settings.AdMob, settings.AppLovin }) n.Formats[AdFormat.Banner].FillRate = bannerFill;
             host.Engine.Scenes.LoadImmediately("Race");
             host.RunFrames(2);
             GamePlayController race = GamePlayController.Instance!;
