@@ -14,6 +14,10 @@ public class WindowVeilTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 600)]
+    [InlineData(900, 900)]
+    [InlineData(400, 1000)]
     public void The_pause_and_end_veils_reach_the_window_edges_beside_the_column(int w, int h)
     {
         using var host = new HeadlessHost();
