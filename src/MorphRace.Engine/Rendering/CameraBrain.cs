@@ -1,4 +1,5 @@
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 
 namespace MorphRace.Engine.Rendering;
 
@@ -12,6 +13,12 @@ public class CameraBrain : Behaviour
 
     /// <summary>Use unscaled time so the camera keeps moving in slow motion or pause.</summary>
     public bool ignoreTimeScale;
+
+    /// <summary>
+    /// The narrowest width-to-height ratio the rigs are framed for (0: any). A narrower window sees as wide as one
+    /// of this shape, and taller, instead of losing what the rigs keep near the sides.
+    /// </summary>
+    public float narrowestAspect;
 
     private VirtualCamera? _live;
     private float _blend = 1f;
@@ -50,6 +57,14 @@ public class CameraBrain : Behaviour
         }
         transform.SetPositionAndRotation(p, r);
         Camera? cam = GetComponent<Camera>();
-        if (cam is not null) cam.fieldOfView = best.fieldOfView;
+        if (cam is not null) cam.fieldOfView = Widened(best.fieldOfView, cam.aspect);
+    }
+
+    /// <summary>The vertical field of view that keeps a rig's horizontal view in a window of this aspect.</summary>
+    private float Widened(float fieldOfView, float aspect)
+    {
+        if (narrowestAspect <= 0f || aspect <= 0f || aspect >= narrowestAspect) return fieldOfView;
+        float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f) * narrowestAspect / aspect;
+        return 2f * MathF.Atan(tanHalf) * Mathf.Rad2Deg;
     }
 }

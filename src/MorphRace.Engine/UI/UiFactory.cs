@@ -6,12 +6,16 @@ namespace MorphRace.Engine.UI;
 /// <summary>Builds common UI elements in code, as scene and prefab builders need them.</summary>
 public static class UiFactory
 {
-    /// <summary>A screen canvas scaled to the 1080 x 1920 reference (matching width and height halfway).</summary>
+    /// <summary>
+    /// A screen canvas scaled to the 1080 x 1920 reference, all of which stays in view: a window (or column) of
+    /// another shape makes the canvas longer on one side, never shorter, so a layout made for the reference width
+    /// never hangs off the sides of a tall narrow window.
+    /// </summary>
     public static Canvas CreateCanvas(string name, int sortingOrder = 0, Transform? parent = null)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>();
-        go.AddComponent<CanvasScaler>();
+        go.AddComponent<CanvasScaler>(s => s.screenMatchMode = ScreenMatchMode.Expand);
         return go.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
     }
 

@@ -24,6 +24,9 @@ public static class MainMenuTutorialBuilder
         float strip = ((RectTransform)topBar).rect.height;
         ((RectTransform)topBarBlocker.transform).offsetMin = new Vector2(0f, strip - TutorialScreen.HeaderReach);
         v.Rect("PanelBlocker").offsetMax = new Vector2(0f, -TutorialScreen.HeaderReach);
+        // In a window wider than the screens' column the veils darken beside it too.
+        topBarBlocker.AddComponent<WindowCover>(c => c.sidesOnly = true);
+        v.Object("PanelBlocker").AddComponent<WindowCover>(c => c.sidesOnly = true);
         v.Object("TabBlocker").AddComponent<MainMenuTutorialTabVeil>(t =>
         {
             t.veil = v.Object("TabVeil");

@@ -53,7 +53,7 @@ public static class RaceSceneBuilder
         camGo.transform.position = lanes[0].position + RaceCameras.FollowOffset;
         camGo.transform.rotation = Rotations.Euler(20f, 0f, 0f);
         camGo.AddComponent<Camera>(c => { c.fieldOfView = RaceCameras.RaceFieldOfView; c.farClipPlane = 175f; });
-        camGo.AddComponent<CameraBrain>(b => b.blendTime = 0.6f);
+        camGo.AddComponent<CameraBrain>(b => { b.blendTime = 0.6f; b.narrowestAspect = GameSetup.ScreenColumnAspect; });
         var laneXs = new float[lanes.Length];
         for (int i = 0; i < lanes.Length; i++) laneXs[i] = lanes[i].position.X;
         RaceAdverts.Place(track.Root.transform, lanes[0].position, finish.position, laneXs, camGo.GetComponent<Camera>());

@@ -50,7 +50,7 @@ public sealed class RaceScreens
         ScreenView loading = UiBuilder.Build(LoadingScreen.Name, LoadingScreen.Layout(s), canvas);
         MenuDialog dialog = MenuDialog.Build(canvas, s);
         // The fader's cover lies over everything and lets the pointer through.
-        ScreenView fade = UiBuilder.Build("Fade", new ImageNode { Name = "Fade", Color = GameStyles.Clear, Anchor = Anchor.Fill, Active = false }, canvas);
+        ScreenView fade = UiBuilder.Build("Fade", new ImageNode { Name = "Fade", Color = GameStyles.Clear, Anchor = Anchor.Window, Active = false }, canvas);
         GameObject screensObject = UiBuilder.Build("Screens", new GroupNode { Name = "Screens" }, canvas).Root;
 
         r.PlayButton = start.Get<Button>("Play");

@@ -18,7 +18,9 @@ public class RectTransformTests
     public void Anchors_and_pivots_place_elements_at_any_window_shape(int w, int h, float match)
     {
         using var ui = new UiScene(w, h);
-        ui.Canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = match;
+        CanvasScaler scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        scaler.screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        scaler.matchWidthOrHeight = match;
         float scale = MathF.Pow(2f, MathF.Log2(w / 1080f) * (1 - match) + MathF.Log2(h / 1920f) * match);
 
         // Canvas rect is the screen divided by the scale.

@@ -322,6 +322,29 @@ public class ShippedMenuTutorialTests
         }
     }
 
+    /// <summary>
+    /// The tutorial's veils darken the menu beside the screens' column too: in a window wider than portrait they
+    /// stopped at the column's edges and left the window's sides bright.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 900)]
+    [InlineData(1920, 600)]
+    public void A_shipped_step_veils_the_menu_out_to_the_window_sides(int width, int height)
+        => EachShippedStep(width, height, (t, where, _) =>
+        {
+            Canvas.ForceUpdateCanvases();
+            int veils = 0;
+            foreach (GameObject? veil in new[] { t.topBarBlocker, t.panelBlocker })
+            {
+                if (!veil || !veil!.activeInHierarchy) continue;
+                veils++;
+                Rect r = ((RectTransform)veil.transform).screenRect;
+                Assert.True(r.xMin <= 0.5f && r.xMax >= width - 0.5f, $"{where}: {veil.name} spans {r.xMin:0.0}..{r.xMax:0.0} of a {width} wide window");
+            }
+            Assert.True(veils > 0, $"{where}: no veil is shown");
+        });
+
     /// <summary>Each shipped step's hint bubble keeps clear of every button and text in sight and of the pointer frame, in a portrait and a landscape window.</summary>
     [Theory]
     [InlineData(540, 960)]

@@ -33,6 +33,26 @@ public class MenuScreensFitTests
         }
     }
 
+    /// <summary>
+    /// A window narrower than the portrait shape (a tall narrow window) has no room for a column: the screens take
+    /// its whole width and grow taller instead, so nothing that fits a portrait window hangs off its sides (the
+    /// rank badge, the daily-bonus offer and the exit button were cut off).
+    /// </summary>
+    [Theory]
+    [InlineData(400, 1000)]
+    [InlineData(300, 1000)]
+    public void A_window_narrower_than_portrait_keeps_every_screen_inside_its_sides(int width, int height)
+    {
+        Dictionary<string, Rect> portrait = Layouts(540, 960), narrow = Layouts(width, height);
+        var faults = new List<string>();
+        foreach ((string node, Rect p) in portrait)
+        {
+            if (p.xMin < -0.001f || p.xMax > 1.001f || !narrow.TryGetValue(node, out Rect o)) continue;
+            if (o.xMin < -0.001f || o.xMax > 1.001f) faults.Add($"{node} spans {o.xMin:0.000}..{o.xMax:0.000} of the window's width");
+        }
+        Assert.True(faults.Count == 0, $"{width} x {height}:\n" + string.Join("\n", faults));
+    }
+
     /// <summary>Every shown node of every menu screen and of the header, as a fraction of the screens' column.</summary>
     private static Dictionary<string, Rect> Layouts(int width, int height)
     {

@@ -1,5 +1,7 @@
 using MorphRace.Engine.Core;
+using MorphRace.Engine.Mathematics;
 using MorphRace.Engine.UI;
+using MorphRace.Menus;
 using MorphRace.Race;
 using MorphRace.Sdk;
 
@@ -14,6 +16,10 @@ public class WindowVeilTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 600)]
+    [InlineData(900, 900)]
+    [InlineData(400, 1000)]
     public void The_pause_and_end_veils_reach_the_window_edges_beside_the_column(int w, int h)
     {
         using var host = new HeadlessHost();
@@ -40,6 +46,31 @@ public class WindowVeilTests
         host.RunFrames(2);
         AssertVeiled(host, w, h);
         Assert.Empty(host.Engine.UncaughtExceptions);
+    }
+
+    /// <summary>
+    /// Pressing PLAY on the start card fades the view out and in while the race is set going; the cover spans the
+    /// whole window, so the world beside the screens' column does not stay lit through the fade.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 600)]
+    public void The_race_start_fade_covers_the_whole_window(int w, int h)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Screen.Width = w;
+        host.Engine.Screen.Height = h;
+        SdkSettings.Current = new SdkSettings { FirebaseCheckDelayMs = 0 };
+        GameSetup.RegisterScenes(host.Engine);
+        host.Engine.Scenes.LoadImmediately("Race");
+        host.RunFrames(2);
+        ScreenFader fader = ScreenFader.Instance!;
+        host.Input.Tap(KeyCode.Return);
+        Assert.True(host.RunUntil(() => fader.IsFading && fader.cover!.color.a > 0.5f, 2f), "PLAY starts the fade");
+        Canvas.ForceUpdateCanvases();
+        Rect r = fader.cover!.rectTransform.screenRect;
+        Assert.True(r.xMin <= 0.5f && r.xMax >= w - 0.5f && r.yMin <= 0.5f && r.yMax >= h - 0.5f, $"in a {w} x {h} window the fade covers {r}");
     }
 
     private static void AssertVeiled(HeadlessHost host, int w, int h)

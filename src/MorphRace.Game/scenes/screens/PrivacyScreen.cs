@@ -12,7 +12,7 @@ public static class PrivacyScreen
         Name = Name, Anchor = Anchor.Fill,
         Children =
         {
-            new ImageNode { Name = "Backdrop", Color = GameStyles.MenuSky, Anchor = Anchor.Fill },
+            new ImageNode { Name = "Backdrop", Color = GameStyles.MenuSky, Anchor = Anchor.Window },
             new TextNode { Name = "Logo", Text = "MORPH RACE", Style = s.MenuLogo, Anchor = Anchor.Top, At = new(0f, -330f), Size = new(1000f, 220f) },
             new TextNode { Name = "Tagline", Text = "Change form. Win the race.", Style = s.MenuNote, Anchor = Anchor.Top, At = new(0f, -480f), Size = new(900f, 90f) },
             new GroupNode
