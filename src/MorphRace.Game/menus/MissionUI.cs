@@ -1,19 +1,31 @@
 using MorphRace.Engine.Platform;
+using MorphRace.Engine.UI;
 using MorphRace.Profile;
 
 namespace MorphRace.Menus;
 
-/// <summary>The level-selection panel's controller: shows the animal preview while the panel is open, picks environments and cards, and sells all levels at once.</summary>
+/// <summary>
+/// The level-selection panel's controller: shows the animal preview while the panel is open, picks environments and
+/// cards, and sells all levels at once (never again once every level is open, so nobody pays twice for them).
+/// </summary>
 public sealed class MissionUI : SceneSingleton<MissionUI>
 {
     public bool IsDelay;
     public int currentCard;
     public int tempIndex = -5;
+    public Button? unlockAllButton;
 
     protected override void OnEnable()
     {
         IsDelay = false;
         if (Instance is not null) UICharacters.Instance?.group?.SetActive(true);
+        RefreshUnlockAll();
+    }
+
+    /// <summary>The unlock-all-levels button takes a purchase only while some level is still locked.</summary>
+    public void RefreshUnlockAll()
+    {
+        if (unlockAllButton) unlockAllButton!.interactable = !Controller.RequireInstance().AllLevelsUnlocked;
     }
 
     public void OnEnvironmentClick(int id)
@@ -31,8 +43,14 @@ public sealed class MissionUI : SceneSingleton<MissionUI>
         currentCard = cardType;
     }
 
-    public void OnLockAllLevels() => Controller.RequireInstance().PurchaseProduct("unlockall_levels", ok =>
+    public void OnLockAllLevels()
     {
-        if (ok) Controller.RequireInstance().UnlockLevels();
-    });
+        if (Controller.RequireInstance().AllLevelsUnlocked) return;
+        Controller.RequireInstance().PurchaseProduct("unlockall_levels", ok =>
+        {
+            if (!ok) return;
+            Controller.RequireInstance().UnlockLevels();
+            if (this) RefreshUnlockAll();
+        });
+    }
 }

@@ -51,6 +51,8 @@ public sealed class StoreItem : Behaviour
     public static bool IsOwned(PackType type) => type switch
     {
         PackType.RemoveAds => Profile.IsRemoveAds,
+        // No flag of its own: owned once every level is open (by this pack, a bundle or play).
+        PackType.UnlockAllLevel => Profile.AllLevelsUnlocked,
         PackType.UnlockAllGuns => PlayerPrefs.GetInt(Controller.AllGunsUnlockPurchasedKey, 0) == 1,
         PackType.UnlockEveryThings => PlayerPrefs.GetInt(UnlockEverythingKey, 0) == 1,
         PackType.BasicBundle_1 => PlayerPrefs.GetInt(BasicBundle1Key, 0) == 1,

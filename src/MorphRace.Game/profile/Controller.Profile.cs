@@ -140,6 +140,17 @@ public sealed partial class Controller
 
     private string UnlockLevelKey => UnlockLevelKeyOf(SelectedMode);
 
+    /// <summary>Every level of every mode is open: what the unlock-all-levels purchase grants is already owned.</summary>
+    public bool AllLevelsUnlocked
+    {
+        get
+        {
+            for (int mode = 0; mode < Modes.Count; mode++)
+                if (PlayerPrefs.GetInt(UnlockLevelKeyOf(mode), 0) < Modes[mode].Levels.Count - 1) return false;
+            return true;
+        }
+    }
+
     private static string UnlockLevelKeyOf(int mode) => game + "Mode_" + mode.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>

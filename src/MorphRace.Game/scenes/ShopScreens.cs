@@ -67,7 +67,7 @@ public static class ShopScreens
     public static void WireLevels(ScreenView v, UI_MainMenu menu, GameStyles s, int levels)
     {
         MenuIcons.Install();
-        v.Root.AddComponent<MissionUI>();
+        v.Root.AddComponent<MissionUI>(m => m.unlockAllButton = v.Get<Button>("UnlockAll"));
         v.Rect("LevelView").localScale = new Vector3(LevelCardsScreen.StripScale);
         RectTransform strip = v.Get<ScrollRect>("LevelView").content!;
         GameObject offer = v.Object("UnlockNext");

@@ -233,6 +233,37 @@ public class StoreTests
         Assert.Equal(1f, store.deal.fill!.fillAmount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Levels_that_are_all_open_are_not_sold_again_on_the_level_screen_or_in_the_store(bool byBundle)
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        StoreUI store = Store(m);
+        Assert.True(store.items[(int)PackType.UnlockAllLevel].Button!.interactable);
+        m.Menu.SetScreen(ScreenType.Level);
+        m.Host.RunSeconds(0.5f);
+        Button unlockAll = m.Find<Button>("UnlockAll");
+        Assert.True(unlockAll.interactable, "some levels are still locked");
+        if (byBundle) store.items[(int)PackType.UnlockEveryThings].OnBuy();
+        else unlockAll.Press();
+        Assert.True(m.Host.RunUntil(() => TestStore.Of(m.Host.Engine).History[0].Bought is not null, 10f));
+        m.Host.RunSeconds(0.5f);
+        Assert.True(m.Profile.AllLevelsUnlocked);
+
+        m.Menu.SetScreen(ScreenType.Main);
+        m.Host.RunSeconds(0.5f);
+        m.Menu.SetScreen(ScreenType.Level);
+        m.Host.RunSeconds(0.5f);
+        Assert.False(unlockAll.interactable, "every level is open already");
+        unlockAll.Press();
+        MissionUI.Instance!.OnLockAllLevels();
+        m.Host.RunSeconds(1f);
+        Assert.Single(TestStore.Of(m.Host.Engine).History);
+        store = Store(m);
+        Assert.False(store.items[(int)PackType.UnlockAllLevel].Button!.interactable);
+    }
+
     [Fact]
     public void A_cancelled_purchase_changes_nothing()
     {
