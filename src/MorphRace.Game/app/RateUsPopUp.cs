@@ -9,11 +9,15 @@ namespace MorphRace.App;
 
 /// <summary>
 /// The five-star rating popup: four or five stars go to the store's in-app review (the store page if that fails),
-/// fewer only close it. The menu offers it once the player has won a few races, never again after a rating.
+/// fewer only close it. The menu offers it once the player has won a few races, never again after a rating; "Not
+/// now" puts the next offer off by as many wins again, so the popup does not greet every return to the menu.
 /// </summary>
 public sealed class RateUsPopUp : Behaviour
 {
     public const string RatedKey = "IsGameRated";
+
+    /// <summary>The won-race count from which the menu offers the rating (again, after "Not now").</summary>
+    public const string OfferAtKey = "RateUsOfferAtWins";
 
     /// <summary>Won races before the menu offers a rating.</summary>
     public const int WinsBeforeOffer = 3;
@@ -29,7 +33,8 @@ public sealed class RateUsPopUp : Behaviour
     private Coroutine? _request;
 
     /// <summary>True when the menu should offer the rating now: enough wins and no rating given yet.</summary>
-    public static bool ShouldOffer(Controller profile) => profile.Levels >= WinsBeforeOffer && PlayerPrefs.GetInt(RatedKey, 0) != 1;
+    public static bool ShouldOffer(Controller profile)
+        => profile.Levels >= Math.Max(WinsBeforeOffer, PlayerPrefs.GetInt(OfferAtKey, WinsBeforeOffer)) && PlayerPrefs.GetInt(RatedKey, 0) != 1;
 
     private Button? SubmitButton => SubmitBtnTXT ? SubmitBtnTXT!.GetComponentInParent<Button>(true) : null;
 
@@ -85,5 +90,9 @@ public sealed class RateUsPopUp : Behaviour
 
     public void DirectlyOpen() => AppLinks.OpenStorePage();
 
-    public void OnClickNotNow() => gameObject.SetActive(false);
+    public void OnClickNotNow()
+    {
+        gameObject.SetActive(false);
+        if (Controller.Instance is { } profile) PlayerPrefs.SetInt(OfferAtKey, profile.Levels + WinsBeforeOffer);
+    }
 }

@@ -18,12 +18,15 @@ public static class DailyBonusCycle
 
     public static IReadOnlyList<DailyBonus.RewardItem> Parse(string json) => From(ContentReader.Parse<FileData>(json, FileName));
 
-    /// <summary>The picture of a card's icon name.</summary>
+    /// <summary>
+    /// The picture of a card's icon name. Cash is drawn as the store's cash notes: the gold coin is the gold
+    /// counter's picture, and a cash card under it read as a gold reward that the header then did not show.
+    /// </summary>
     public static Sprite Icon(string name) => name switch
     {
         "energy" => SpriteFactory.Bolt(128, new Color(0.35f, 0.8f, 1f)),
         "chest" => SpriteFactory.Star(128, new Color(1f, 0.75f, 0.1f)),
-        _ => SpriteFactory.Coin(),
+        _ => PackPainter.Draw(PackType.Cash_1),
     };
 
     private static IReadOnlyList<DailyBonus.RewardItem> From(FileData f)

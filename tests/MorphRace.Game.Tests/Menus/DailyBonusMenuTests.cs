@@ -70,3 +70,31 @@ public class DailyBonusMenuTests
             Assert.True(Vector2.Distance(at, UiSimulator.ScreenCenterOf(panel.groupList[card])) < 0.5f, $"card {card} moved from {at} after it came up");
     }
 }
+
+/// <summary>What the daily bonus's cards show agrees with the rest of the menu.</summary>
+public class DailyBonusPictureTests
+{
+    [Fact]
+    public void A_card_that_pays_cash_shows_the_stores_cash_picture_not_the_gold_counters_coin()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials, width: 540, height: 960);
+        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
+        panel.Open();
+        m.Host.RunSeconds(1.5f);
+        uint[] gold = Pixels(m.Find<Image>("GoldIcon").sprite!);
+        Image storeCash = EngineObject.FindObjectsOfType<Image>(true).Single(i => i.name == "Icon" && i.transform.parent!.name == "Row0");
+        uint[] cash = Pixels(storeCash.sprite!);
+        Assert.NotEqual(gold, cash);
+        // The week's last card is its chest; the other cash cards show the cash itself.
+        List<DailyBonusItem> cashCards = panel.groupList.SkipLast(1).Where(c => c.myItem!.rewardType == DailyBonus.RewardType.Cash).ToList();
+        Assert.NotEmpty(cashCards);
+        foreach (DailyBonusItem card in cashCards)
+        {
+            uint[] shown = Pixels(card.icon!.sprite!);
+            Assert.NotEqual(gold, shown);
+            Assert.Equal(cash, shown);
+        }
+    }
+
+    private static uint[] Pixels(MorphRace.Engine.Rendering.Sprite s) => s.texture.pixelData.ToArray();
+}

@@ -132,6 +132,30 @@ public class RateUsPopupTests
         Assert.Equal(offered, m.Menu.rateUs!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Not_now_puts_the_offer_off_for_a_few_more_wins_instead_of_every_return_to_the_menu(bool byEscape)
+    {
+        using var m = new MenuScene(p => { MenuScene.PastTheTutorials(p); p.Levels = 4; });
+        Assert.True(m.Menu.rateUs!.gameObject.activeSelf);
+        if (byEscape) m.Host.Input.Tap(KeyCode.Escape);
+        else m.Find<Button>("NotNow").Press();
+        m.Host.RunFrames(2);
+        Assert.False(m.Menu.rateUs!.gameObject.activeSelf);
+
+        int[] offeredAt = new int[4];
+        for (int win = 0; win < offeredAt.Length; win++)
+        {
+            m.Profile.Levels = 4 + win;
+            m.Host.Engine.Scenes.LoadImmediately("MainMenu");
+            m.Host.RunSeconds(0.6f);
+            offeredAt[win] = m.Menu.rateUs!.gameObject.activeSelf ? 1 : 0;
+        }
+        // Wins 4, 5, 6 come back to a menu without the popup; the third win after "Not now" asks again.
+        Assert.Equal(new[] { 0, 0, 0, 1 }, offeredAt);
+    }
+
     [Fact]
     public void Three_stars_only_close_four_launch_the_review_and_the_rating_is_kept()
     {
