@@ -69,8 +69,9 @@ public sealed class HudBannerWindowSmokeTests : IDisposable
         try
         {
             Assert.Equal((width, height), (img.Width, img.Height));
-            // Left of the middle: the tutorial's hand may point at the button's right half.
-            int x = (int)(ring.center.X - ring.width * 0.08f), row = 0;
+            // Near the ring's left side: the tutorial's hand may point at the button's right half, and the banner's
+            // caption in the window's middle must not read as the banner's top.
+            int x = (int)(ring.xMin + ring.width * 0.12f), row = 0;
             bool Yellow(int up) => IsYellow(RL.GetImageColor(img, x, height - 1 - up));
             while (row < height / 4 && Yellow(row)) row++;
             int bannerTop = row;
