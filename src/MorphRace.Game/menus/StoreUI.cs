@@ -36,14 +36,21 @@ public sealed class StoreUI : Behaviour
         ShowDeal();
     }
 
-    /// <summary>The no-ads deal's progress, from the remove-ads pack's video count and price.</summary>
+    /// <summary>
+    /// The no-ads deal's progress, from the remove-ads pack's video count and price. Once adverts are removed the
+    /// count has gone back to 0, so the bar shows the deal complete rather than "DONE" over an empty bar.
+    /// </summary>
     public void ShowDeal()
     {
         if (!deal) return;
         Controller p = Controller.RequireInstance();
         foreach (Pack pack in p.Packs)
             if (pack.Type == PackType.RemoveAds)
-                deal!.Show(p.GetAdCounter(PackType.RemoveAds), (int)pack.Price, p.IsRemoveAds ? "NO ADS: DONE" : "NO ADS");
+            {
+                int needed = (int)pack.Price;
+                if (p.IsRemoveAds) deal!.Show(needed, needed, "NO ADS: DONE");
+                else deal!.Show(p.GetAdCounter(PackType.RemoveAds), needed, "NO ADS");
+            }
     }
 
     public void ShowPack(int index) => SoundController.Instance?.Click(0);

@@ -222,6 +222,18 @@ public class StoreTests
     }
 
     [Fact]
+    public void Once_the_fifth_video_removes_the_adverts_the_stores_deal_bar_reads_complete()
+    {
+        using var m = new MenuScene(MenuScene.PastTheTutorials);
+        for (int i = 0; i < 5; i++) m.Menu.OnRemoveAdsButton();
+        Assert.True(m.Profile.IsRemoveAds);
+        StoreUI store = Store(m);
+        Assert.Equal("NO ADS: DONE", store.deal!.title!.text);
+        Assert.Equal("05 / 05", store.deal.value!.text);
+        Assert.Equal(1f, store.deal.fill!.fillAmount);
+    }
+
+    [Fact]
     public void A_cancelled_purchase_changes_nothing()
     {
         using var m = new MenuScene();
