@@ -236,7 +236,8 @@ public sealed class KeyboardFocus : Behaviour
             ring.SetParent(focused.transform, false);
             ring.Stretch(-RingMargin, -RingMargin, -RingMargin, -RingMargin);
         }
-        ring.SetAsLastSibling();
+        // First of the button's children: drawn around its plate, under its own marks (an advert badge on a corner).
+        if (ring.GetSiblingIndex() != 0) ring.SetAsFirstSibling();
         if (!ring.gameObject.activeSelf) ring.gameObject.SetActive(true);
     }
 

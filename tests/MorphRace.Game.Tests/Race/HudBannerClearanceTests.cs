@@ -26,7 +26,7 @@ public class HudBannerClearanceTests
     public void The_shape_buttons_and_their_focus_ring_keep_above_the_banner_while_it_shows(int width, int height)
     {
         using var host = new HeadlessHost();
-        (Hud hud, AdsManager ads) = Hud.Race(host, width, height);
+        (RaceHud hud, AdsManager ads) = RaceHud.Race(host, width, height);
         Rect banner = BannerClearance.ShowBanner(host, ads);
         host.RunFrame();
 
@@ -56,7 +56,7 @@ public class HudBannerClearanceTests
     public void The_shape_row_follows_the_banner_going_and_coming_back(int width, int height)
     {
         using var host = new HeadlessHost();
-        (Hud hud, AdsManager ads) = Hud.Race(host, width, height);
+        (RaceHud hud, AdsManager ads) = RaceHud.Race(host, width, height);
         Rect banner = BannerClearance.ShowBanner(host, ads);
         host.RunFrame();
         Assert.True(hud.LowestRing() >= banner.yMax - 0.01f, $"lifted over the banner: ring at {hud.LowestRing()}, banner top {banner.yMax}");
@@ -82,7 +82,7 @@ public class HudBannerClearanceTests
     public void Without_a_banner_the_shape_row_stays_at_its_own_place(bool adsRemoved, int width, int height)
     {
         using var host = new HeadlessHost();
-        (Hud hud, AdsManager ads) = Hud.Race(host, width, height, adsRemoved, bannerFill: adsRemoved ? 1f : 0f);
+        (RaceHud hud, AdsManager ads) = RaceHud.Race(host, width, height, adsRemoved, bannerFill: adsRemoved ? 1f : 0f);
         ads.ShowBanner();
         for (int i = 0; i < 60; i++)
         {
@@ -126,82 +126,5 @@ public class HudBannerClearanceTests
             Assert.True(ringed.yMin >= banner.yMax, $"{b.name} with its ring {ringed} clears the banner {banner}");
         }
         Assert.Empty(host.Engine.UncaughtExceptions);
-    }
-
-    /// <summary>The HUD of a started race, its shape buttons and the race's keyboard focus.</summary>
-    private sealed class Hud
-    {
-        private readonly HeadlessHost _host;
-        private readonly GameObject _root;
-        private readonly ZizadIriroButtons _panel;
-
-        private Hud(HeadlessHost host, GameObject root, ZizadIriroButtons panel)
-        {
-            _host = host;
-            _root = root;
-            _panel = panel;
-        }
-
-        /// <summary>The shape buttons the level uses (a level of two forms hides the third).</summary>
-        public IEnumerable<Button> Shapes => _panel.buttons.Select(b => b!).Where(b => b.gameObject.activeInHierarchy);
-
-        /// <summary>Starts the game in a window of that size, loads the race, presses Play and waits until the shape buttons can be pressed.</summary>
-        public static (Hud, AdsManager) Race(HeadlessHost host, int width, int height, bool adsRemoved = false, float bannerFill = 1f)
-        {
-            AdsManager ads = BannerClearance.StartGame(host, width, height, 5);
-            if (adsRemoved) PlayerPrefs.SetInt(AdConstants.RemoveAdsKey, 1);
-            AdsBuildSettings settings = SdkSettings.Current.Ads;
-            foreach (NetworkSimulation n in new[] { settings.AdMob, settings.AppLovin }) n.Formats[AdFormat.Banner].FillRate = bannerFill;
-            host.Engine.Scenes.LoadImmediately("Race");
-            host.RunFrames(2);
-            GamePlayController race = GamePlayController.Instance!;
-            Button play = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play" && b.gameObject.activeInHierarchy);
-            UiSimulator.Click(host, play);
-            Assert.True(host.RunUntil(() => race.gameUI!.current == UI_Gameplay.ScreenName.HUD, 3f), "the race began");
-            ZizadIriroButtons panel = EngineObject.FindObjectOfType<ZizadIriroButtons>()!;
-            Assert.True(host.RunUntil(() => !panel.IsAnimationPlaying && panel.buttons[0]!.IsInteractable(), 8f), "the shape buttons came up");
-            GameObject root = race.gameUI!.Screens.Single(s => s.Name == UI_Gameplay.ScreenName.HUD).Object!;
-            return (new Hud(host, root, panel), ads);
-        }
-
-        /// <summary>Picks a form with its number key (the chosen button grows) and waits out the cooling down.</summary>
-        public void Choose(int number)
-        {
-            _host.Input.Tap(KeyCode.Alpha0 + number);
-            _host.RunFrame();
-            Assert.True(_panel.buttons[number - 1]!.transform.localScale.X > 1f, "the chosen button grows");
-            Assert.True(_host.RunUntil(() => Shapes.All(b => b.IsInteractable()), 2f));
-        }
-
-        /// <summary>Moves the keyboard's focus to the button and gives back the ring drawn around it.</summary>
-        public Rect RingAround(Button b)
-        {
-            KeyboardFocus focus = EngineObject.FindObjectsOfType<KeyboardFocus>().Single(f => f.ring && f.transform.root == _root.transform.root);
-            focus.Focus(b);
-            _host.RunFrame();
-            Assert.True(focus.ring!.gameObject.activeInHierarchy && focus.ring.parent == b.transform, $"the ring shows around {b.name}");
-            return focus.ring.screenRect;
-        }
-
-        /// <summary>The lowest edge of a focus ring around any shape button, in pixels, worked out as the ring stands out.</summary>
-        public float LowestRing() => Shapes.Min(b =>
-        {
-            var rt = b.GetComponent<RectTransform>()!;
-            return rt.screenRect.yMin - KeyboardFocus.RingMargin * rt.lossyScale.Y;
-        });
-
-        /// <summary>The shape buttons centred at the row's own height above the window's bottom edge.</summary>
-        public void AssertAtOwnPlace()
-        {
-            float unit = _root.transform.lossyScale.Y;
-            foreach (Button b in Shapes)
-                Assert.Equal(HudScreen.ShapeRowHeight * unit, b.GetComponent<RectTransform>()!.screenRect.center.Y, 2);
-        }
-
-        /// <summary>The HUD's buttons that show and can be pressed.</summary>
-        public List<(string Name, Rect Area)> Buttons() => _root.GetComponentsInChildren<Button>()
-            .Where(b => b.gameObject.activeInHierarchy && b.interactable)
-            .Select(b => (BannerClearance.Path(b.transform), b.GetComponent<RectTransform>()!.screenRect))
-            .ToList();
     }
 }

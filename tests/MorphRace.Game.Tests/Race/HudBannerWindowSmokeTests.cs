@@ -69,14 +69,19 @@ public sealed class HudBannerWindowSmokeTests : IDisposable
         try
         {
             Assert.Equal((width, height), (img.Width, img.Height));
+            // The banner's top comes from its view, so its caption (which network filled it changes its length)
+            // cannot read as the top; the picture must show the banner there and then a strip of the race.
+            Transform layer = BannerLayer.Of(engine).transform;
+            Rect banner = Enumerable.Range(0, layer.childCount).Select(layer.GetChild)
+                .Where(t => t.gameObject.activeInHierarchy).Select(t => t.GetComponent<RectTransform>()!.screenRect).First();
+            int bannerTop = (int)MathF.Round(banner.yMax);
+            int side = (int)(banner.xMin + banner.width * 0.04f);
+            Assert.True(bannerTop > 10 && IsYellow(RL.GetImageColor(img, side, height - 1 - (bannerTop - 4))), $"the yellow banner along the bottom edge ({bannerTop} px high)");
             // Left of the middle: the tutorial's hand may point at the button's right half.
-            int x = (int)(ring.center.X - ring.width * 0.08f), row = 0;
+            int x = (int)(ring.center.X - ring.width * 0.08f), row = bannerTop + 1;
             bool Yellow(int up) => IsYellow(RL.GetImageColor(img, x, height - 1 - up));
-            while (row < height / 4 && Yellow(row)) row++;
-            int bannerTop = row;
             while (row < height / 2 && !Yellow(row)) row++;
             int ringBottom = row;
-            Assert.True(bannerTop > 10, $"the yellow banner along the bottom edge ({bannerTop} px high)");
             Assert.True(ringBottom - bannerTop >= 3, $"a strip of the race between the banner's top ({bannerTop} px) and the ring ({ringBottom} px)");
             Assert.True(MathF.Abs(ringBottom - ring.yMin) <= 3f, $"the yellow above the strip is the ring: drawn from {ringBottom} px, its rect from {ring.yMin}");
         }

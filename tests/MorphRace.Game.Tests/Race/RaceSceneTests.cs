@@ -55,6 +55,9 @@ public class RaceSceneTests
         host.RunFrame();
         Assert.Same(end.Reward2X, focus.focused);
         Assert.True(focus.ring!.gameObject.activeInHierarchy && focus.ring.parent == end.Reward2X!.transform, "the ring is drawn on CLAIM");
+        // Around the button's plate but under its own marks: the advert badge on CLAIM's corner stays in full view.
+        Transform badge = end.Reward2X.transform.Find(MorphRace.Scenes.Screens.AdBadge.Name)!;
+        Assert.True(focus.ring.GetSiblingIndex() < badge.GetSiblingIndex(), "CLAIM's AD badge is drawn over the ring");
         host.RunFrame();
         host.Input.Tap(KeyCode.Tab);
         host.RunFrame();

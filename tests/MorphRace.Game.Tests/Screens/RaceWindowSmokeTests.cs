@@ -128,11 +128,12 @@ public sealed class RaceWindowSmokeTests : IDisposable
             var track = hud.At(300f, 1920f - 220f);
             Assert.True(IsWhite(track), $"progress track {track}");
             Assert.True(hud.Count(-440f, 1920f - 240f, -300f, 1920f - 200f, p => p.R > 200 && p.G > 150 && p.B < 90) > 3, "the player's yellow marker");
-            // A two-form level hides its third button.
+            // A two-form level hides its third button, and the two left stand in the middle: half a place to the right.
             int offered = race.currentLevel!.Shape3Index == Shapes.None ? 2 : 3;
+            float shift = (3 - offered) * 160f;
             for (int i = 0; i < 3; i++)
             {
-                var plate = hud.At((i - 1) * 320f, HudScreen.ShapeRowHeight + 100f);
+                var plate = hud.At((i - 1) * 320f + shift, HudScreen.ShapeRowHeight + 100f);
                 bool isPlate = plate.R > 200 && plate.G > 180;
                 Assert.True(isPlate == i < offered, $"shape button {i + 1} plate {plate} (level offers {offered})");
             }

@@ -192,6 +192,9 @@ public static class HudScreen
         var sprites = new List<Sprite>();
         for (int i = 0; i <= (int)Shapes.DrillVideo; i++) sprites.Add(ShapeIcons.Draw((Shapes)i));
         GameObject hand = r.Hand;
+        // A level of two forms hides the third button: the two left stand in the middle, the hint hand with them.
+        hand.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
+        v.Object(ShapeRow).AddComponent<CentredRow>();
         v.Object(BottomRows).AddComponent<BottomInsetFit>(f =>
         {
             f.lowest = v.Rect(ShapeRow);
