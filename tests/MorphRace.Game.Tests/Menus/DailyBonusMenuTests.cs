@@ -33,9 +33,7 @@ public class DailyBonusMenuTests
     public void A_claimed_card_keeps_its_day_readable()
     {
         using var m = new MenuScene(MenuScene.PastTheTutorials, width: 540, height: 960);
-        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
-        panel.Open();
-        m.Host.RunSeconds(1.5f);
+        DailyBonus panel = Opened(m);
         panel.groupList[0].OnItemClick();
         m.Host.RunFrame();
         DailyBonusItem card = panel.groupList[0];
@@ -69,18 +67,21 @@ public class DailyBonusMenuTests
         foreach ((int card, Vector2 at) in seen)
             Assert.True(Vector2.Distance(at, UiSimulator.ScreenCenterOf(panel.groupList[card])) < 0.5f, $"card {card} moved from {at} after it came up");
     }
-}
 
-/// <summary>What the daily bonus's cards show agrees with the rest of the menu.</summary>
-public class DailyBonusPictureTests
-{
+    /// <summary>The daily bonus opened in the menu, its cards all come up.</summary>
+    private static DailyBonus Opened(MenuScene m)
+    {
+        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
+        panel.Open();
+        m.Host.RunSeconds(1.5f);
+        return panel;
+    }
+
     [Fact]
     public void A_card_that_pays_cash_shows_the_stores_cash_picture_not_the_gold_counters_coin()
     {
         using var m = new MenuScene(MenuScene.PastTheTutorials, width: 540, height: 960);
-        DailyBonus panel = EngineObject.FindObjectOfType<DailyBonus>(true)!;
-        panel.Open();
-        m.Host.RunSeconds(1.5f);
+        DailyBonus panel = Opened(m);
         uint[] gold = Pixels(m.Find<Image>("GoldIcon").sprite!);
         Image storeCash = EngineObject.FindObjectsOfType<Image>(true).Single(i => i.name == "Icon" && i.transform.parent!.name == "Row0");
         uint[] cash = Pixels(storeCash.sprite!);
