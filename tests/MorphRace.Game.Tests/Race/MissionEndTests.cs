@@ -346,6 +346,33 @@ public class MissionEndTests
     }
 
     [Fact]
+    public void Every_step_of_the_shipped_weapon_ladder_claims_a_weapon_of_the_catalogue()
+    {
+        int[] ladder = RaceEndContent.LoadShipped().progressionRequiredLevels;
+        for (int step = 0; step + 1 < ladder.Length; step++)
+        {
+            using var scene = new RaceTestScene();
+            // The win that completes this step: the level count one short of the next step's start.
+            PlayerPrefs.SetInt("ProtoTypeLevel", ladder[step + 1] - 1);
+            PlayerPrefs.SetInt("ProtoTypeMode_0", Controller.LevelSlots - 1);
+            PlayerPrefs.SetInt("ProtoTypeProgression", step);
+            scene.Build();
+            scene.Host.RunFrame();
+            scene.PlayUntilSpinEnds();
+            scene.Race.GameEnd(true);
+            int completed = step + 1;
+            Assert.True(scene.Host.RunUntil(() => scene.Profile.Progression == completed && scene.End.progressionClaimBtn!.activeInHierarchy, 8f), $"step {step} completes");
+            string shown = scene.End.progressionFrontAnima!.sprite!.name;
+            scene.End.OnClaimProgression();
+            scene.Host.RunFrame();
+            Weapon? granted = scene.Profile.Weapons.SingleOrDefault(w => w.ID == scene.Profile.SelectedWeapon);
+            Assert.True(granted is not null, $"step {step} equips weapon {scene.Profile.SelectedWeapon}, which the catalogue does not have");
+            Assert.True(granted!.IsPurchased);
+            Assert.Equal(granted.Name, shown);
+        }
+    }
+
+    [Fact]
     public void Claiming_a_completed_step_grants_the_weapon_and_still_books_the_win()
     {
         using RaceTestScene scene = WonRace(slot: 4);
