@@ -70,6 +70,9 @@ public sealed class MissionEnd : Behaviour
     public static string PercentText(int percent) => (uint)percent < (uint)Percents.Length ? Percents[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     // Other.
+    /// <summary>The weapon card's title once every weapon step is behind the player.</summary>
+    public const string AllWeaponsText = "ALL WEAPONS UNLOCKED";
+
     public GameObject? LevelCompleteAd;
     public GameObject[] AIobj = Array.Empty<GameObject>();
     public GameObject? PlayerController;
@@ -214,7 +217,9 @@ public sealed class MissionEnd : Behaviour
         (float Start, float Target)? span = ProgressionSpan(progressionRequiredLevels, step, level);
         if (span is null)
         {
-            // Every weapon step is already reached: a full bar and the way on.
+            // Every weapon step is already reached: a full bar and the way on, under a title that promises no
+            // further weapon.
+            SetText(NextAnimalText, AllWeaponsText);
             ShowPercentage(100f, "100%");
             Show(progressionContinBtn);
             yield return ThreeSeconds;

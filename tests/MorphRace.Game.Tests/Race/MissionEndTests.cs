@@ -372,6 +372,24 @@ public class MissionEndTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 8, false)]
+    [InlineData(2, 13, true)]
+    public void Past_the_last_weapon_step_the_card_no_longer_promises_a_next_weapon(int progression, int level, bool allDone)
+    {
+        using var scene = new RaceTestScene();
+        PlayerPrefs.SetInt("ProtoTypeProgression", progression);
+        PlayerPrefs.SetInt("ProtoTypeLevel", level);
+        PlayerPrefs.SetInt("ProtoTypeMode_0", level);
+        scene.Build(required: new[] { 0, 5, 12 });
+        scene.Host.RunFrame();
+        scene.PlayUntilSpinEnds();
+        scene.Race.GameEnd(true);
+        Assert.True(scene.Host.RunUntil(() => scene.End.progressionContinBtn!.activeInHierarchy, 5f));
+        Assert.Equal(allDone, scene.End.progressionPercentage!.text == "100%");
+        Assert.Equal(allDone, scene.End.NextAnimalText!.text == MissionEnd.AllWeaponsText);
+    }
+
     [Fact]
     public void Claiming_a_completed_step_grants_the_weapon_and_still_books_the_win()
     {
