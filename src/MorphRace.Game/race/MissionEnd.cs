@@ -218,8 +218,14 @@ public sealed class MissionEnd : Behaviour
         if (span is null)
         {
             // Every weapon step is already reached: a full bar and the way on, under a title that promises no
-            // further weapon.
+            // further weapon, with the ladder's last weapon (a step count past the pictures would wrap round to the
+            // first weapon).
             SetText(NextAnimalText, AllWeaponsText);
+            if (ProgressionRenders.Length > 0)
+            {
+                if (progressionBackAnima) progressionBackAnima!.sprite = ProgressionRenders[^1];
+                if (progressionFrontAnima) progressionFrontAnima!.sprite = ProgressionRenders[^1];
+            }
             ShowPercentage(100f, "100%");
             Show(progressionContinBtn);
             yield return ThreeSeconds;

@@ -375,6 +375,7 @@ public class MissionEndTests
     [Theory]
     [InlineData(1, 8, false)]
     [InlineData(2, 13, true)]
+    [InlineData(10, 13, true)]
     public void Past_the_last_weapon_step_the_card_no_longer_promises_a_next_weapon(int progression, int level, bool allDone)
     {
         using var scene = new RaceTestScene();
@@ -388,6 +389,7 @@ public class MissionEndTests
         Assert.True(scene.Host.RunUntil(() => scene.End.progressionContinBtn!.activeInHierarchy, 5f));
         Assert.Equal(allDone, scene.End.progressionPercentage!.text == "100%");
         Assert.Equal(allDone, scene.End.NextAnimalText!.text == MissionEnd.AllWeaponsText);
+        if (allDone) Assert.Same(scene.End.ProgressionRenders[^1], scene.End.progressionFrontAnima!.sprite);
     }
 
     [Fact]
