@@ -45,11 +45,12 @@ public sealed class MissionUI : SceneSingleton<MissionUI>
 
     public void OnLockAllLevels()
     {
-        if (Controller.RequireInstance().AllLevelsUnlocked) return;
-        Controller.RequireInstance().PurchaseProduct("unlockall_levels", ok =>
+        Controller profile = Controller.RequireInstance();
+        if (profile.AllLevelsUnlocked) return;
+        profile.PurchaseProduct("unlockall_levels", ok =>
         {
             if (!ok) return;
-            Controller.RequireInstance().UnlockLevels();
+            profile.UnlockLevels();
             if (this) RefreshUnlockAll();
         });
     }

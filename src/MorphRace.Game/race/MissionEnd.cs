@@ -208,24 +208,19 @@ public sealed class MissionEnd : Behaviour
         _levelBeforeWin = null;
         int step = StepFor(progressionRequiredLevels, Profile.Progression, level);
         if (step != Profile.Progression) Profile.Progression = step;
+        (float Start, float Target)? span = ProgressionSpan(progressionRequiredLevels, step, level);
         if (ProgressionRenders.Length > 0)
         {
-            Sprite render = ProgressionRenders[((step % ProgressionRenders.Length) + ProgressionRenders.Length) % ProgressionRenders.Length];
+            // Past the last step, the ladder's last weapon: a step count past the pictures would wrap round to the first.
+            int n = ProgressionRenders.Length;
+            Sprite render = span is null ? ProgressionRenders[^1] : ProgressionRenders[((step % n) + n) % n];
             if (progressionBackAnima) progressionBackAnima!.sprite = render;
             if (progressionFrontAnima) progressionFrontAnima!.sprite = render;
         }
-        (float Start, float Target)? span = ProgressionSpan(progressionRequiredLevels, step, level);
         if (span is null)
         {
-            // Every weapon step is already reached: a full bar and the way on, under a title that promises no
-            // further weapon, with the ladder's last weapon (a step count past the pictures would wrap round to the
-            // first weapon).
+            // Every weapon step is already reached: a full bar and the way on, under a title that promises no further weapon.
             SetText(NextAnimalText, AllWeaponsText);
-            if (ProgressionRenders.Length > 0)
-            {
-                if (progressionBackAnima) progressionBackAnima!.sprite = ProgressionRenders[^1];
-                if (progressionFrontAnima) progressionFrontAnima!.sprite = ProgressionRenders[^1];
-            }
             ShowPercentage(100f, "100%");
             Show(progressionContinBtn);
             yield return ThreeSeconds;

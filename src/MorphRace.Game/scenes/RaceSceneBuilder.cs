@@ -148,12 +148,12 @@ public static class RaceSceneBuilder
             g.endScreen = ui.End;
         }
         // The bolt button (from the second level on) turns the player into the hover board after a watched video.
-        Booster booster = ui.BoosterButton.AddComponent<Booster>(b => b.playerController = player);
-        ui.BoosterButton.GetComponent<Button>()!.onClick.AddListener(booster.Boosterbtn);
+        Button bolt = ui.BoosterButton.GetComponent<Button>()!;
+        bolt.onClick.AddListener(ui.BoosterButton.AddComponent<Booster>(b => b.playerController = player).Boosterbtn);
         new GameObject("Keyboard").AddComponent<RaceKeyboard>(k =>
         {
             k.panel = ui.Panel;
-            k.booster = ui.BoosterButton.GetComponent<Button>();
+            k.booster = bolt;
             k.ui = ui.Gameplay;
             k.end = ui.End;
             k.dialog = ui.Dialog;
